@@ -1,0 +1,108 @@
+using System.Reflection;
+
+namespace Ridgeline.Engine.Core;
+
+/// <summary>Per-type facts the runtime needs every frame, worked out once by reflection.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
+    private readonly Dictionary<string, MethodBinding?> _methods = new();
+
+    private ComponentTypeInfo(Type type)
+    {
+        Type = type;
+        HasFrame = Overrides(type, nameof(Component.OnFrame));
+        HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
+        HasAfterFrame = Overrides(type, nameof(Component.OnAfterFrame));
+        HasGui = Overrides(type, nameof(Component.OnGui));
+        HasFirstFrame = Overrides(type, nameof(Component.OnFirstFrame));
+        HasTrigger = Overrides(type, nameof(Component.OnTriggerEntered));
+        Group = type.GetCustomAttribute<ExecutionGroupAttribute>()?.Group ?? 0;
+        RunsBefore = type.GetCustomAttributes<RunBeforeAttribute>().Select(a => a.Other).ToArray();
+        RunsAfter = type.GetCustomAttributes<RunAfterAttribute>().Select(a => a.Other).ToArray();
+    }
+
+    public Type Type { get; }
+    public bool HasFrame { get; }
+    public bool HasPhysicsStep { get; }
+    public bool HasAfterFrame { get; }
+    public bool HasGui { get; }
+    public bool HasFirstFrame { get; }
+    public bool HasTrigger { get; }
+    public int Group { get; }
+    public Type[] RunsBefore { get; }
+    public Type[] RunsAfter { get; }
+
+    /// <summary>Position in the global execution order; assigned by <see cref="ExecutionOrder"/>.</summary>
+    public int Order { get; set; }
+
+    public static ComponentTypeInfo For(Type type)
+    {
+        if (!Cache.TryGetValue(type, out var info))
+        {
+            info = new ComponentTypeInfo(type);
+            Cache[type] = info;
+        }
+        return info;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Finds an instance method by name (public or not, on the type or a base), cached.</summary>
+    public MethodBinding? FindMethod(string name)
+    {
+        if (_methods.TryGetValue(name, out var binding)) return binding;
+        MethodInfo? found = null;
+        for (var t = Type; t != null && t != typeof(object) && found == null; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.GetParameters().Length > 1 || m.IsGenericMethodDefinition) continue;
+                found = m;
+                if (m.GetParameters().Length == 0) break;
+            }
+        }
+        binding = found == null ? null : new MethodBinding(found);
+        _methods[name] = binding;
+        return binding;
+    }
+}
+
+/// <summary>A method found by name. Calls without an argument go through a cached delegate; with one, through reflection.</summary>
+internal sealed class MethodBinding
+{
+    private readonly MethodInfo _method;
+    private readonly Func<object, object?>? _noArg;
+    private readonly Type? _parameterType;
+
+    public MethodBinding(MethodInfo method)
+    {
+        _method = method;
+        var ps = method.GetParameters();
+        _parameterType = ps.Length == 1 ? ps[0].ParameterType : null;
+        if (ps.Length == 0) _noArg = target => _method.Invoke(target, null);
+    }
+
+    public bool ReturnsSequence => typeof(System.Collections.IEnumerator).IsAssignableFrom(_method.ReturnType);
+
+    public object? Call(object target, object? argument)
+    {
+        try
+        {
+            if (_noArg != null) return _noArg(target);
+            var arg = argument;
+            if (arg == null && _parameterType!.IsValueType) arg = Activator.CreateInstance(_parameterType);
+            else if (arg != null && !_parameterType!.IsInstanceOfType(arg)) arg = Convert.ChangeType(arg, _parameterType, System.Globalization.CultureInfo.InvariantCulture);
+            return _method.Invoke(target, [arg]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+}

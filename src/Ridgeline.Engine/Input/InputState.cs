@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.Input;
+
+/// <summary>
+/// This frame's keyboard and mouse. The host (window or test) writes it before the frame; presses are latched,
+/// so a press and release that both happen between two frames still read as pressed for one frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mousePressed = new bool[3];
+    private readonly bool[] _mouseReleased = new bool[3];
+
+    /// <summary>Mouse position in window pixels, origin top left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Mouse movement since the last frame in pixels (for look while the cursor is captured).</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    /// <summary>Wheel steps this frame; positive is away from the player.</summary>
+    public float MouseWheel { get; set; }
+
+    /// <summary>Window size in pixels; the UI canvas scales from its reference size to this.</summary>
+    public Vector2 WindowSize { get; set; } = new(1280, 720);
+
+    /// <summary>True while the host has captured the cursor for mouse look.</summary>
+    public bool CursorCaptured { get; set; }
+
+    public bool IsDown(Key key) => _down[(int)key];
+
+    public bool WasPressed(Key key) => _pressed[(int)key];
+
+    public bool WasReleased(Key key) => _released[(int)key];
+
+    public bool IsMouseDown(MouseButton b) => _mouseDown[(int)b];
+
+    public bool WasMousePressed(MouseButton b) => _mousePressed[(int)b];
+
+    public bool WasMouseReleased(MouseButton b) => _mouseReleased[(int)b];
+
+    public void SetKey(Key key, bool down)
+    {
+        var i = (int)key;
+        if (down && !_down[i]) _pressed[i] = true;
+        if (!down && _down[i]) _released[i] = true;
+        _down[i] = down;
+    }
+
+    /// <summary>A press and release within one frame: reads as pressed this frame, up afterwards.</summary>
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
+
+    public void SetMouseButton(MouseButton b, bool down)
+    {
+        var i = (int)b;
+        if (down && !_mouseDown[i]) _mousePressed[i] = true;
+        if (!down && _mouseDown[i]) _mouseReleased[i] = true;
+        _mouseDown[i] = down;
+    }
+
+    public void Click(MouseButton b = MouseButton.Left)
+    {
+        SetMouseButton(b, true);
+        SetMouseButton(b, false);
+    }
+
+    /// <summary>Clears the per-frame edges; held state stays.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        Array.Clear(_mousePressed);
+        Array.Clear(_mouseReleased);
+        MouseDelta = Vector2.Zero;
+        MouseWheel = 0;
+    }
+}

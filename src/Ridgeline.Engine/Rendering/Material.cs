@@ -1,0 +1,64 @@
+namespace Ridgeline.Engine.Rendering;
+
+/// <summary>
+/// Surface settings read by the world shader. Materials are shared assets: changing one changes every renderer
+/// that uses it (environment dressing swaps whole materials this way). Named properties carry the odd extra,
+/// such as a scope lens's reflection map under "_Cube".
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Texture> _textures = new();
+    private readonly Dictionary<string, Color> _colors = new();
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Multiplies the mesh's vertex colours.</summary>
+    public Color Color { get; set; }
+
+    /// <summary>Added after lighting; glows in fog and at night.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Ignores the sun and fog (HUD models, muzzle flash, sky).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Drawn after opaque geometry, blended by alpha.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Drawn with both faces (leaves, flat cards).</summary>
+    public bool DoubleSided { get; set; }
+
+    /// <summary>Bumped on every change so renderers can refresh cached uniforms.</summary>
+    public int Version { get; private set; }
+
+    public void SetTexture(string property, Texture texture)
+    {
+        _textures[property] = texture;
+        Version++;
+    }
+
+    public Texture? GetTexture(string property) => _textures.TryGetValue(property, out var t) ? t : null;
+
+    public void SetColor(string property, Color color)
+    {
+        _colors[property] = color;
+        Version++;
+    }
+
+    public Color? GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : null;
+
+    public Material Clone(string? name = null)
+    {
+        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided };
+        foreach (var (k, v) in _textures) m._textures[k] = v;
+        foreach (var (k, v) in _colors) m._colors[k] = v;
+        return m;
+    }
+
+    public override string ToString() => Name;
+}

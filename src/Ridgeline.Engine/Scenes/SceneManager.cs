@@ -1,0 +1,122 @@
+using Ridgeline.Engine.Runtime;
+
+namespace Ridgeline.Engine.Scenes;
+
+/// <summary>
+/// Scenes are registered by name; their list position is the order of registration. A load replaces every object
+/// not marked to survive loads, at the end of the frame it was asked for.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<(string Name, Action<GameRuntime> Build)> _scenes = new();
+    private SceneLoadOperation? _background;
+    private int? _pending;
+    private const float BackgroundStepPerSecond = 3f;
+
+    internal SceneManager(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Name of the scene now shown; empty before the first load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    public int SceneCount => _scenes.Count;
+
+    /// <summary>Counts completed loads; a reload of the same scene bumps it too.</summary>
+    public int LoadCount { get; private set; }
+
+    public IEnumerable<string> SceneNames => _scenes.Select(s => s.Name);
+
+    public void Register(string name, Action<GameRuntime> build)
+    {
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"Scene '{name}' is already registered.");
+        _scenes.Add((name, build));
+    }
+
+    public int IndexOf(string name) => _scenes.FindIndex(s => s.Name == name);
+
+    public bool Exists(string name) => IndexOf(name) >= 0;
+
+    /// <summary>Loads by name at the end of this frame. An unknown name is logged and changes nothing.</summary>
+    public bool Load(string name)
+    {
+        var i = IndexOf(name);
+        if (i < 0)
+        {
+            _runtime.Log.Error($"Scene '{name}' is not in the scene list; staying in '{ActiveSceneName}'");
+            return false;
+        }
+        _pending = i;
+        return true;
+    }
+
+    public bool Load(int index)
+    {
+        if (index < 0 || index >= _scenes.Count)
+        {
+            _runtime.Log.Error($"Scene list position {index} does not exist; staying in '{ActiveSceneName}'");
+            return false;
+        }
+        _pending = index;
+        return true;
+    }
+
+    /// <summary>Starts a background load; null (and a log line) when the scene does not exist.</summary>
+    public SceneLoadOperation? LoadAsync(string name)
+    {
+        if (IndexOf(name) < 0)
+        {
+            _runtime.Log.Error($"Scene '{name}' is not in the scene list; staying in '{ActiveSceneName}'");
+            return null;
+        }
+        _background = new SceneLoadOperation(name);
+        return _background;
+    }
+
+    public SceneLoadOperation? LoadAsync(int index) =>
+        index >= 0 && index < _scenes.Count ? LoadAsync(_scenes[index].Name) : LoadAsyncMissing(index);
+
+    private SceneLoadOperation? LoadAsyncMissing(int index)
+    {
+        _runtime.Log.Error($"Scene list position {index} does not exist; staying in '{ActiveSceneName}'");
+        return null;
+    }
+
+    /// <summary>Builds the active scene again from scratch at the end of this frame.</summary>
+    public void Reload()
+    {
+        if (ActiveSceneIndex >= 0) _pending = ActiveSceneIndex;
+    }
+
+    /// <summary>Called once per frame after the per-frame hooks: advances a background load.</summary>
+    internal void AdvanceBackground(float realDelta)
+    {
+        if (_background == null) return;
+        _background.Progress = Math.Min(0.9f, _background.Progress + BackgroundStepPerSecond * Math.Max(realDelta, 1f / 60f));
+        if (_background.Progress >= 0.9f && _background.AllowSceneActivation) _pending = IndexOf(_background.SceneName);
+    }
+
+    /// <summary>End of frame: performs a pending switch. Returns true when a scene was built.</summary>
+    internal bool ApplyPending()
+    {
+        if (_pending is not int index) return false;
+        _pending = null;
+        var op = _background;
+        if (op != null && op.SceneName == _scenes[index].Name) _background = null;
+        else op = null;
+        _runtime.ReplaceScene(() =>
+        {
+            ActiveSceneName = _scenes[index].Name;
+            ActiveSceneIndex = index;
+            _scenes[index].Build(_runtime);
+        });
+        LoadCount++;
+        if (op != null)
+        {
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ridgeline.Engine.UI;
+
+public sealed class ImmediateGui
+{
+    internal void BeginPass() { }
+}
