@@ -1,10 +1,14 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Content.Player;
+using Ridgeline.Game.Content.World;
 
 namespace Ridgeline.Game.Content.Scenes;
 
 /// <summary>
-/// Builds "MainGamePlay", the scene every hunting level of every mode is played in. The world and its animals
-/// come first, then the HUD, then the player with the rifle, which is wired to both.
+/// Builds "MainGamePlay", the scene every hunting level of every mode is played in. The world comes first, then
+/// the HUD, then the player with the rifle; a second pass lets each wire itself to the others. Everything is
+/// built inside the scene's build scope, so no component runs its created hook before the wiring is done.
 /// </summary>
 public static class MainGamePlayScene
 {
@@ -12,6 +16,12 @@ public static class MainGamePlayScene
 
     public static void Build(GameRuntime runtime)
     {
-        _ = runtime;
+        var context = new GameplaySceneContext(runtime);
+        WorldBuilder.Build(context);
+        HudBuilder.Build(context);
+        PlayerRigBuilder.Build(context);
+        WorldBuilder.Finish(context);
+        HudBuilder.Finish(context);
+        PlayerRigBuilder.Finish(context);
     }
 }
