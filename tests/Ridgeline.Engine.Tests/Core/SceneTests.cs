@@ -1,0 +1,65 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Hosting;
+
+namespace Ridgeline.Engine.Tests.Core;
+
+public sealed class SceneTests
+{
+    private sealed class Counter : Component
+    {
+        public static int Built;
+
+        protected internal override void OnCreated() => Built++;
+    }
+
+    private static HeadlessHost TwoScenes()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Menu", rt => rt.CreateObject("menu").AddComponent<Counter>());
+        host.Runtime.Scenes.Register("Hunt", rt => rt.CreateObject("hunt").AddComponent<Counter>());
+        return host;
+    }
+
+    [Fact]
+    public void LoadReplacesObjectsExceptSurvivorsAndReloadBuildsFresh()
+    {
+        using var host = TwoScenes();
+        var rt = host.Runtime;
+        host.LoadScene("Menu");
+        var keeper = rt.CreateObject("ads");
+        rt.KeepAcrossLoads(keeper);
+        var menu = rt.Find("menu");
+        Assert.Equal(1, rt.Scenes.IndexOf("Hunt"));
+        Assert.True(rt.Scenes.Load(1));
+        host.Step();
+        Assert.Equal("Hunt", rt.Scenes.ActiveSceneName);
+        Assert.True(menu == null);
+        Assert.Same(keeper, rt.Find("ads"));
+        var hunt = rt.Find("hunt");
+        rt.Scenes.Reload();
+        host.Step();
+        Assert.True(hunt == null);
+        Assert.NotNull(rt.Find("hunt"));
+        Assert.False(rt.Scenes.Load("Nowhere"));
+        Assert.Single(rt.Log.Errors, e => e.Contains("Nowhere"));
+    }
+
+    [Fact]
+    public void BackgroundLoadHoldsAtNineTenthsUntilActivationIsAllowed()
+    {
+        using var host = TwoScenes();
+        var rt = host.Runtime;
+        host.LoadScene("Menu");
+        var op = rt.Scenes.LoadAsync("Hunt")!;
+        op.AllowSceneActivation = false;
+        host.Step(120);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal("Menu", rt.Scenes.ActiveSceneName);
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Hunt", rt.Scenes.ActiveSceneName);
+    }
+}
