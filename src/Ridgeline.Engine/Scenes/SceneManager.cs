@@ -89,6 +89,15 @@ public sealed class SceneManager
         if (ActiveSceneIndex >= 0) _pending = ActiveSceneIndex;
     }
 
+    // Kept apart from ApplyPending: a closure there would be allocated on every frame, switch or not.
+    private void Switch(int index) =>
+        _runtime.ReplaceScene(() =>
+        {
+            ActiveSceneName = _scenes[index].Name;
+            ActiveSceneIndex = index;
+            _scenes[index].Build(_runtime);
+        });
+
     /// <summary>Called once per frame after the per-frame hooks: advances a background load.</summary>
     internal void AdvanceBackground(float realDelta)
     {
@@ -105,12 +114,7 @@ public sealed class SceneManager
         var op = _background;
         if (op != null && op.SceneName == _scenes[index].Name) _background = null;
         else op = null;
-        _runtime.ReplaceScene(() =>
-        {
-            ActiveSceneName = _scenes[index].Name;
-            ActiveSceneIndex = index;
-            _scenes[index].Build(_runtime);
-        });
+        Switch(index);
         LoadCount++;
         if (op != null)
         {
