@@ -1,10 +1,205 @@
+using System.Numerics;
+
 namespace Ridgeline.Engine.Audio;
 
+/// <summary>
+/// Every sound that plays. Voices advance by real time × pitch each frame (the game's time scale does not slow
+/// sound), so a one-shot ends after its length even without a device. <see cref="Paused"/> holds every voice
+/// except those of sources that ignore the pause. A backend, when the host sets one, is told about every start,
+/// change and stop; without one the game is silent but behaves the same.
+/// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    public bool Paused { get; set; }
+    private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _pool = new();
+    private readonly List<AudioListener> _listeners = new();
+    private IAudioBackend? _backend;
+    private bool _paused;
+    private float _volume = 1f;
+    private int _nextId = 1;
 
-    internal void Advance(float realDelta) => _ = realDelta;
+    /// <summary>Most voices at once; a new one beyond this replaces the oldest one-shot (or the oldest voice).</summary>
+    public int MaxVoices { get; set; } = 64;
 
-    public void Dispose() { }
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            foreach (var v in _voices) Refresh(v);
+        }
+    }
+
+    /// <summary>Master volume 0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            foreach (var v in _voices) Refresh(v);
+        }
+    }
+
+    /// <summary>The listener spatial sounds are heard from; the latest enabled one.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
+
+    /// <summary>Voices playing now, oldest first.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    /// <summary>The device; setting one starts the voices already playing on it.</summary>
+    public IAudioBackend? Backend
+    {
+        get => _backend;
+        set
+        {
+            if (ReferenceEquals(_backend, value)) return;
+            if (_backend != null) foreach (var v in _voices) _backend.VoiceStopped(v);
+            _backend = value;
+            if (_backend != null) foreach (var v in _voices) _backend.VoiceStarted(v);
+        }
+    }
+
+    /// <summary>Stops every voice.</summary>
+    public void StopAll()
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--) StopVoice(_voices[i]);
+    }
+
+    internal void SetListener(AudioListener l, bool enabled)
+    {
+        _listeners.Remove(l);
+        if (enabled) _listeners.Add(l);
+    }
+
+    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot)
+    {
+        if (_voices.Count >= Math.Max(1, MaxVoices))
+        {
+            var victim = _voices[0];
+            foreach (var v in _voices)
+                if (v.IsOneShot) { victim = v; break; }
+            StopVoice(victim);
+        }
+        var voice = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        voice.Id = _nextId++;
+        voice.Clip = clip;
+        voice.Source = source;
+        voice.VolumeScale = volumeScale;
+        voice.Loop = loop;
+        voice.IsOneShot = oneShot;
+        voice.Position = 0f;
+        voice.SourcePaused = false;
+        voice.Active = true;
+        Compute(voice);
+        _voices.Add(voice);
+        _backend?.VoiceStarted(voice);
+        return voice;
+    }
+
+    internal void StopVoice(AudioVoice voice)
+    {
+        if (!voice.Active) return;
+        voice.Active = false;
+        _voices.Remove(voice);
+        _backend?.VoiceStopped(voice);
+        voice.Source = null;
+        _pool.Push(voice);
+    }
+
+    internal void StopSource(AudioSource source)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_voices[i].Source, source)) StopVoice(_voices[i]);
+    }
+
+    internal void SetSourcePaused(AudioSource source, bool paused)
+    {
+        foreach (var v in _voices)
+        {
+            if (!ReferenceEquals(v.Source, source)) continue;
+            v.SourcePaused = paused;
+            Refresh(v);
+        }
+    }
+
+    internal bool SourcePlaying(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (ReferenceEquals(v.Source, source) && !v.SourcePaused) return true;
+        return false;
+    }
+
+    internal void RefreshSource(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (ReferenceEquals(v.Source, source)) Refresh(v);
+    }
+
+    /// <summary>Tells the backend about a change made directly on a voice (loop, seek).</summary>
+    internal void Notify(AudioVoice v) => _backend?.VoiceChanged(v);
+
+    internal void Advance(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (i >= _voices.Count) continue;
+            var v = _voices[i];
+            if (v.Source is { } s && (s.IsDestroyed || s.Object.IsDestroyed))
+            {
+                StopVoice(v);
+                continue;
+            }
+            if (v.Source is { SpatialBlend: > 0f }) Refresh(v);
+            if (v.Paused) continue;
+            var length = v.Clip.Length;
+            v.Position += realDelta * v.Pitch;
+            if (v.Position < length) continue;
+            if (v.Loop && length > 0f) v.Position %= length;
+            else StopVoice(v);
+        }
+    }
+
+    private void Refresh(AudioVoice v)
+    {
+        var volume = v.Volume;
+        var pitch = v.Pitch;
+        var paused = v.Paused;
+        Compute(v);
+        if (MathF.Abs(volume - v.Volume) > 1e-4f || pitch != v.Pitch || paused != v.Paused) _backend?.VoiceChanged(v);
+    }
+
+    private void Compute(AudioVoice v)
+    {
+        var s = v.Source;
+        var gain = _volume * v.VolumeScale;
+        if (s is not null)
+        {
+            gain *= s.Mute ? 0f : s.Volume;
+            gain *= DistanceGain(s);
+            v.Pitch = s.Pitch;
+        }
+        v.Volume = gain;
+        v.Paused = v.SourcePaused || (_paused && !(s?.IgnoreListenerPause ?? false));
+    }
+
+    private float DistanceGain(AudioSource s)
+    {
+        var blend = Math.Clamp(s.SpatialBlend, 0f, 1f);
+        if (blend <= 0f || Listener is not { } l || l.IsDestroyed || s.IsDestroyed) return 1f;
+        var d = Vector3.Distance(l.Transform.Position, s.Transform.Position);
+        var min = MathF.Max(0.01f, s.MinDistance);
+        d = Math.Clamp(d, min, MathF.Max(min, s.MaxDistance));
+        var att = min / d;
+        return 1f + (att - 1f) * blend;
+    }
+
+    public void Dispose()
+    {
+        StopAll();
+        _listeners.Clear();
+    }
 }

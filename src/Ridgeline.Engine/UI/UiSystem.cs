@@ -1,14 +1,392 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
 
 namespace Ridgeline.Engine.UI;
 
+/// <summary>
+/// Lays out, orders and drives every canvas.
+/// <para>
+/// Scaling: the canvas is always <see cref="ReferenceSize"/>.Y (1080) units high and the window height decides
+/// the uniform scale (<see cref="Scale"/> = window height / 1080). The canvas width is the window width divided
+/// by that scale, so a 16:9 window sees exactly 1920 units, a wider one more and a narrower one fewer; elements
+/// anchored to the centre stay centred and stretched ones stretch with the width.
+/// </para>
+/// <para>
+/// Order: root canvases draw by sort order, then creation order; inside a canvas objects draw in hierarchy order
+/// (parent before children, earlier siblings first). Later means on top, for the eye and for the mouse.
+/// <see cref="CollectDrawList"/> gives the renderer that order.
+/// </para>
+/// <para>
+/// Input, at the start of every frame: the top-most graphic under the mouse that catches rays decides what the
+/// mouse is over; the nearest control on it or above it gets hover, and a left press over a usable control acts
+/// in that same frame (a button clicks, a toggle flips, a slider jumps to the mouse and follows it while the
+/// button is held). A graphic with no usable control above it swallows the press. While the host has captured
+/// the cursor for mouse look the mouse does not touch the UI and the keyboard does not move the focus.
+/// Arrow keys move the focus among the buttons and toggles that can be reached (not covered) on the top-most
+/// canvas and, within it, the top-most panel that has any; Enter or Space uses the focused one.
+/// </para>
+/// </summary>
 public sealed class UiSystem
 {
+    public static readonly Vector2 ReferenceSize = new(1920, 1080);
+
     private readonly GameRuntime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<SelectableEntry> _selectables = new();
+    private readonly List<SelectableEntry> _group = new();
+    private readonly List<UiDrawItem> _scratchItems = new();
+    private readonly List<SelectableEntry> _scratchSelectables = new();
+    private UiSelectable? _pressed;
+    private UiSlider? _dragging;
+    private Vector2 _lastMouse = new(float.NaN);
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
-    internal void ProcessInput() => _ = _runtime;
+    /// <summary>Canvas units to window pixels.</summary>
+    public float Scale => MathF.Max(1f, _runtime.Input.WindowSize.Y) / ReferenceSize.Y;
 
-    internal void OnSceneReplaced() { }
+    /// <summary>The canvas in canvas units: 1080 high, as wide as the window's aspect allows.</summary>
+    public Vector2 CanvasSize => new(MathF.Max(0f, _runtime.Input.WindowSize.X) / Scale, ReferenceSize.Y);
+
+    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
+
+    public Vector2 WindowToCanvas(Vector2 windowPixel) => windowPixel / Scale;
+
+    public Vector2 CanvasToWindow(Vector2 canvasPoint) => canvasPoint * Scale;
+
+    public RectF CanvasToWindow(RectF canvasRect) => canvasRect.Scaled(Scale);
+
+    /// <summary>The usable control under the mouse at the start of this frame, if any.</summary>
+    public UiSelectable? Hovered { get; private set; }
+
+    /// <summary>The control that Enter and Space use; arrows move it. Game code may set it.</summary>
+    public UiSelectable? Focused { get; set; }
+
+    /// <summary>Enabled root canvases, back to front.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    /// <summary>Fills the list with every visible graphic, back to front (see the class summary). Allocation-free once the list has grown.</summary>
+    public void CollectDrawList(List<UiDrawItem> into) => Walk(into, null);
+
+    /// <summary>
+    /// Clicks a button exactly as a mouse press on it would: only when it is shown (active, enabled, on an active
+    /// canvas) and interactable. Returns whether it clicked. It does not check whether something covers it.
+    /// </summary>
+    public bool Click(UiButton? button)
+    {
+        if (button is null || button.IsDestroyed || !button.IsUsable) return false;
+        Focused = button;
+        button.Invoke();
+        return true;
+    }
+
+    /// <summary>Clicks the shown button on the object of that name (see <see cref="Click(UiButton)"/>).</summary>
+    public bool Click(string objectName) => Click(FindButton(objectName));
+
+    /// <summary>The button on an object of that name, preferring a shown one; null when there is none.</summary>
+    public UiButton? FindButton(string objectName)
+    {
+        UiButton? hidden = null;
+        var all = _runtime.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not UiButton b || b.IsDestroyed || b.Object.Name != objectName) continue;
+            if (b.IsShown) return b;
+            hidden ??= b;
+        }
+        return hidden;
+    }
+
+    /// <summary>Fills the list with the shown buttons in draw order (interactable ones only, unless asked).</summary>
+    public void VisibleButtons(List<UiButton> into, bool interactableOnly = true)
+    {
+        into.Clear();
+        Walk(_scratchItems, _scratchSelectables);
+        foreach (var e in _scratchSelectables)
+            if (e.Selectable is UiButton b && (!interactableOnly || b.Interactable)) into.Add(b);
+    }
+
+    /// <summary>The usable control a click at this window pixel would reach, or null.</summary>
+    public UiSelectable? ControlAt(Vector2 windowPixel)
+    {
+        Walk(_scratchItems, null);
+        var hit = HitTest(_scratchItems, WindowToCanvas(windowPixel));
+        return hit is { IsUsable: true } ? hit : null;
+    }
+
+    internal void Register(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    internal void OnSceneReplaced()
+    {
+        _canvases.RemoveAll(static c => c.IsDestroyed);
+        _pressed = null;
+        _dragging = null;
+        Hovered = null;
+        Focused = null;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = _runtime.Input;
+        Walk(_items, _selectables);
+        var pointerFree = !input.CursorCaptured;
+        var mouse = WindowToCanvas(input.MousePosition);
+        var moved = input.MousePosition != _lastMouse;
+        _lastMouse = input.MousePosition;
+
+        var hit = pointerFree ? HitTest(_items, mouse) : null;
+        Hovered = hit is { IsUsable: true } ? hit : null;
+        if (moved && Hovered is { Focusable: true }) Focused = Hovered;
+
+        if (pointerFree && input.WasMousePressed(MouseButton.Left))
+        {
+            _pressed = Hovered;
+            if (Hovered is { } target)
+            {
+                if (target.Focusable) Focused = target;
+                switch (target)
+                {
+                    case UiButton b:
+                        b.Invoke();
+                        break;
+                    case UiToggle t:
+                        t.Submit();
+                        break;
+                    case UiSlider s:
+                        _dragging = s;
+                        break;
+                }
+            }
+        }
+        if (_dragging is { } slider)
+        {
+            if (!slider.IsDestroyed && slider.IsUsable) slider.SetFromCanvasPoint(mouse);
+            if (!input.IsMouseDown(MouseButton.Left) || slider.IsDestroyed || !slider.IsUsable || !pointerFree) _dragging = null;
+        }
+        if (!input.IsMouseDown(MouseButton.Left)) _pressed = null;
+
+        if (pointerFree) Navigate(input);
+        UpdateStates(pointerFree, input.IsMouseDown(MouseButton.Left));
+    }
+
+    private void Navigate(InputState input)
+    {
+        // What the keyboard may reach: buttons and toggles not covered by anything, on the top-most canvas and panel.
+        _group.Clear();
+        var bestCanvas = -1;
+        var bestDraw = -1;
+        SceneObject? bestPanel = null;
+        var focusedReachable = false;
+        foreach (var e in _selectables)
+        {
+            if (!e.Selectable.Focusable || !e.Selectable.Interactable) continue;
+            if (HitTest(_items, e.Rect.Center) != e.Selectable) continue;
+            if (e.Selectable == Focused) focusedReachable = true;
+            if (e.CanvasIndex > bestCanvas || (e.CanvasIndex == bestCanvas && e.DrawIndex > bestDraw))
+            {
+                bestCanvas = e.CanvasIndex;
+                bestDraw = e.DrawIndex;
+                bestPanel = e.Panel;
+            }
+        }
+        foreach (var e in _selectables)
+        {
+            if (e.CanvasIndex != bestCanvas || e.Panel != bestPanel || !e.Selectable.Focusable || !e.Selectable.Interactable) continue;
+            if (HitTest(_items, e.Rect.Center) != e.Selectable) continue;
+            _group.Add(e);
+        }
+        if (!focusedReachable) Focused = First();
+
+        var dir = input.WasPressed(Key.Up) ? new Vector2(0, -1)
+            : input.WasPressed(Key.Down) ? new Vector2(0, 1)
+            : input.WasPressed(Key.Left) ? new Vector2(-1, 0)
+            : input.WasPressed(Key.Right) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        if (dir != Vector2.Zero && _group.Count > 0)
+        {
+            var at = IndexInGroup(Focused);
+            if (at < 0) Focused = First();
+            else
+            {
+                var from = _group[at].Rect.Center;
+                UiSelectable? best = null;
+                var bestScore = float.MaxValue;
+                foreach (var e in _group)
+                {
+                    if (e.Selectable == Focused) continue;
+                    var d = e.Rect.Center - from;
+                    var along = Vector2.Dot(d, dir);
+                    if (along <= 0.5f) continue;
+                    var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                    var score = along + 2f * across;
+                    if (score < bestScore)
+                    {
+                        bestScore = score;
+                        best = e.Selectable;
+                    }
+                }
+                if (best is not null) Focused = best;
+            }
+        }
+        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && Focused is { } f && f != null && f.IsUsable && IndexOf(f) >= 0)
+            f.Submit();
+    }
+
+    private UiSelectable? First()
+    {
+        UiSelectable? first = null;
+        var best = new Vector2(float.MaxValue);
+        foreach (var e in _group)
+        {
+            // Reading order: rows top to bottom (tops within a few units count as one row), then left to right.
+            var p = new Vector2(e.Rect.X, e.Rect.Y);
+            if (first is null || p.Y < best.Y - 4f || (MathF.Abs(p.Y - best.Y) <= 4f && p.X < best.X))
+            {
+                first = e.Selectable;
+                best = p;
+            }
+        }
+        return first;
+    }
+
+    private int IndexInGroup(UiSelectable? s)
+    {
+        for (var i = 0; i < _group.Count; i++)
+            if (_group[i].Selectable == s) return i;
+        return -1;
+    }
+
+    private int IndexOf(UiSelectable s)
+    {
+        for (var i = 0; i < _selectables.Count; i++)
+            if (_selectables[i].Selectable == s) return i;
+        return -1;
+    }
+
+    private void UpdateStates(bool pointerFree, bool mouseDown)
+    {
+        foreach (var e in _selectables)
+        {
+            var s = e.Selectable;
+            SelectionState state;
+            if (!s.Interactable) state = SelectionState.Disabled;
+            else if (s == _dragging || (s == _pressed && mouseDown && s == Hovered)) state = SelectionState.Pressed;
+            else if (s == Hovered) state = SelectionState.Highlighted;
+            else if (pointerFree && s == Focused) state = SelectionState.Focused;
+            else state = SelectionState.Normal;
+            if (state != s.State || s.TargetGraphic is { } g && g.Tint != TintFor(s, state)) s.ApplyState(state);
+        }
+    }
+
+    private static Rendering.Color TintFor(UiSelectable s, SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => s.HighlightedColor,
+        SelectionState.Pressed => s.PressedColor,
+        SelectionState.Focused => s.FocusedColor,
+        SelectionState.Disabled => s.DisabledColor,
+        _ => s.NormalColor,
+    };
+
+    /// <summary>The control of the top-most ray-catching graphic at a canvas point (usable or not), or null.</summary>
+    private static UiSelectable? HitTest(List<UiDrawItem> items, Vector2 point)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.Graphic.RaycastTarget || !item.Rect.Contains(point)) continue;
+            for (var t = item.Graphic.Transform; t != null; t = t.Parent)
+            {
+                var list = t.Object.ComponentList;
+                for (var k = 0; k < list.Count; k++)
+                    if (list[k] is UiSelectable s && !s.IsDestroyed && s.Enabled) return s;
+                if (UiRect.IsRootCanvas(t.Object)) break;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly always already in order.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+
+        static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Sequence < b.Sequence;
+    }
+
+    private void Walk(List<UiDrawItem> items, List<SelectableEntry>? selectables)
+    {
+        items.Clear();
+        selectables?.Clear();
+        SortCanvases();
+        var canvasRect = CanvasRect;
+        var scale = Scale;
+        for (var ci = 0; ci < _canvases.Count; ci++)
+        {
+            var canvas = _canvases[ci];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            WalkObject(canvas.Object, canvasRect, canvas, ci, null, items, selectables, scale, isRoot: true);
+        }
+    }
+
+    private static void WalkObject(SceneObject o, RectF parentRect, Canvas canvas, int canvasIndex, SceneObject? panel,
+        List<UiDrawItem> items, List<SelectableEntry>? selectables, float scale, bool isRoot)
+    {
+        var rect = parentRect;
+        if (!isRoot && UiRect.Find(o) is { Enabled: true } r) rect = r.ResolveIn(parentRect);
+        var list = o.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c is UiGraphic g)
+                items.Add(new UiDrawItem(g, rect, rect.Scaled(scale), g.DrawColor, canvas.SortOrder));
+            else if (selectables != null && c is UiSelectable s)
+                selectables.Add(new SelectableEntry(s, rect, canvasIndex, panel ?? canvas.Object, items.Count));
+        }
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Object;
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            // Direct children of the canvas are its panels; loose controls directly on the canvas share the canvas as theirs.
+            WalkObject(child, rect, canvas, canvasIndex, isRoot ? (child.Transform.ChildCount > 0 && !HasSelectable(child) ? child : null) : panel,
+                items, selectables, scale, isRoot: false);
+        }
+    }
+
+    private static bool HasSelectable(SceneObject o)
+    {
+        var list = o.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is UiSelectable) return true;
+        return false;
+    }
+
+    private readonly record struct SelectableEntry(UiSelectable Selectable, RectF Rect, int CanvasIndex, SceneObject Panel, int DrawIndex);
 }

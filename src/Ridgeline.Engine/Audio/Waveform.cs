@@ -1,0 +1,9 @@
+namespace Ridgeline.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

@@ -1,0 +1,15 @@
+using Ridgeline.Engine.Rendering;
+
+namespace Ridgeline.Engine.UI;
+
+/// <summary>
+/// One graphic to draw, in back-to-front order: its rectangle in canvas units (multiply by
+/// <see cref="UiSystem.Scale"/> for window pixels, or use <see cref="WindowRect"/>) and the colour with the
+/// control's tint applied. Exactly one of <see cref="Image"/> and <see cref="Text"/> is set.
+/// </summary>
+public readonly record struct UiDrawItem(UiGraphic Graphic, RectF Rect, RectF WindowRect, Color Color, int CanvasSortOrder)
+{
+    public UiImage? Image => Graphic as UiImage;
+
+    public UiText? Text => Graphic as UiText;
+}

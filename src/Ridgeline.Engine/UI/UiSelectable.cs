@@ -1,0 +1,62 @@
+using Ridgeline.Engine.Rendering;
+
+namespace Ridgeline.Engine.UI;
+
+/// <summary>
+/// Common ground of the controls: whether the player may use it, and the tints its <see cref="TargetGraphic"/>
+/// shows when normal, under the mouse (or keyboard focus), pressed and disabled. <see cref="UiSystem"/> sets the
+/// state at the start of every frame.
+/// </summary>
+public abstract class UiSelectable : UiComponent
+{
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            ApplyState(value ? SelectionState.Normal : SelectionState.Disabled);
+        }
+    }
+
+    /// <summary>The graphic tinted for the control's state (usually its background image).</summary>
+    public UiGraphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.85f, 0.85f, 0.85f);
+
+    public Color PressedColor { get; set; } = new(0.65f, 0.65f, 0.65f);
+
+    public Color FocusedColor { get; set; } = new(0.85f, 0.85f, 0.85f);
+
+    public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
+
+    public SelectionState State { get; private set; }
+
+    /// <summary>Shown and usable: active, enabled, interactable and on an active canvas.</summary>
+    public bool IsUsable => Interactable && IsShown;
+
+    /// <summary>Arrow keys and Enter reach it.</summary>
+    internal virtual bool Focusable => false;
+
+    internal void ApplyState(SelectionState state)
+    {
+        State = state;
+        if (TargetGraphic is null || TargetGraphic.IsDestroyed) return;
+        TargetGraphic.Tint = state switch
+        {
+            SelectionState.Highlighted => HighlightedColor,
+            SelectionState.Pressed => PressedColor,
+            SelectionState.Focused => FocusedColor,
+            SelectionState.Disabled => DisabledColor,
+            _ => NormalColor,
+        };
+    }
+
+    /// <summary>Enter or Space on the focused control.</summary>
+    internal virtual bool Submit() => false;
+}
