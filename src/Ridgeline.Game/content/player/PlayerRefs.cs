@@ -1,6 +1,36 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Rifle;
+
 namespace Ridgeline.Game.Content.Player;
 
 /// <summary>The player, its cameras and its rifles, for the world and the HUD to wire to.</summary>
 public sealed class PlayerRefs
 {
+    /// <summary>The hunter's body, tagged "Player": character controller, first-person controller, weapon handler.</summary>
+    public SceneObject? Player;
+
+    public FirstPersonController? Controller;
+
+    /// <summary>The main first-person camera, on the object "FPSCamera" tagged "MainCamera".</summary>
+    public Camera? MainCamera;
+
+    /// <summary>The camera that draws the rifle over the world.</summary>
+    public Camera? GunCamera;
+
+    /// <summary>The lens glass shared by every rifle's scope; the environment tints its reflection per mode.</summary>
+    public Material? ScopeMaterial;
+
+    /// <summary>First-person rifle models, one per rifle number (0..9).</summary>
+    public SceneObject[] GunsModel = [];
+
+    /// <summary>Stand-alone rifle models of the slow-motion side view, one per rifle number.</summary>
+    public SceneObject[] DummyGuns = [];
+
+    /// <summary>The bolt parts of the first-person models, same numbering.</summary>
+    public SceneObject[] GunsBolt = [];
+
+    /// <summary>The rifle controller of each model, same numbering; the one the chosen rifle number names is live.</summary>
+    public Gun[] Guns = [];
 }

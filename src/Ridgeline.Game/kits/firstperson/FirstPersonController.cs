@@ -1,0 +1,163 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+
+namespace Ridgeline.Game.Kits.FirstPerson;
+
+/// <summary>
+/// Walks the hunter over the ground and turns the view. Mouse movement (while the cursor is captured) turns yaw on
+/// the body and pitch on the view; W A S D walk, Shift runs. The rifle feeds it a view kick per shot, look
+/// multipliers for the scope, scope sway and a camera roll for the bolt, and reads back the motion it sways with.
+/// </summary>
+public sealed class FirstPersonController : Component
+{
+    /// <summary>The object that pitches: the main camera's object, a child of the body.</summary>
+    public Transform? View;
+
+    /// <summary>Draws the rifle over the world view; shown and hidden by the rifle.</summary>
+    public Camera? GunCamera;
+
+    public float WalkSpeed = 3.5f;
+    public float RunSpeed = 7f;
+
+    /// <summary>Degrees of turn per pixel of mouse movement, before the multipliers.</summary>
+    public float LookSensitivity = 0.12f;
+
+    public float MinPitch = -80f;
+    public float MaxPitch = 80f;
+
+    /// <summary>Degrees of view raise per unit of kick.</summary>
+    public float KickScale = 0.3f;
+
+    /// <summary>Degrees of drift of the scope sway.</summary>
+    public float SwayAmount = 0.35f;
+
+    /// <summary>How fast the camera roll offset settles back, per second of game time.</summary>
+    public float OffsetReturnRate = 5f;
+
+    /// <summary>Upward view kick; it decays by a twentieth every frame.</summary>
+    public float Kick;
+
+    /// <summary>Multipliers of the horizontal and vertical look speed (the scope lowers them).</summary>
+    public float SensitivityXMult = 1f;
+    public float SensitivityYMult = 1f;
+
+    /// <summary>The scoped view drifts slowly, as a held rifle does.</summary>
+    public bool ScopeSway;
+
+    /// <summary>Extra Euler angles on the view; eased back to zero every physics step.</summary>
+    public Vector3 CameraOffset;
+
+    /// <summary>Mouse look and walking; off while a panel wants the cursor.</summary>
+    public bool InputEnabled = true;
+
+    private CharacterController? _body;
+    private float _yaw;
+    private float _pitch;
+    private float _swayTime;
+
+    /// <summary>Current view pitch in degrees (positive looks down), without kick, sway or offset.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = Math.Clamp(value, MinPitch, MaxPitch);
+    }
+
+    /// <summary>Current body yaw in degrees.</summary>
+    public float Yaw
+    {
+        get => _yaw;
+        set => _yaw = value;
+    }
+
+    /// <summary>The character's velocity from its last move.</summary>
+    public Vector3 Velocity => _body != null ? _body.Velocity : Vector3.Zero;
+
+    /// <summary>Latest change of look: x pitch, y yaw, in degrees.</summary>
+    public Vector2 LookDelta { get; private set; }
+
+    /// <summary>Movement input: x sideways (-1 left, 1 right), z forward.</summary>
+    public Vector3 MoveDirection { get; private set; }
+
+    public bool GunCameraVisible => GunCamera != null && GunCamera.Enabled;
+
+    protected override void OnCreated()
+    {
+        _body = GetComponent<CharacterController>();
+        _yaw = Transform.EulerAngles.Y;
+        if (View != null) _pitch = MathUtil.WrapSigned(View.LocalEulerAngles.X);
+    }
+
+    /// <summary>Shows or hides the rifle's own camera.</summary>
+    public void ShowGunCamera(bool visible)
+    {
+        if (GunCamera != null && GunCamera.Enabled != visible) GunCamera.Enabled = visible;
+    }
+
+    /// <summary>Points body and view at a world point at once (placing the hunter, aiming in tests).</summary>
+    public void LookAt(Vector3 target)
+    {
+        var from = View != null ? View.Position : Transform.Position;
+        var d = target - from;
+        if (d.LengthSquared() < 1e-10f) return;
+        _yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        Pitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg;
+        ApplyView();
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        var look = Vector2.Zero;
+        var move = Vector3.Zero;
+        if (InputEnabled && input.CursorCaptured)
+        {
+            var m = input.MouseDelta;
+            look = new Vector2(m.Y * LookSensitivity * SensitivityYMult, m.X * LookSensitivity * SensitivityXMult);
+        }
+        if (InputEnabled)
+        {
+            if (input.IsDown(Key.D)) move.X += 1f;
+            if (input.IsDown(Key.A)) move.X -= 1f;
+            if (input.IsDown(Key.W)) move.Z += 1f;
+            if (input.IsDown(Key.S)) move.Z -= 1f;
+        }
+        var before = _pitch;
+        Pitch = _pitch + look.X;
+        _yaw = MathUtil.Wrap360(_yaw + look.Y);
+        LookDelta = new Vector2(_pitch - before, look.Y);
+        MoveDirection = move;
+
+        if (_body != null)
+        {
+            var run = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+            var flat = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
+            var heading = MathUtil.FromEulerDegrees(0f, _yaw, 0f);
+            _body.SimpleMove(Vector3.Transform(flat, heading) * (run ? RunSpeed : WalkSpeed));
+        }
+
+        if (ScopeSway) _swayTime += Time.DeltaTime;
+        ApplyView();
+        Kick -= Kick / 20f;
+        if (MathF.Abs(Kick) < 1e-4f) Kick = 0f;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var k = Math.Clamp(Time.DeltaTime * OffsetReturnRate, 0f, 1f);
+        CameraOffset = Vector3.Lerp(CameraOffset, Vector3.Zero, k);
+    }
+
+    private void ApplyView()
+    {
+        Transform.Rotation = MathUtil.FromEulerDegrees(0f, _yaw, 0f);
+        if (View == null) return;
+        var sway = Vector2.Zero;
+        if (ScopeSway)
+            sway = new Vector2(MathF.Sin(_swayTime * 1.1f) * SwayAmount * 0.6f, MathF.Sin(_swayTime * 0.7f + 1.3f) * SwayAmount);
+        var pitch = _pitch - Kick * KickScale + sway.X + CameraOffset.X;
+        View.LocalEulerAngles = new Vector3(pitch, sway.Y + CameraOffset.Y, CameraOffset.Z);
+    }
+}
