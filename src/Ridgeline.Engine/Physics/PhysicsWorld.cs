@@ -1,18 +1,50 @@
 using System.Numerics;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Runtime;
 
 namespace Ridgeline.Engine.Physics;
 
-/// <summary>Ray casts, overlaps, rigid bodies and trigger entries for one runtime.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Ray casts, overlaps, rigid bodies and trigger entries for one runtime. Colliders register themselves while
+/// active and enabled. Queries see colliders where their transforms are: the world re-reads moved transforms
+/// before the first query of each moment of the frame (and before every query made outside a running frame),
+/// and controllers, bodies and agents update their own colliders as soon as they move.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     public const int DefaultRaycastLayers = LayerMasks.DefaultRaycastLayers;
 
     private readonly GameRuntime _runtime;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<HeightFieldCollider> _fields = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly SpatialGrid _grid = new();
+    private int _nextId;
+    private int _stamp;
+    private long _steps;
+    private FramePhase _syncPhase = FramePhase.Idle;
+    private int _syncFrame = -1;
+    private long _syncSteps = -1;
 
     internal PhysicsWorld(GameRuntime runtime) => _runtime = runtime;
 
     public Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// When true (the default) queries pick up transforms moved by game code on their own. Tools that move many
+    /// objects and then cast many rays outside a frame may turn it off and call <see cref="SyncTransforms"/>.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>Active, enabled colliders, height fields included.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Bumped whenever a rigid body appears or goes, so colliders look up their body again.</summary>
+    internal int BodyEpoch { get; private set; }
+
+    internal GameRuntime Runtime => _runtime;
+
+    internal IReadOnlyList<HeightFieldCollider> HeightFields => _fields;
 
     /// <summary>A mask holding the given layers.</summary>
     public static int Mask(params int[] layers)
@@ -26,51 +58,134 @@ public sealed class PhysicsWorld
         return m;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
+    // ---- Registration ----
+
+    internal bool IsRegistered(Collider c) => c.WorldIndex >= 0 && c.WorldIndex < _colliders.Count && ReferenceEquals(_colliders[c.WorldIndex], c) && ReferenceEquals(c.World, this);
+
+    internal void Register(Collider c)
     {
-        _ = origin;
-        _ = direction;
-        _ = maxDistance;
-        _ = layerMask;
-        _ = hitTriggers;
-        hit = default;
-        return false;
+        if (IsRegistered(c)) return;
+        c.ResetPhysicsState();
+        c.World = this;
+        c.Owner = c.Object;
+        c.Id = ++_nextId;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.InvalidateShape();
+        c.EnsureShape();
+        if (c is HeightFieldCollider h) _fields.Add(h);
+        else _grid.Insert(c);
     }
 
-    /// <summary>Every hit along the ray, farthest first, so the last entry is the nearest.</summary>
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
+    internal void Unregister(Collider c)
     {
-        var list = new List<RaycastHit>();
-        RaycastAll(origin, direction, list, maxDistance, layerMask, hitTriggers);
-        return list.ToArray();
+        if (!IsRegistered(c)) return;
+        var i = c.WorldIndex;
+        var last = _colliders.Count - 1;
+        if (i != last)
+        {
+            _colliders[i] = _colliders[last];
+            _colliders[i].WorldIndex = i;
+        }
+        _colliders.RemoveAt(last);
+        if (c is HeightFieldCollider h) _fields.Remove(h);
+        else _grid.Remove(c);
+        ForgetPairs(c);
+        c.WorldIndex = -1;
+        c.World = null;
     }
 
-    /// <summary>Fills results (cleared first) with every hit, farthest first; returns the count.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, bool hitTriggers = true)
+    internal void Register(RigidBody b)
     {
-        _ = origin;
-        _ = direction;
-        _ = maxDistance;
-        _ = layerMask;
-        _ = hitTriggers;
-        results.Clear();
-        return 0;
+        if (!_bodies.Contains(b)) _bodies.Add(b);
+        BodyEpoch++;
     }
 
-    /// <summary>Fills results (cleared first) with the colliders touching the sphere; returns the count.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = DefaultRaycastLayers, bool hitTriggers = true)
+    internal void Unregister(RigidBody b)
     {
-        _ = center;
-        _ = radius;
-        _ = layerMask;
-        _ = hitTriggers;
-        results.Clear();
-        return 0;
+        _bodies.Remove(b);
+        BodyEpoch++;
     }
+
+    // ---- Keeping shapes in step with transforms ----
+
+    /// <summary>Re-reads every collider's transform and fields now; moved colliders change cells.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.EnsureShape();
+            if (c.Kind != ShapeKind.HeightField && c.GridStamp != c.ShapeStamp) _grid.Update(c);
+        }
+        _syncPhase = _runtime.Phase;
+        _syncFrame = _runtime.Time.FrameCount;
+        _syncSteps = _steps;
+    }
+
+    /// <summary>Syncs once per moment of the frame, and on every query made outside a running frame.</summary>
+    internal void EnsureSynced()
+    {
+        if (!AutoSyncTransforms) return;
+        var phase = _runtime.Phase;
+        if (phase != FramePhase.Idle && phase == _syncPhase && _runtime.Time.FrameCount == _syncFrame && _steps == _syncSteps) return;
+        SyncTransforms();
+    }
+
+    /// <summary>Updates the colliders under a transform that was just moved by physics code.</summary>
+    internal void RefreshHierarchy(Transform root)
+    {
+        var list = root.Object.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider c || !ReferenceEquals(c.World, this)) continue;
+            c.EnsureShape();
+            if (c.Kind != ShapeKind.HeightField && c.GridStamp != c.ShapeStamp) _grid.Update(c);
+        }
+        var children = root.ChildList;
+        for (var i = 0; i < children.Count; i++) RefreshHierarchy(children[i]);
+    }
+
+    // ---- Simulation ----
 
     internal void Step(float dt)
     {
-        _ = _runtime;
-        _ = dt;
+        _steps++;
+        SyncTransforms();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.IsActiveAndEnabled) continue;
+            b.Simulate(this, dt);
+        }
+        UpdateTriggers();
+    }
+
+    internal int NextStamp()
+    {
+        if (++_stamp == 0) _stamp = 1;
+        return _stamp;
+    }
+
+    /// <summary>The ground height under a point from the height fields, if one covers it.</summary>
+    public bool TryGetTerrainHeight(Vector3 point, out float height, out Vector3 normal)
+    {
+        height = 0f;
+        normal = Vector3.UnitY;
+        var found = false;
+        for (var i = 0; i < _fields.Count; i++)
+        {
+            var f = _fields[i].Field;
+            if (f == null || !f.Contains(point.X, point.Z)) continue;
+            var h = f.SampleHeight(point.X, point.Z);
+            // With overlapping fields, take the highest surface that is not far above the point.
+            if (!found || (h > height && h <= point.Y + 2f))
+            {
+                height = h;
+                normal = f.SampleNormal(point.X, point.Z);
+                found = true;
+            }
+        }
+        return found;
     }
 }

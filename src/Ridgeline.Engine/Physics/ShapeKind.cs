@@ -1,0 +1,9 @@
+namespace Ridgeline.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    HeightField,
+}
