@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>True while the host has captured the cursor for mouse look.</summary>
     public bool CursorCaptured { get; set; }
 
+    /// <summary>Set by the game: true in play (mouse look), false while a panel wants a free cursor.</summary>
+    public bool WantsCursorCaptured { get; set; }
+
     public bool IsDown(Key key) => _down[(int)key];
 
     public bool WasPressed(Key key) => _pressed[(int)key];
