@@ -1,0 +1,96 @@
+using System.Numerics;
+using Ridgeline.Engine.Rendering;
+using Color = Ridgeline.Engine.Rendering.Color;
+
+namespace Ridgeline.Game.Content.Demo;
+
+/// <summary>
+/// The few flat-shaded shapes the demo valley is built from. Each face has its own vertices so the low-poly
+/// facets catch the sun; triangles wind so their normal follows the right-hand rule.
+/// </summary>
+internal static class DemoMeshes
+{
+    public static Mesh Box(string name, Vector3 size, Color color)
+    {
+        var h = size * 0.5f;
+        var b = new Builder();
+        // +X, -X, +Y, -Y, +Z, -Z faces.
+        b.Quad(new(h.X, -h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(h.X, h.Y, h.Z), new(h.X, -h.Y, h.Z), color);
+        b.Quad(new(-h.X, -h.Y, h.Z), new(-h.X, h.Y, h.Z), new(-h.X, h.Y, -h.Z), new(-h.X, -h.Y, -h.Z), color);
+        b.Quad(new(-h.X, h.Y, -h.Z), new(-h.X, h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), color);
+        b.Quad(new(-h.X, -h.Y, h.Z), new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, -h.Y, h.Z), color);
+        b.Quad(new(h.X, -h.Y, h.Z), new(h.X, h.Y, h.Z), new(-h.X, h.Y, h.Z), new(-h.X, -h.Y, h.Z), color);
+        b.Quad(new(-h.X, -h.Y, -h.Z), new(-h.X, h.Y, -h.Z), new(h.X, h.Y, -h.Z), new(h.X, -h.Y, -h.Z), color);
+        return b.Build(name);
+    }
+
+    /// <summary>A cone standing on the origin: pine crowns, tree trunks (with a top radius), rocks.</summary>
+    public static Mesh Cone(string name, float radius, float topRadius, float height, int sides, Color bottom, Color top, float baseY = 0f)
+    {
+        var b = new Builder();
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = MathF.Tau * i / sides;
+            var a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = new Vector3(MathF.Cos(a0) * radius, baseY, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(MathF.Cos(a1) * radius, baseY, MathF.Sin(a1) * radius);
+            var q0 = new Vector3(MathF.Cos(a0) * topRadius, baseY + height, MathF.Sin(a0) * topRadius);
+            var q1 = new Vector3(MathF.Cos(a1) * topRadius, baseY + height, MathF.Sin(a1) * topRadius);
+            if (topRadius <= 0f) b.Triangle(p0, q0, p1, bottom, top, bottom);
+            else b.Quad(p0, q0, q1, p1, bottom, top, top, bottom);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>A lumpy rock: an octahedron-like blob with jittered corners, seeded so each rock differs.</summary>
+    public static Mesh Rock(string name, float size, int seed, Color color)
+    {
+        var r = new System.Random(seed);
+        float J() => 0.75f + (float)r.NextDouble() * 0.5f;
+        var top = new Vector3(0, size * J(), 0);
+        var ring = new Vector3[6];
+        for (var i = 0; i < 6; i++)
+        {
+            var a = MathF.Tau * i / 6f;
+            ring[i] = new Vector3(MathF.Cos(a) * size * J(), size * 0.35f * J(), MathF.Sin(a) * size * J());
+        }
+        var bottom = new Vector3(0, -size * 0.3f, 0);
+        var b = new Builder();
+        for (var i = 0; i < 6; i++)
+        {
+            var n = (i + 1) % 6;
+            b.Triangle(ring[i], top, ring[n], color, color * 1.08f, color);
+            b.Triangle(ring[n], bottom, ring[i], color * 0.9f, color * 0.9f, color * 0.9f);
+        }
+        return b.Build(name);
+    }
+
+    internal sealed class Builder
+    {
+        private readonly List<Vector3> _v = new();
+        private readonly List<Vector3> _n = new();
+        private readonly List<Color> _c = new();
+        private readonly List<int> _i = new();
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+        {
+            var n = Vector3.Cross(b - a, c - a);
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            var k = _v.Count;
+            _v.Add(a); _v.Add(b); _v.Add(c);
+            _n.Add(n); _n.Add(n); _n.Add(n);
+            _c.Add(ca); _c.Add(cb); _c.Add(cc);
+            _i.Add(k); _i.Add(k + 1); _i.Add(k + 2);
+        }
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => Quad(a, b, c, d, color, color, color, color);
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)
+        {
+            Triangle(a, b, c, ca, cb, cc);
+            Triangle(a, c, d, ca, cc, cd);
+        }
+
+        public Mesh Build(string name) => new(name, _v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray());
+    }
+}

@@ -1,0 +1,13 @@
+namespace Ridgeline.Game.Launch;
+
+/// <summary>
+/// What the player (or a test) asked for on the command line before the first scene starts. Null means "not given":
+/// the game keeps its own saved or default choice then.
+/// </summary>
+public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null)
+{
+    public static readonly LaunchSettings None = new();
+
+    /// <summary>The settings of this run; set once by <see cref="GameBootstrap.ApplyLaunchOptions"/>.</summary>
+    public static LaunchSettings Current { get; internal set; } = None;
+}
