@@ -1,10 +1,8 @@
+using Ridgeline.Desktop.Launch;
+
 namespace Ridgeline.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Ridgeline: the desktop host is being assembled.");
-        return args.Length == 0 ? 0 : 2;
-    }
+    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

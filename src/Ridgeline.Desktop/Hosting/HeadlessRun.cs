@@ -1,0 +1,35 @@
+using Ridgeline.Desktop.Launch;
+using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Runtime;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// The --headless loop: the same scenes without window or sound, each frame 1/60 s of simulated time, as fast as the
+/// machine allows. Without --frames it runs until the game quits or the process is interrupted.
+/// </summary>
+public static class HeadlessRun
+{
+    public static int Run(GameRuntime runtime, LaunchOptions options)
+    {
+        var host = new HeadlessHost(runtime);
+        var interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // Finish the frame in progress, then leave through the normal exit so the report and the store are written.
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var frames = options.Frames ?? int.MaxValue;
+            for (var i = 0; i < frames && !runtime.QuitRequested && !Volatile.Read(ref interrupted); i++) host.Step();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        return Launcher.ExitOk;
+    }
+}

@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Ridgeline.Engine.Input;
+using EngineMouse = Ridgeline.Engine.Input.MouseButton;
+using RaylibMouse = Raylib_cs.MouseButton;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// Copies the window's keyboard and mouse into the engine's input state before each frame. Key taps are read from
+/// the window's press queue and mouse edges from its pressed/released flags, so a press and release that both fall
+/// between two frames still reach the game as one press.
+/// </summary>
+internal sealed class InputMapper
+{
+    private readonly KeyboardKey[] _toRaylib;
+    private readonly Dictionary<KeyboardKey, Key> _fromRaylib = new();
+
+    public InputMapper()
+    {
+        var keys = Enum.GetValues<Key>();
+        _toRaylib = new KeyboardKey[keys.Length];
+        foreach (var k in keys)
+        {
+            var rl = Map(k);
+            _toRaylib[(int)k] = rl;
+            if (rl != KeyboardKey.Null) _fromRaylib[rl] = k;
+        }
+    }
+
+    public static KeyboardKey Map(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Alpha0 and <= Key.Alpha9 => KeyboardKey.Zero + (key - Key.Alpha0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        _ => KeyboardKey.Null,
+    };
+
+    public void Poll(InputState input)
+    {
+        // Taps first: each queued press is a down edge even if the key is already up again.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (_fromRaylib.TryGetValue((KeyboardKey)k, out var key)) input.SetKey(key, true);
+        for (var i = 1; i < _toRaylib.Length; i++)
+        {
+            var rl = _toRaylib[i];
+            if (rl != KeyboardKey.Null) input.SetKey((Key)i, Raylib.IsKeyDown(rl));
+        }
+
+        PollButton(input, EngineMouse.Left, RaylibMouse.Left);
+        PollButton(input, EngineMouse.Right, RaylibMouse.Right);
+        PollButton(input, EngineMouse.Middle, RaylibMouse.Middle);
+
+        input.MousePosition = Raylib.GetMousePosition();
+        input.MouseDelta = Raylib.GetMouseDelta();
+        input.MouseWheel = Raylib.GetMouseWheelMove();
+        input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void PollButton(InputState input, EngineMouse b, RaylibMouse rl)
+    {
+        if (Raylib.IsMouseButtonPressed(rl)) input.SetMouseButton(b, true);
+        if (Raylib.IsMouseButtonReleased(rl)) input.SetMouseButton(b, false);
+        input.SetMouseButton(b, Raylib.IsMouseButtonDown(rl));
+    }
+}

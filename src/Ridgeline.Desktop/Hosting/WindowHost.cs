@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeline.Desktop.Launch;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Engine.Runtime;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// The windowed game: a resizable 1280 x 720 window at 60 frames per second (the game eases the zoom per frame,
+/// so the cap is part of the feel), input into the runtime, one engine step per frame with the real frame time,
+/// then the world and the UI drawn over it. F12 saves a screenshot into the data folder.
+/// </summary>
+public static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>Set by the benchmark to run without the frame cap.</summary>
+    internal static int TargetFps { get; set; } = 60;
+
+    /// <summary>Time from process start to the first frame shown, for the start-up benchmark.</summary>
+    internal static TimeSpan? FirstFrameAfterStart { get; private set; }
+
+    /// <summary>Mean real time per frame over the run (after the first few frames), for the render benchmark.</summary>
+    internal static double MeanFrameMilliseconds { get; private set; }
+
+    public static int Run(GameRuntime runtime, LaunchOptions options, string dataDir)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "Ridgeline");
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Log.Error("Could not open a window (is a display available?). Use --headless to run without one.");
+            return Launcher.ExitFailure;
+        }
+        // Escape pauses the game; only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(TargetFps);
+
+        var input = new InputMapper();
+        var renderer = new WorldRenderer(runtime);
+        var ui = new UiRenderer(runtime);
+        var frames = options.Frames ?? int.MaxValue;
+        var clock = new Stopwatch();
+        var measured = 0;
+        try
+        {
+            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
+            {
+                input.Poll(runtime.Input);
+                UpdateCursor(runtime);
+                runtime.Step(frame == 0 ? 1f / TargetFpsOrDefault() : Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                var w = Raylib.GetScreenWidth();
+                var h = Raylib.GetScreenHeight();
+                renderer.Render(w, h);
+                ui.Draw(w, h, renderer);
+
+                var last = frame == frames - 1;
+                if (last && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath, runtime.Log);
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
+                Raylib.EndDrawing();
+
+                if (frame == 0) FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                if (frame == 10) clock.Start();
+                if (frame >= 10) measured++;
+            }
+            MeanFrameMilliseconds = measured > 0 ? clock.Elapsed.TotalMilliseconds / measured : 0;
+        }
+        finally
+        {
+            ui.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return Launcher.ExitOk;
+    }
+
+    private static float TargetFpsOrDefault() => TargetFps > 0 ? TargetFps : 60;
+
+    // The game says when it wants mouse look; a captured cursor is released while the window is not focused.
+    private static void UpdateCursor(GameRuntime runtime)
+    {
+        var want = runtime.Input.WantsCursorCaptured && Raylib.IsWindowFocused();
+        if (want && !Raylib.IsCursorHidden()) Raylib.DisableCursor();
+        else if (!want && Raylib.IsCursorHidden()) Raylib.EnableCursor();
+        runtime.Input.CursorCaptured = want;
+    }
+}

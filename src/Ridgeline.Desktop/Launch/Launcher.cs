@@ -1,0 +1,123 @@
+using System.Reflection;
+using Ridgeline.Desktop.Hosting;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Launch;
+
+namespace Ridgeline.Desktop.Launch;
+
+/// <summary>
+/// Turns the command line into a run: parses it, builds the runtime over the data folder, opens the first scene
+/// and hands over to the window or the headless loop; at exit writes the report and flushes the preference store.
+/// </summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static string Version =>
+        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = LaunchOptions.Parse(args);
+        if (parsed.Options is not { } options) return UsageError(stderr, parsed.Error!);
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine($"Ridgeline {Version}");
+            return ExitOk;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDirectory);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"Cannot use the data folder: {ex.Message}");
+            return ExitFailure;
+        }
+
+        var seed = options.Seed ?? Environment.TickCount;
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            DataDirectory = dataDir,
+            ReadOnlyDataDirectory = Path.Combine(AppContext.BaseDirectory, "data"),
+            Seed = seed,
+            // With the report on standard output, log lines would break its JSON; they still reach the log file.
+            LogToConsole = !options.ReportToStdout,
+            Headless = options.Headless,
+        });
+        try
+        {
+            runtime.Log.OpenFile(Path.Combine(dataDir, "ridgeline.log"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"Cannot open the log file in '{dataDir}': {ex.Message}");
+        }
+
+        var exit = ExitOk;
+        try
+        {
+            GameBootstrap.RegisterScenes(runtime);
+            var scene = options.Scene ?? GameBootstrap.DefaultScene;
+            if (!runtime.Scenes.Exists(scene))
+            {
+                var known = string.Join(", ", runtime.Scenes.SceneNames);
+                return UsageError(stderr, $"Unknown scene '{scene}'. Scenes: {known}.");
+            }
+            runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
+            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle));
+            runtime.Scenes.Load(scene);
+
+            exit = options.Headless ? HeadlessRun.Run(runtime, options) : WindowHost.Run(runtime, options, dataDir);
+            if (options.ReportPath != null && !WriteReport(runtime, options.ReportPath, stdout)) exit = ExitFailure;
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+        return exit;
+    }
+
+    private static int UsageError(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"ridgeline: {message}");
+        stderr.WriteLine();
+        stderr.WriteLine(LaunchOptions.Usage);
+        return ExitUsage;
+    }
+
+    private static bool WriteReport(GameRuntime runtime, string path, TextWriter stdout)
+    {
+        var json = RunReport.Collect(runtime).ToJson();
+        if (path == "-")
+        {
+            stdout.WriteLine(json);
+            stdout.Flush();
+            return true;
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(full, json + "\n");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"Cannot write the report to '{path}': {ex.Message}");
+            Console.Error.WriteLine($"ridgeline: cannot write the report to '{path}': {ex.Message}");
+            return false;
+        }
+    }
+}

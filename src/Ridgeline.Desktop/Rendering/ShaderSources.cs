@@ -1,0 +1,152 @@
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. Matrices arrive in System.Numerics row-vector order untransposed, so the shaders multiply
+/// vector * matrix.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string WorldVertex =
+        """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec3 vertexNormal;
+        layout(location = 2) in vec4 vertexColor;
+        uniform mat4 u_mvp;
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec4 v_color;
+        void main()
+        {
+            v_world = (vec4(vertexPosition, 1.0) * u_model).xyz;
+            v_normal = (vec4(vertexNormal, 0.0) * u_normalMatrix).xyz;
+            v_color = vertexColor;
+            gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
+        }
+        """;
+
+    // One shader for the whole world: vertex colour x material colour, a directional sun with a soft hemisphere
+    // ambient, emission, and linear fog by distance from the eye.
+    public const string WorldFragment =
+        """
+        #version 330
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec4 v_color;
+        uniform vec4 u_color;
+        uniform vec3 u_emission;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform vec3 u_ambient;
+        uniform vec3 u_eye;
+        uniform vec3 u_fogColor;
+        uniform vec3 u_fogRange;
+        uniform vec3 u_flags;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = v_color * u_color;
+            vec3 color = base.rgb;
+            if (u_flags.x > 0.5)
+            {
+                vec3 n = normalize(v_normal);
+                if (u_flags.z > 0.5 && dot(n, u_eye - v_world) < 0.0) n = -n;
+                float sun = max(dot(n, -u_sunDir), 0.0);
+                float sky = 0.8 + 0.2 * n.y;
+                color = base.rgb * (u_ambient * sky + u_sunColor * sun);
+            }
+            color += u_emission;
+            if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
+            {
+                float d = length(v_world - u_eye);
+                float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
+                color = mix(u_fogColor, color, clear);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string FullScreenVertex =
+        """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        out vec2 v_uv;
+        void main()
+        {
+            v_uv = vertexPosition.xy * 0.5 + 0.5;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    // Sky dome: the view ray of each pixel picks a colour between horizon and zenith, with a sun disc and glow; near
+    // the horizon it melts into the fog colour so distant hills fade into the sky rather than against it.
+    public const string SkyFragment =
+        """
+        #version 330
+        in vec2 v_uv;
+        uniform mat4 u_invViewProj;
+        uniform vec3 u_eye;
+        uniform vec3 u_zenith;
+        uniform vec3 u_horizon;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform vec4 u_fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = vec4(v_uv * 2.0 - 1.0, 1.0, 1.0) * u_invViewProj;
+            vec3 dir = normalize(far.xyz / far.w - u_eye);
+            float up = clamp(dir.y, 0.0, 1.0);
+            vec3 color = mix(u_horizon, u_zenith, pow(up, 0.55));
+            if (dir.y < 0.0) color = mix(u_horizon, u_horizon * 0.82, clamp(-dir.y * 4.0, 0.0, 1.0));
+            float toSun = max(dot(dir, -u_sunDir), 0.0);
+            color += u_sunColor * (pow(toSun, 48.0) * 0.35 + pow(toSun, 6.0) * 0.08);
+            color = mix(color, u_sunColor * 1.15 + vec3(0.12), smoothstep(0.9993, 0.9997, toSun));
+            if (u_fogColor.w > 0.5) color = mix(u_fogColor.rgb, color, smoothstep(-0.02, 0.22, dir.y));
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    // Camera filters: a focus blur driven by the depth buffer, then a colour tint.
+    public const string PostFragment =
+        """
+        #version 330
+        in vec2 v_uv;
+        uniform sampler2D u_colorTex;
+        uniform sampler2D u_depthTex;
+        uniform vec2 u_texel;
+        uniform vec2 u_clip;
+        uniform vec4 u_blur;
+        uniform vec4 u_tint;
+        out vec4 finalColor;
+        const vec2 taps[12] = vec2[](
+            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
+            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
+            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+        float linearDepth(vec2 uv)
+        {
+            float z = texture(u_depthTex, uv).r * 2.0 - 1.0;
+            return 2.0 * u_clip.x * u_clip.y / (u_clip.y + u_clip.x - z * (u_clip.y - u_clip.x));
+        }
+        void main()
+        {
+            vec3 color = texture(u_colorTex, v_uv).rgb;
+            if (u_blur.w > 0.5)
+            {
+                float d = linearDepth(v_uv);
+                float coc = clamp(abs(d - u_blur.x) / max(u_blur.x, 0.01) * u_blur.y, 0.0, 1.0) * u_blur.z;
+                float radius = coc * 0.012 / u_texel.y;
+                if (radius > 0.5)
+                {
+                    vec3 sum = color;
+                    for (int i = 0; i < 12; i++) sum += texture(u_colorTex, v_uv + taps[i] * radius * u_texel).rgb;
+                    color = sum / 13.0;
+                }
+            }
+            color = mix(color, color * u_tint.rgb, u_tint.w);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

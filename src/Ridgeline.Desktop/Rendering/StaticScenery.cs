@@ -1,0 +1,93 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Runtime;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Static scenery merged into a few large world-space meshes per material and layer, cut into ground cells so each
+/// piece is culled on its own. Rebuilt when a scene is built or when the set of active static renderers (or their
+/// materials) changes, which a cheap per-frame signature detects.
+/// </summary>
+internal sealed class StaticScenery
+{
+    public const float CellSize = 120f;
+    private readonly List<Batch> _batches = new();
+    private readonly List<MeshRenderer> _scratch = new();
+    private int _sceneVersion = -1;
+    private long _signature = -1;
+    private int _count = -1;
+
+    public sealed class Batch
+    {
+        public required GpuMesh Mesh;
+        public required Material Material;
+        public required int Layer;
+        public float SortKey;
+    }
+
+    public List<Batch> Batches => _batches;
+
+    public int RendererCount => Math.Max(0, _count);
+
+    public static bool Qualifies(MeshRenderer r) =>
+        r.IsStatic && r.Mesh != null && r.Material != null && r.IsActiveAndEnabled;
+
+    /// <summary>Checks the static set and rebuilds the batches when it changed; returns true on a rebuild.</summary>
+    public bool Refresh(GameRuntime runtime)
+    {
+        var components = runtime.AllComponents;
+        long signature = 17;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer r || r.IsDestroyed || !Qualifies(r)) continue;
+            count++;
+            signature = signature * 31 + RuntimeHelpers.GetHashCode(r) * 7 + RuntimeHelpers.GetHashCode(r.Material!) + r.Mesh!.Id * 131 + r.Mesh.Version;
+        }
+        if (signature == _signature && count == _count && _sceneVersion == runtime.Render.SceneVersion) return false;
+        _signature = signature;
+        _count = count;
+        _sceneVersion = runtime.Render.SceneVersion;
+        Rebuild(components);
+        return true;
+    }
+
+    private void Rebuild(IReadOnlyList<Component> components)
+    {
+        Unload();
+        _scratch.Clear();
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r && !r.IsDestroyed && Qualifies(r)) _scratch.Add(r);
+        // One chunker per material and layer keeps every batch drawable with one set of uniforms.
+        var groups = new Dictionary<(Material, int), MeshChunker>();
+        foreach (var r in _scratch)
+        {
+            var key = (r.Material!, r.Object.Layer);
+            if (!groups.TryGetValue(key, out var chunker))
+            {
+                chunker = new MeshChunker(CellSize);
+                groups[key] = chunker;
+            }
+            chunker.Add(r.Mesh!, r.Transform.LocalToWorld, applyTransform: true);
+        }
+        foreach (var ((material, layer), chunker) in groups)
+        {
+            foreach (var piece in chunker.Finish())
+            {
+                var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: false);
+                mesh.Bounds = piece.Bounds;
+                _batches.Add(new Batch { Mesh = mesh, Material = material, Layer = layer });
+            }
+        }
+        _scratch.Clear();
+    }
+
+    public void Unload()
+    {
+        foreach (var b in _batches) b.Mesh.Unload();
+        _batches.Clear();
+    }
+}

@@ -1,0 +1,556 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Runtime;
+using Camera = Ridgeline.Engine.Rendering.Camera;
+using Color = Ridgeline.Engine.Rendering.Color;
+using Material = Ridgeline.Engine.Rendering.Material;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene graph after each frame: every enabled camera in ascending depth with its viewport, layer mask
+/// and clear mode; the sky dome; merged static scenery and per-object meshes culled against the frustum; transparent
+/// meshes back to front; particles and trails batched; camera filters as full-screen passes. It reads the scene
+/// and never changes game state. Lists are reused so a frame allocates nothing.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly GameRuntime _runtime;
+    private readonly ShaderProgram _world;
+    private readonly ShaderProgram _sky;
+    private readonly ShaderProgram _post;
+    private readonly GpuMesh _fullScreen;
+    private readonly StaticScenery _static = new();
+    private readonly MeshCache _meshes = new();
+    private readonly QuadBatch _quads = new();
+    private readonly FilterTarget _filterTarget = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<StaticScenery.Batch> _visibleStatic = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly WorldUniforms _u;
+    private int _frame;
+
+    // Per-camera state for the draw helpers.
+    private Matrix4x4 _viewProj;
+    private Vector3 _eye;
+    private Frustum _frustum;
+
+    public WorldRenderer(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _world = new ShaderProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        _sky = new ShaderProgram(ShaderSources.FullScreenVertex, ShaderSources.SkyFragment);
+        _post = new ShaderProgram(ShaderSources.FullScreenVertex, ShaderSources.PostFragment);
+        if (!_world.Ok || !_sky.Ok || !_post.Ok) runtime.Log.Error("A renderer shader did not compile; the world may draw unlit or not at all.");
+        _u = new WorldUniforms(_world);
+        GpuVertex[] tri =
+        [
+            new(new Vector3(-1f, -1f, 0f), Vector3.UnitZ, 0xffffffff),
+            new(new Vector3(3f, -1f, 0f), Vector3.UnitZ, 0xffffffff),
+            new(new Vector3(-1f, 3f, 0f), Vector3.UnitZ, 0xffffffff),
+        ];
+        _fullScreen = GpuMesh.Upload(tri, [0, 1, 2], dynamic: false);
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int CamerasDrawn { get; private set; }
+
+    public int StaticBatchCount => _static.Batches.Count;
+
+    public void Render(int screenWidth, int screenHeight)
+    {
+        _frame++;
+        DrawCalls = 0;
+        CamerasDrawn = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (_static.Refresh(_runtime))
+            _runtime.Log.Info($"Merged {_static.RendererCount} static renderers into {_static.Batches.Count} batches");
+        Gather();
+
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        foreach (var camera in _cameras)
+        {
+            if (camera == null || !camera.IsActiveAndEnabled) continue;
+            DrawCamera(camera, screenWidth, screenHeight);
+            CamerasDrawn++;
+        }
+        RestoreState(screenWidth, screenHeight);
+        if (_frame % 300 == 0) _meshes.EvictUnused(_frame);
+    }
+
+    private void Gather()
+    {
+        _cameras.Clear();
+        _dynamic.Clear();
+        _emitters.Clear();
+        _trails.Clear();
+        var components = _runtime.AllComponents;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshRenderer r when r.Mesh != null && r.Material != null && !StaticScenery.Qualifies(r):
+                    _dynamic.Add(r);
+                    break;
+                case Camera cam:
+                    InsertCamera(cam);
+                    break;
+                case ParticleEmitter e when e.ParticleCount > 0:
+                    _emitters.Add(e);
+                    break;
+                case TrailRenderer t when t.PointCount > 1:
+                    _trails.Add(t);
+                    break;
+            }
+        }
+    }
+
+    // Stable insertion by depth keeps creation order among equal depths.
+    private void InsertCamera(Camera cam)
+    {
+        var i = _cameras.Count;
+        while (i > 0 && _cameras[i - 1].Depth > cam.Depth) i--;
+        _cameras.Insert(i, cam);
+    }
+
+    private Light? FindSun()
+    {
+        var components = _runtime.AllComponents;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Light l && !l.IsDestroyed && l.IsActiveAndEnabled) return l;
+        return null;
+    }
+
+    private void DrawCamera(Camera camera, int screenWidth, int screenHeight)
+    {
+        var vp = camera.Viewport;
+        var x0 = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * screenWidth);
+        var y0 = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * screenHeight);
+        var x1 = (int)MathF.Round(Math.Clamp(vp.X + vp.Z, 0f, 1f) * screenWidth);
+        var y1 = (int)MathF.Round(Math.Clamp(vp.Y + vp.W, 0f, 1f) * screenHeight);
+        var w = x1 - x0;
+        var h = y1 - y0;
+        if (w <= 0 || h <= 0) return;
+        // Viewports are given from the top left; OpenGL counts from the bottom.
+        var glY = screenHeight - y1;
+
+        var tint = camera.GetComponent<ColorTintFilter>();
+        var blur = camera.GetComponent<FocusBlurFilter>();
+        var useTint = tint != null && tint.IsActiveAndEnabled && tint.Strength > 0f;
+        var useBlur = blur != null && blur.IsActiveAndEnabled && blur.Strength > 0f;
+        var filtered = (useTint || useBlur) && _post.Ok && _filterTarget.Ensure(w, h);
+
+        if (filtered)
+        {
+            _filterTarget.Bind();
+            Rlgl.Viewport(0, 0, w, h);
+            Rlgl.DisableScissorTest();
+            // The image is composited over earlier cameras by its alpha, so start transparent when not clearing.
+            if (camera.ClearMode is CameraClear.DepthOnly or CameraClear.Nothing)
+            {
+                Rlgl.ClearColor(0, 0, 0, 0);
+                Rlgl.ClearScreenBuffers();
+            }
+            DrawView(camera, w, h, fullTarget: true);
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(x0, glY, w, h);
+            DrawFilters(camera, useTint ? tint! : null, useBlur ? blur! : null, w, h);
+        }
+        else
+        {
+            Rlgl.Viewport(x0, glY, w, h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, glY, w, h);
+            DrawView(camera, w, h, fullTarget: false);
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void DrawView(Camera camera, int w, int h, bool fullTarget)
+    {
+        var t = camera.Transform;
+        _eye = t.Position;
+        var view = ViewMath.View(_eye, t.Right, t.Up, t.Forward);
+        var proj = ViewMath.Perspective(camera.FieldOfView, (float)w / h, camera.NearClip, camera.FarClip);
+        _viewProj = view * proj;
+        _frustum = Frustum.FromViewProjection(_viewProj);
+        var settings = _runtime.Render;
+        var sun = FindSun();
+        var sunDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
+        var sunColor = sun != null ? ViewMath.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+
+        switch (camera.ClearMode)
+        {
+            case CameraClear.Sky:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(settings, camera, sunDir, sunColor, sun != null);
+                break;
+            case CameraClear.SolidColor:
+                var bg = camera.BackgroundColor;
+                Rlgl.ClearColor(Byte(bg.R), Byte(bg.G), Byte(bg.B), Byte(bg.A));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                ClearDepthOnly();
+                break;
+        }
+        _ = fullTarget;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _world.Use();
+        _world.Set(_u.SunDir, sunDir);
+        _world.Set(_u.SunColor, sunColor);
+        _world.Set(_u.Ambient, ViewMath.Rgb(settings.AmbientLight));
+        _world.Set(_u.Eye, _eye);
+        _world.Set(_u.FogColor, ViewMath.Rgb(settings.FogColor));
+        _world.Set(_u.FogRange, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+
+        var mask = camera.CullingMask;
+        _transparent.Clear();
+        DrawStatic(mask);
+        DrawDynamic(mask);
+        DrawTransparent();
+        DrawQuads(camera, mask);
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+    }
+
+    private void DrawStatic(int mask)
+    {
+        _visibleStatic.Clear();
+        foreach (var b in _static.Batches)
+        {
+            if ((mask & (1 << b.Layer)) == 0 || !_frustum.Intersects(b.Mesh.Bounds)) continue;
+            if (b.Material.Transparent)
+            {
+                _transparent.Add(new TransparentItem(Vector3.DistanceSquared(_eye, b.Mesh.Bounds.Center), b.Mesh, b.Material, Matrix4x4.Identity));
+                continue;
+            }
+            b.SortKey = Vector3.DistanceSquared(_eye, b.Mesh.Bounds.Center);
+            _visibleStatic.Add(b);
+        }
+        // Near pieces first, so the depth test rejects hidden far pixels before they are shaded.
+        _visibleStatic.Sort(StaticNearFirst.Instance);
+        Material? current = null;
+        SetModel(Matrix4x4.Identity);
+        foreach (var b in _visibleStatic)
+        {
+            if (!ReferenceEquals(current, b.Material))
+            {
+                SetMaterial(b.Material);
+                current = b.Material;
+            }
+            b.Mesh.Draw();
+            DrawCalls++;
+        }
+    }
+
+    private void DrawDynamic(int mask)
+    {
+        foreach (var r in _dynamic)
+        {
+            if ((mask & (1 << r.Object.Layer)) == 0) continue;
+            var model = r.Transform.LocalToWorld;
+            var worldBounds = r.Mesh!.Bounds.Transformed(model);
+            if (!_frustum.Intersects(worldBounds)) continue;
+            var entry = _meshes.Get(r.Mesh, _frame);
+            if (r.Material!.Transparent)
+            {
+                foreach (var p in entry.Pieces)
+                    _transparent.Add(new TransparentItem(Vector3.DistanceSquared(_eye, worldBounds.Center), p, r.Material, model));
+                continue;
+            }
+            SetMaterial(r.Material);
+            SetModel(model);
+            var mirrored = model.GetDeterminant() < 0f;
+            if (mirrored) Rlgl.SetCullFace(0);
+            foreach (var p in entry.Pieces)
+            {
+                p.Draw();
+                DrawCalls++;
+            }
+            if (mirrored) Rlgl.SetCullFace(1);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(FarFirst.Instance);
+        Rlgl.DisableDepthMask();
+        foreach (var item in _transparent)
+        {
+            SetMaterial(item.Material);
+            SetModel(item.Model);
+            item.Mesh.Draw();
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawQuads(Camera camera, int mask)
+    {
+        if (_emitters.Count == 0 && _trails.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        SetModel(Matrix4x4.Identity);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var additive = pass == 1;
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            var lit = false;
+            var fogged = true;
+            var first = true;
+            foreach (var e in _emitters)
+            {
+                if (e.Additive != additive || (mask & (1 << e.Object.Layer)) == 0) continue;
+                var wantFog = !e.Unlit || !additive;
+                if (first || lit != !e.Unlit || fogged != wantFog)
+                {
+                    DrawCalls += _quads.Flush();
+                    lit = !e.Unlit;
+                    fogged = wantFog;
+                    SetQuadUniforms(lit, fogged);
+                    first = false;
+                }
+                AddParticles(e, right, up);
+            }
+            foreach (var t in _trails)
+            {
+                if (t.Additive != additive || (mask & (1 << t.Object.Layer)) == 0) continue;
+                if (first || lit || !fogged)
+                {
+                    DrawCalls += _quads.Flush();
+                    lit = false;
+                    fogged = true;
+                    SetQuadUniforms(false, true);
+                    first = false;
+                }
+                AddTrail(t);
+            }
+            DrawCalls += _quads.Flush();
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetQuadUniforms(bool lit, bool fogged)
+    {
+        _world.Set(_u.Color, Vector4.One);
+        _world.Set(_u.Emission, Vector3.Zero);
+        _world.Set(_u.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 1f));
+    }
+
+    private void AddParticles(ParticleEmitter e, Vector3 right, Vector3 up)
+    {
+        var local = e.SimulationSpace == ParticleSpace.Local;
+        var toWorld = local ? e.Transform.LocalToWorld : Matrix4x4.Identity;
+        var stretched = e.RenderMode == ParticleRenderMode.Stretched;
+        foreach (ref readonly var p in e.Particles)
+        {
+            if (_quads.IsFull) DrawCalls += _quads.Flush();
+            var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            var half = e.SizeOf(p) * 0.5f;
+            var color = QuadBatch.Pack(e.ColorOf(p));
+            if (stretched)
+            {
+                var vel = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+                var speed = vel.Length();
+                if (speed > 1e-4f)
+                {
+                    var axis = vel / speed;
+                    var side = Vector3.Cross(axis, _eye - pos);
+                    var sl = side.Length();
+                    if (sl > 1e-5f)
+                    {
+                        side *= half / sl;
+                        var tail = pos - axis * (half * 2f + speed * e.StretchFactor);
+                        _quads.Add(tail - side, tail + side, pos + side, pos - side, color, color);
+                        continue;
+                    }
+                }
+            }
+            var r = right * half;
+            var u = up * half;
+            _quads.Add(pos - r - u, pos + r - u, pos + r + u, pos - r + u, color, color);
+        }
+    }
+
+    private void AddTrail(TrailRenderer t)
+    {
+        var n = t.PointCount;
+        var prev = t.GetPoint(0);
+        var prevAge = t.GetPointAge(0);
+        var prevSide = TrailSide(t, 0, prev, prevAge);
+        for (var i = 1; i < n; i++)
+        {
+            if (_quads.IsFull) DrawCalls += _quads.Flush();
+            var p = t.GetPoint(i);
+            var age = t.GetPointAge(i);
+            var side = TrailSide(t, i, p, age);
+            var c0 = QuadBatch.Pack(Color.Lerp(t.StartColor, t.EndColor, prevAge));
+            var c1 = QuadBatch.Pack(Color.Lerp(t.StartColor, t.EndColor, age));
+            _quads.Add(prev - prevSide, prev + prevSide, p + side, p - side, c0, c1);
+            prev = p;
+            prevAge = age;
+            prevSide = side;
+        }
+    }
+
+    private Vector3 TrailSide(TrailRenderer t, int i, Vector3 p, float age)
+    {
+        var n = t.PointCount;
+        var a = t.GetPoint(Math.Max(0, i - 1));
+        var b = t.GetPoint(Math.Min(n - 1, i + 1));
+        var side = Vector3.Cross(b - a, _eye - p);
+        var len = side.Length();
+        if (len < 1e-6f) return Vector3.Zero;
+        var width = t.StartWidth + (t.EndWidth - t.StartWidth) * age;
+        return side * (width * 0.5f / len);
+    }
+
+    private void SetMaterial(Material m)
+    {
+        _world.Set(_u.Color, ViewMath.Rgba(m.Color));
+        _world.Set(_u.Emission, ViewMath.Rgb(m.Emission));
+        _world.Set(_u.Flags, new Vector3(m.Unlit ? 0f : 1f, m.Unlit ? 0f : 1f, m.DoubleSided ? 1f : 0f));
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetModel(Matrix4x4 model)
+    {
+        _world.Set(_u.Mvp, model * _viewProj);
+        _world.Set(_u.Model, model);
+        _world.Set(_u.NormalMatrix, MeshChunker.NormalMatrix(model));
+    }
+
+    private void DrawSky(RenderSettings settings, Camera camera, Vector3 sunDir, Vector3 sunColor, bool hasSun)
+    {
+        if (!_sky.Ok) return;
+        var sky = settings.Skybox;
+        var zenith = sky != null ? sky.Color : camera.BackgroundColor;
+        var horizon = sky?.GetColor("_Horizon") ?? Color.Lerp(zenith, Color.White, 0.45f);
+        Matrix4x4.Invert(_viewProj, out var inv);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _sky.Use();
+        _sky.Set(_sky.Location("u_invViewProj"), inv);
+        _sky.Set(_sky.Location("u_eye"), _eye);
+        _sky.Set(_sky.Location("u_zenith"), ViewMath.Rgb(zenith));
+        _sky.Set(_sky.Location("u_horizon"), ViewMath.Rgb(horizon));
+        _sky.Set(_sky.Location("u_sunDir"), sunDir);
+        _sky.Set(_sky.Location("u_sunColor"), hasSun ? sunColor : Vector3.Zero);
+        _sky.Set(_sky.Location("u_fogColor"), new Vector4(ViewMath.Rgb(settings.FogColor), settings.Fog ? 1f : 0f));
+        _fullScreen.Draw();
+        DrawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawFilters(Camera camera, ColorTintFilter? tint, FocusBlurFilter? blur, int w, int h)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _post.Use();
+        _post.SetSampler(_post.Location("u_colorTex"), 0);
+        _post.SetSampler(_post.Location("u_depthTex"), 1);
+        _post.Set(_post.Location("u_texel"), new Vector2(1f / w, 1f / h));
+        _post.Set(_post.Location("u_clip"), new Vector2(MathF.Max(camera.NearClip, 0.001f), camera.FarClip));
+        _post.Set(_post.Location("u_blur"), blur != null ? new Vector4(blur.FocusDistance, blur.Aperture, Math.Clamp(blur.Strength, 0f, 1f), 1f) : Vector4.Zero);
+        _post.Set(_post.Location("u_tint"), tint != null ? new Vector4(ViewMath.Rgb(tint.Tint), Math.Clamp(tint.Strength, 0f, 1f)) : Vector4.Zero);
+        _filterTarget.BindTextures();
+        _fullScreen.Draw();
+        DrawCalls++;
+        _filterTarget.UnbindTextures();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void ClearDepthOnly()
+    {
+        // glClear honours the colour write mask, so masking colour clears depth alone.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static void RestoreState(int screenWidth, int screenHeight)
+    {
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        _static.Unload();
+        _meshes.Unload();
+        _quads.Unload();
+        _fullScreen.Unload();
+        _filterTarget.Unload();
+        _world.Unload();
+        _sky.Unload();
+        _post.Unload();
+    }
+
+    private readonly record struct TransparentItem(float DistanceSquared, GpuMesh Mesh, Material Material, Matrix4x4 Model);
+
+    private sealed class FarFirst : IComparer<TransparentItem>
+    {
+        public static readonly FarFirst Instance = new();
+
+        public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+
+    private sealed class StaticNearFirst : IComparer<StaticScenery.Batch>
+    {
+        public static readonly StaticNearFirst Instance = new();
+
+        public int Compare(StaticScenery.Batch? a, StaticScenery.Batch? b) => a!.SortKey.CompareTo(b!.SortKey);
+    }
+
+    private sealed class WorldUniforms(ShaderProgram s)
+    {
+        public readonly int Mvp = s.Location("u_mvp");
+        public readonly int Model = s.Location("u_model");
+        public readonly int NormalMatrix = s.Location("u_normalMatrix");
+        public readonly int Color = s.Location("u_color");
+        public readonly int Emission = s.Location("u_emission");
+        public readonly int SunDir = s.Location("u_sunDir");
+        public readonly int SunColor = s.Location("u_sunColor");
+        public readonly int Ambient = s.Location("u_ambient");
+        public readonly int Eye = s.Location("u_eye");
+        public readonly int FogColor = s.Location("u_fogColor");
+        public readonly int FogRange = s.Location("u_fogRange");
+        public readonly int Flags = s.Location("u_flags");
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Ridgeline.Desktop.Tests;
+
+/// <summary>
+/// Starts the real game in a window on the X display, runs some frames and checks that the last one shows a scene:
+/// many colours, none covering almost everything (a blank, black or single-colour frame fails).
+/// </summary>
+public class WindowSmokeTests
+{
+    [SkippableFact]
+    public void TheWindowDrawsASceneAndSavesTheLastFrame()
+    {
+        Skip.IfNot(DisplayAvailable(out var why), why);
+        using var dir = new TempDir();
+        var shot = Path.Combine(dir.Path, "last-frame.png");
+        var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
+        Assert.True(File.Exists(game), $"The desktop build is missing at {game}");
+
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { game, "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--seed", "3" }) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not finish 90 frames within two minutes.");
+        }
+        var output = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, $"The game exited with {p.ExitCode}:\n{output}");
+        Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal(1280, image.Width);
+        Assert.Equal(720, image.Height);
+        var counts = new Dictionary<int, int>();
+        var data = image.Data;
+        for (var i = 0; i + 2 < data.Length; i += 3)
+        {
+            var key = data[i] << 16 | data[i + 1] << 8 | data[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        var pixels = image.Width * image.Height;
+        var largest = counts.Values.Max();
+        Assert.True(counts.Count > 50, $"Only {counts.Count} distinct colours: the frame shows no scene.");
+        Assert.True(largest < pixels * 0.9, $"One colour covers {100.0 * largest / pixels:F0} % of the frame.");
+        Assert.DoesNotContain("[error]", output);
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+
+    /// <summary>An X display is named in DISPLAY and, for a local one, its socket exists.</summary>
+    private static bool DisplayAvailable(out string reason)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            reason = "No X display (DISPLAY is not set): the window smoke test needs one, e.g. Xvfb :99 with DISPLAY=:99.";
+            return false;
+        }
+        if (display.StartsWith(':') && OperatingSystem.IsLinux())
+        {
+            var socket = $"/tmp/.X11-unix/X{display[1..].Split('.')[0]}";
+            if (!Path.Exists(socket))
+            {
+                reason = $"DISPLAY is {display} but no X server listens at {socket}: the window smoke test is skipped.";
+                return false;
+            }
+        }
+        reason = "";
+        return true;
+    }
+}
