@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Launch;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Engine.Runtime;
@@ -40,6 +41,8 @@ public static class WindowHost
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(TargetFps);
 
+        var audio = RaylibAudioBackend.TryOpen(runtime.Log);
+        runtime.Audio.Backend = audio;
         var input = new InputMapper();
         var renderer = new WorldRenderer(runtime);
         var ui = new UiRenderer(runtime);
@@ -53,6 +56,7 @@ public static class WindowHost
                 input.Poll(runtime.Input);
                 UpdateCursor(runtime);
                 runtime.Step(frame == 0 ? 1f / TargetFpsOrDefault() : Raylib.GetFrameTime());
+                audio?.Update();
 
                 Raylib.BeginDrawing();
                 var w = Raylib.GetScreenWidth();
@@ -73,6 +77,8 @@ public static class WindowHost
         }
         finally
         {
+            runtime.Audio.Backend = null;
+            audio?.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();

@@ -1,13 +1,34 @@
+using System.Numerics;
 using Raylib_cs;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Engine.UI;
+using EngineColor = Ridgeline.Engine.Rendering.Color;
+using EngineTexture = Ridgeline.Engine.Rendering.Texture;
 
 namespace Ridgeline.Desktop.Rendering;
 
-/// <summary>Draws the UI canvas and text over the world, scaled from the 1920 x 1080 reference layout.</summary>
-internal sealed class UiRenderer : IDisposable
+/// <summary>
+/// Draws the UI canvases over the world, back to front as the UI system orders them, then the immediate-mode
+/// labels on top. Layout comes from the UI system already scaled from the 1920 x 1080 reference to the window.
+/// Images are coloured rectangles (partly filled, textured, or one of the named sprites below); texts use the UI
+/// font with a soft shadow under light text so it reads over the bright outdoors.
+/// <para>
+/// Named sprites: "circle" and "dot" (a filled disc), "ring" (an outline circle), "crosshair" (a thin cross),
+/// "reticle..." (cross with a ring and fine ticks), "scope..." (black outside a round lens), "vignette" (darkened
+/// edges), "rounded" (a rounded box). Any other name draws the plain rectangle.
+/// </para>
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
 {
+    private const int MaxCachedLabels = 64;
     private readonly GameRuntime _runtime;
     private readonly FontLibrary _fonts;
+    private readonly List<UiDrawItem> _items = new();
+    private readonly Dictionary<UiText, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, TextLayout> _labelLayouts = new();
+    private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UiText> _stale = new();
+    private int _frame;
 
     public UiRenderer(GameRuntime runtime)
     {
@@ -17,11 +38,216 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(int screenWidth, int screenHeight, WorldRenderer world)
     {
-        _ = _runtime;
         _ = world;
+        _frame++;
+        var ui = _runtime.Ui;
+        var scale = ui.Scale;
+        ui.CollectDrawList(_items);
+        foreach (var item in _items)
+        {
+            if (item.Color.A <= 0.002f) continue;
+            if (item.Image is { } image) DrawImage(image, item.WindowRect, item.Color, scale);
+            else if (item.Text is { } text) DrawText(text, item.WindowRect, item.Color, scale);
+        }
+        var labels = _runtime.Gui.Labels;
+        for (var i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
+        if (_frame % 600 == 0) Prune();
         _ = screenWidth;
         _ = screenHeight;
     }
 
-    public void Dispose() => _fonts.Dispose();
+    private void DrawImage(UiImage image, RectF r, EngineColor color, float scale)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var c = ToRaylib(color);
+        if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f)
+        {
+            if (image.FillAmount <= 0f) return;
+            var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+            // Clockwise from twelve o'clock; the screen's y runs down, so raylib's angles already turn clockwise.
+            Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * image.FillAmount, 48, c);
+            return;
+        }
+        var part = image.FilledPart(r);
+        if (part.Width <= 0f || part.Height <= 0f) return;
+        if (image.Texture is { } tex && TryTexture(tex, out var gpu))
+        {
+            // Show the part of the picture that the fill uncovers, not a squashed whole.
+            var src = new Rectangle((part.X - r.X) / r.Width * gpu.Width, (part.Y - r.Y) / r.Height * gpu.Height, part.Width / r.Width * gpu.Width, part.Height / r.Height * gpu.Height);
+            Raylib.DrawTexturePro(gpu, src, Rect(part), Vector2.Zero, 0f, ToRaylib(color * tex.Tint));
+            return;
+        }
+        if (image.Texture is { } plain) c = ToRaylib(color * plain.Tint);
+        if (image.Sprite is { Length: > 0 } sprite && DrawSprite(sprite, part, c, scale)) return;
+        Raylib.DrawRectangleRec(Rect(part), c);
+    }
+
+    private static bool DrawSprite(string sprite, RectF r, Raylib_cs.Color c, float scale)
+    {
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        var line = MathF.Max(1f, 2f * scale);
+        if (Is(sprite, "circle") || Is(sprite, "dot"))
+        {
+            Raylib.DrawCircleV(centre, radius, c);
+            return true;
+        }
+        if (Is(sprite, "ring"))
+        {
+            Raylib.DrawRing(centre, MathF.Max(0f, radius - line), radius, 0f, 360f, 64, c);
+            return true;
+        }
+        if (Is(sprite, "crosshair"))
+        {
+            Raylib.DrawLineEx(new Vector2(r.X, centre.Y), new Vector2(r.Right, centre.Y), line, c);
+            Raylib.DrawLineEx(new Vector2(centre.X, r.Y), new Vector2(centre.X, r.Bottom), line, c);
+            return true;
+        }
+        if (Is(sprite, "reticle"))
+        {
+            Raylib.DrawRing(centre, MathF.Max(0f, radius - line), radius, 0f, 360f, 96, c);
+            Raylib.DrawLineEx(new Vector2(r.X, centre.Y), new Vector2(centre.X - radius * 0.08f, centre.Y), line * 1.5f, c);
+            Raylib.DrawLineEx(new Vector2(centre.X + radius * 0.08f, centre.Y), new Vector2(r.Right, centre.Y), line * 1.5f, c);
+            Raylib.DrawLineEx(new Vector2(centre.X, r.Y), new Vector2(centre.X, centre.Y - radius * 0.08f), line * 1.5f, c);
+            Raylib.DrawLineEx(new Vector2(centre.X, centre.Y + radius * 0.08f), new Vector2(centre.X, r.Bottom), line * 1.5f, c);
+            for (var i = 1; i <= 4; i++)
+            {
+                var d = radius * 0.15f * i;
+                var tick = radius * 0.025f;
+                Raylib.DrawLineEx(new Vector2(centre.X - tick, centre.Y + d), new Vector2(centre.X + tick, centre.Y + d), line, c);
+            }
+            return true;
+        }
+        if (Is(sprite, "scope"))
+        {
+            // A black mask with a round hole: four rectangles around the lens square and a ring that rounds it.
+            var lens = new RectF(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, lens.Y - r.Y), c);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, lens.Bottom, r.Width, r.Bottom - lens.Bottom), c);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, lens.Y, lens.X - r.X, lens.Height), c);
+            Raylib.DrawRectangleRec(new Rectangle(lens.Right, lens.Y, r.Right - lens.Right, lens.Height), c);
+            Raylib.DrawRing(centre, radius * 0.985f, radius * 1.42f, 0f, 360f, 96, c);
+            return true;
+        }
+        if (Is(sprite, "vignette"))
+        {
+            var clear = new Raylib_cs.Color(c.R, c.G, c.B, (byte)0);
+            var band = MathF.Min(r.Width, r.Height) * 0.22f;
+            Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)band, c, clear);
+            Raylib.DrawRectangleGradientV((int)r.X, (int)(r.Bottom - band), (int)r.Width, (int)band, clear, c);
+            Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)band, (int)r.Height, c, clear);
+            Raylib.DrawRectangleGradientH((int)(r.Right - band), (int)r.Y, (int)band, (int)r.Height, clear, c);
+            return true;
+        }
+        if (Is(sprite, "rounded"))
+        {
+            Raylib.DrawRectangleRounded(Rect(r), 0.25f, 8, c);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool Is(string sprite, string kind) => sprite.StartsWith(kind, StringComparison.OrdinalIgnoreCase);
+
+    private void DrawText(UiText text, RectF r, EngineColor color, float scale)
+    {
+        var display = text.DisplayText;
+        if (display.Length == 0) return;
+        if (!_layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts[text] = layout;
+        }
+        var runs = text.Runs;
+        if (!layout.Matches(display, scale, r.Width, text.WordWrap, text.FontSize, runs.Count))
+            layout.Build(_fonts.Font, display, runs, text.FontSize, scale, r.Width, text.WordWrap);
+        DrawLayout(layout, r, text.Alignment, color);
+    }
+
+    private void DrawLabel(GuiLabel label)
+    {
+        if (label.Text.Length == 0) return;
+        if (!_labelLayouts.TryGetValue(label.Text, out var layout))
+        {
+            if (_labelLayouts.Count >= MaxCachedLabels) _labelLayouts.Clear();
+            layout = new TextLayout();
+            _labelLayouts[label.Text] = layout;
+        }
+        if (!layout.Matches(label.Text, 1f, label.Rect.Width, false, label.FontSize, 0))
+            layout.Build(_fonts.Font, label.Text, [], label.FontSize, 1f, label.Rect.Width, false);
+        DrawLayout(layout, label.Rect, label.Alignment, label.Color);
+    }
+
+    private void DrawLayout(TextLayout layout, RectF r, TextAlignment alignment, EngineColor color)
+    {
+        var font = _fonts.Font;
+        var top = r.Y + (r.Height - layout.Size.Y) * alignment.Vertical();
+        var c = ToRaylib(color);
+        var light = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f > 0.55f;
+        var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.55f));
+        var pieces = layout.Pieces;
+        var lines = layout.LineWidths.Count;
+        for (var line = 0; line < lines; line++)
+        {
+            var from = layout.LinePieceStart[line];
+            var to = line + 1 < lines ? layout.LinePieceStart[line + 1] : pieces.Count;
+            var left = r.X + (r.Width - layout.LineWidths[line]) * alignment.Horizontal();
+            for (var p = from; p < to; p++)
+            {
+                var piece = pieces[p];
+                var pos = new Vector2(MathF.Round(left + piece.Offset.X), MathF.Round(top + piece.Offset.Y));
+                fixed (byte* b = piece.Utf8)
+                {
+                    if (light)
+                    {
+                        var o = MathF.Max(1f, MathF.Round(piece.Size / 22f));
+                        Raylib.DrawTextEx(font, (sbyte*)b, pos + new Vector2(o, o), piece.Size, TextLayout.Spacing(piece.Size), shadow);
+                    }
+                    Raylib.DrawTextEx(font, (sbyte*)b, pos, piece.Size, TextLayout.Spacing(piece.Size), c);
+                }
+            }
+        }
+    }
+
+    private bool TryTexture(EngineTexture tex, out Texture2D gpu)
+    {
+        if (_textures.TryGetValue(tex, out gpu)) return gpu.Id != 0;
+        gpu = default;
+        var pixels = tex.Pixels;
+        if (pixels != null && tex.Width > 0 && tex.Height > 0 && pixels.Length >= tex.Width * tex.Height * 4)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Image { Data = data, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+            if (gpu.Id != 0) Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        _textures[tex] = gpu;
+        return gpu.Id != 0;
+    }
+
+    // Layouts of texts from scenes that are gone are dropped now and then.
+    private void Prune()
+    {
+        _stale.Clear();
+        foreach (var t in _layouts.Keys)
+            if (t.IsDestroyed) _stale.Add(t);
+        foreach (var t in _stale) _layouts.Remove(t);
+    }
+
+    private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        _fonts.Dispose();
+    }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Engine.UI;
 using Color = Ridgeline.Engine.Rendering.Color;
 
 namespace Ridgeline.Game.Content.Demo;
@@ -36,11 +38,31 @@ public static class DemoScene
         terrainRenderer.Mesh = DemoTerrain.Build();
         terrainRenderer.Material = ground;
         terrainRenderer.IsStatic = true;
+        var half = DemoTerrain.Size / 2f;
+        terrain.AddComponent<HeightFieldCollider>().Field = HeightField.FromFunction(DemoTerrain.Cells + 1, DemoTerrain.Cells + 1,
+            DemoTerrain.Size / DemoTerrain.Cells, new Vector2(-half, -half), DemoTerrain.Height);
 
         BuildForest(runtime, ground);
         BuildHut(runtime, ground, new Vector3(18f, 0f, -12f), 25f);
         BuildCrates(runtime);
-        BuildCamera(runtime);
+        var rain = BuildCamera(runtime);
+        BuildUi(runtime, rain);
+    }
+
+    private static void BuildUi(GameRuntime runtime, ParticleEmitter rain)
+    {
+        var canvas = UiFactory.Canvas(runtime, "DemoCanvas");
+        var card = UiFactory.Panel(canvas, "InfoCard", UiLayout.At(UiAnchor.TopLeft, 40, 40, 640, 190), new Color(0.05f, 0.07f, 0.06f, 0.55f));
+        UiFactory.Text(card, "Title", UiLayout.Inset(28, 18, 28, 100), "<size=64>Ridgeline</size>", 40, null, TextAlignment.UpperLeft);
+        UiFactory.Text(card, "Subtitle", UiLayout.Inset(30, 104, 28, 20), "Demo valley: terrain, scenery, rain and fog", 32,
+            new Color(0.85f, 0.86f, 0.8f), TextAlignment.UpperLeft);
+        UiFactory.Button(canvas, "RainButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 340, 90), "Stop the rain", null, 38).OnClick = () =>
+        {
+            var button = runtime.Find("RainButton")?.GetComponent<UiButton>();
+            if (rain.IsPlaying) rain.Stop();
+            else rain.Play();
+            if (button?.Label is { } label) label.Text = rain.IsPlaying ? "Stop the rain" : "Let it rain";
+        };
     }
 
     private static void BuildForest(GameRuntime runtime, Material ground)
@@ -107,16 +129,18 @@ public static class DemoScene
             var z = -4f + (i % 2) * 1.6f;
             var o = runtime.CreateObject("Crate", new Vector3(x, DemoTerrain.Height(x, z) + 0.6f, z));
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.4f);
-            o.AddComponent<MeshRenderer>().Mesh = crate;
-            o.GetComponent<MeshRenderer>()!.Material = paint;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = crate;
+            r.Material = paint;
+            o.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 1.2f);
         }
         var lamp = runtime.CreateObject("Lamp", new Vector3(15f, DemoTerrain.Height(15f, -14f) + 2.6f, -14f));
-        var r = lamp.AddComponent<MeshRenderer>();
-        r.Mesh = DemoMeshes.Box("LampBox", new Vector3(0.5f, 0.5f, 0.5f), Color.White);
-        r.Material = glow;
+        var lampRenderer = lamp.AddComponent<MeshRenderer>();
+        lampRenderer.Mesh = DemoMeshes.Box("LampBox", new Vector3(0.5f, 0.5f, 0.5f), Color.White);
+        lampRenderer.Material = glow;
     }
 
-    private static void BuildCamera(GameRuntime runtime)
+    private static ParticleEmitter BuildCamera(GameRuntime runtime)
     {
         var cam = runtime.CreateObject("DemoCamera");
         cam.Tag = "MainCamera";
@@ -145,6 +169,7 @@ public static class DemoScene
         e.RenderMode = ParticleRenderMode.Stretched;
         e.StretchFactor = 0.045f;
         e.SimulationSpace = ParticleSpace.World;
+        return e;
     }
 
     private static void AddStatic(SceneObject o, Mesh mesh, Material material)
