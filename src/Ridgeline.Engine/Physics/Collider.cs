@@ -29,6 +29,7 @@ public abstract class Collider : Component
 
     // Cached world shape: boxes use centre, rotation and half extents; spheres and capsules use a segment and radius.
     internal Bounds CachedBounds;
+    internal Vector3 CachedMin, CachedMax;
     internal Vector3 ShapeCenter;
     internal Quaternion ShapeRotation = Quaternion.Identity;
     internal Quaternion ShapeInverse = Quaternion.Identity;
@@ -120,6 +121,8 @@ public abstract class Collider : Component
         _shapeVersion = t.Version;
         SnapshotParameters();
         ComputeShape(t);
+        CachedMin = CachedBounds.Center - CachedBounds.Extents;
+        CachedMax = CachedBounds.Center + CachedBounds.Extents;
         _shapeValid = true;
         ShapeStamp++;
         return true;

@@ -127,7 +127,7 @@ internal static class Geometry
             best = tb;
             normal = (o + d * tb - b) / r;
         }
-        if (best > maxT) return false;
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         t = best;
         normal = SafeNormalize(normal, Vector3.UnitY);
         return true;

@@ -122,86 +122,118 @@ public sealed partial class PhysicsWorld
         };
     }
 
+    /// <summary>One ray query's inputs and running result, passed by reference through the walk.</summary>
+    private struct RayQuery
+    {
+        public Vector3 O, D, InvD;
+        public float MaxDist;
+        public int Mask;
+        public bool Triggers;
+        public int Stamp;
+        public List<RaycastHit>? All;
+        public float Best;
+        public Collider? BestCollider;
+        public Vector3 BestNormal;
+    }
+
     /// <summary>
     /// Walks the ray through the height fields, the overflow list and the grid cells it crosses. With a results
     /// list every hit is added; otherwise the nearest is kept in best and the walk stops once no nearer hit can follow.
     /// </summary>
     private void CastRay(Vector3 o, Vector3 d, float maxDist, int mask, bool triggers, List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
-        var stamp = NextStamp();
-        var invD = Geometry.InverseDirection(d);
-        for (var i = 0; i < _fields.Count; i++)
-            ConsiderRay(_fields[i], o, d, invD, maxDist, mask, triggers, stamp, all, ref best, ref bestCollider, ref bestNormal);
+        var q = new RayQuery
+        {
+            O = o,
+            D = d,
+            InvD = Geometry.InverseDirection(d),
+            MaxDist = maxDist,
+            Mask = mask,
+            Triggers = triggers,
+            Stamp = NextStamp(),
+            All = all,
+            Best = best,
+        };
+        Walk(ref q);
+        best = q.Best;
+        bestCollider = q.BestCollider;
+        bestNormal = q.BestNormal;
+    }
+
+    private void Walk(ref RayQuery q)
+    {
+        for (var i = 0; i < _fields.Count; i++) ConsiderRay(_fields[i], ref q);
         var overflow = _grid.Overflow;
-        for (var i = 0; i < overflow.Count; i++)
-            ConsiderRay(overflow[i], o, d, invD, maxDist, mask, triggers, stamp, all, ref best, ref bestCollider, ref bestNormal);
+        for (var i = 0; i < overflow.Count; i++) ConsiderRay(overflow[i], ref q);
         if (_grid.SizeX == 0) return;
 
         // Clip to the occupied part of the grid, then step from cell to cell.
+        var o = q.O;
+        var d = q.D;
+        var nearest = q.All == null;
         var cs = SpatialGrid.CellSize;
         var gridMin = new Vector3(_grid.X0 * cs, _grid.MinY, _grid.Z0 * cs);
         var gridMax = new Vector3((_grid.X0 + _grid.SizeX) * cs, _grid.MaxY, (_grid.Z0 + _grid.SizeZ) * cs);
         var t0 = 0f;
-        var t1 = all == null ? best : maxDist;
-        if (!Geometry.ClipRay(o, invD, gridMin, gridMax, ref t0, ref t1)) return;
+        var t1 = nearest ? q.Best : q.MaxDist;
+        if (!Geometry.ClipRay(o, q.InvD, gridMin, gridMax, ref t0, ref t1)) return;
         var start = o + d * t0;
-        var cx = Math.Clamp(SpatialGrid.CellOf(start.X), _grid.X0, _grid.X0 + _grid.SizeX - 1);
-        var cz = Math.Clamp(SpatialGrid.CellOf(start.Z), _grid.Z0, _grid.Z0 + _grid.SizeZ - 1);
+        var gx0 = _grid.X0;
+        var gz0 = _grid.Z0;
+        var sizeX = _grid.SizeX;
+        var sizeZ = _grid.SizeZ;
+        var cx = Math.Clamp(SpatialGrid.CellOf(start.X), gx0, gx0 + sizeX - 1) - gx0;
+        var cz = Math.Clamp(SpatialGrid.CellOf(start.Z), gz0, gz0 + sizeZ - 1) - gz0;
         var stepX = d.X > 0 ? 1 : -1;
         var stepZ = d.Z > 0 ? 1 : -1;
         var tDeltaX = d.X != 0f ? cs / MathF.Abs(d.X) : float.PositiveInfinity;
         var tDeltaZ = d.Z != 0f ? cs / MathF.Abs(d.Z) : float.PositiveInfinity;
-        var tMaxX = d.X > 0 ? ((cx + 1) * cs - o.X) / d.X : d.X < 0 ? (cx * cs - o.X) / d.X : float.PositiveInfinity;
-        var tMaxZ = d.Z > 0 ? ((cz + 1) * cs - o.Z) / d.Z : d.Z < 0 ? (cz * cs - o.Z) / d.Z : float.PositiveInfinity;
-        var x1 = _grid.X0 + _grid.SizeX;
-        var z1 = _grid.Z0 + _grid.SizeZ;
+        var tMaxX = d.X > 0 ? ((cx + gx0 + 1) * cs - o.X) / d.X : d.X < 0 ? ((cx + gx0) * cs - o.X) / d.X : float.PositiveInfinity;
+        var tMaxZ = d.Z > 0 ? ((cz + gz0 + 1) * cs - o.Z) / d.Z : d.Z < 0 ? ((cz + gz0) * cs - o.Z) / d.Z : float.PositiveInfinity;
+        var cells = _grid.Cells;
         while (true)
         {
-            var cell = _grid.GetCell(cx, cz);
+            var cell = cells[cz * sizeX + cx];
             if (cell != null)
             {
                 var items = cell.Items;
-                for (var k = 0; k < cell.Count; k++)
-                    ConsiderRay(items[k], o, d, invD, maxDist, mask, triggers, stamp, all, ref best, ref bestCollider, ref bestNormal);
+                var count = cell.Count;
+                for (var k = 0; k < count; k++) ConsiderRay(items[k], ref q);
             }
             var tExit = MathF.Min(tMaxX, tMaxZ);
             // Every hit before this cell's exit lies in a cell already visited.
-            if (all == null && best <= tExit) return;
-            if (tExit > t1 || (all == null && tExit > best)) return;
+            if (tExit > t1 || (nearest && q.Best <= tExit)) return;
             if (tMaxX < tMaxZ)
             {
                 cx += stepX;
-                if (cx < _grid.X0 || cx >= x1) return;
+                if ((uint)cx >= (uint)sizeX) return;
                 tMaxX += tDeltaX;
             }
             else
             {
                 cz += stepZ;
-                if (cz < _grid.Z0 || cz >= z1) return;
+                if ((uint)cz >= (uint)sizeZ) return;
                 tMaxZ += tDeltaZ;
             }
         }
     }
 
-    private static void ConsiderRay(Collider c, Vector3 o, Vector3 d, Vector3 invD, float maxDist, int mask, bool triggers, int stamp, List<RaycastHit>? all, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void ConsiderRay(Collider c, ref RayQuery q)
     {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        if (c.IsTrigger && !triggers) return;
-        if ((mask & (1 << c.Owner!.Layer)) == 0) return;
-        var limit = all == null ? best : maxDist;
-        if (c.Kind != ShapeKind.HeightField)
+        if (c.QueryStamp == q.Stamp) return;
+        c.QueryStamp = q.Stamp;
+        if (c.IsTrigger && !q.Triggers) return;
+        if ((q.Mask & (1 << c.Owner!.Layer)) == 0) return;
+        var limit = q.All == null ? q.Best : q.MaxDist;
+        if (c.Kind != ShapeKind.HeightField && !Geometry.RayAabb(q.O, q.InvD, c.CachedMin, c.CachedMax, limit)) return;
+        if (!c.IntersectRay(q.O, q.D, limit, out var t, out var n)) return;
+        if (q.All != null) q.All.Add(MakeHit(c, q.O, q.D, t, n));
+        else if (t < q.Best || q.BestCollider is null)
         {
-            var b = c.CachedBounds;
-            if (!Geometry.RayAabb(o, invD, b.Center - b.Extents, b.Center + b.Extents, limit)) return;
-        }
-        if (!c.IntersectRay(o, d, limit, out var t, out var n)) return;
-        if (all != null) all.Add(MakeHit(c, o, d, t, n));
-        else if (t < best || bestCollider is null)
-        {
-            best = t;
-            bestCollider = c;
-            bestNormal = n;
+            q.Best = t;
+            q.BestCollider = c;
+            q.BestNormal = n;
         }
     }
 }

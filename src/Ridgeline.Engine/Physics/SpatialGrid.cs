@@ -35,6 +35,8 @@ internal sealed class SpatialGrid
 
     public int Count => _members.Count + Overflow.Count;
 
+    public Cell?[] Cells => _cells;
+
     public Cell? GetCell(int x, int z) => _cells[(z - Z0) * SizeX + (x - X0)];
 
     public void Insert(Collider c)
