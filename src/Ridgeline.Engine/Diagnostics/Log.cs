@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ridgeline.Engine.Diagnostics;
 
 /// <summary>
@@ -6,7 +8,14 @@ namespace Ridgeline.Engine.Diagnostics;
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>The log's name in the data folder.</summary>
+    public const string FileName = "ridgeline.log";
+
+    /// <summary>A log file larger than this at start is kept as one older copy (".1") and a new one begun.</summary>
+    public const long RotateAtBytes = 4L * 1024 * 1024;
+
     private readonly List<string> _errors = new();
+    private readonly object _gate = new();
     private StreamWriter? _file;
 
     public bool WriteToConsole { get; set; } = true;
@@ -19,37 +28,106 @@ public sealed class Log : IDisposable
     /// <summary>Keep at most this many lines in memory.</summary>
     public int MaxLines { get; set; } = 5000;
 
+    /// <summary>The file lines are appended to, or null.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Appends every later line to this file (created with its folder if missing).</summary>
     public void OpenFile(string path)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        _file?.Dispose();
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        RotateIfLarge(full);
+        var writer = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = writer;
+            FilePath = full;
+        }
+    }
+
+    /// <summary>
+    /// Starts the file sink in the data folder (<see cref="FileName"/>). A folder that cannot be written is
+    /// reported on the console and in memory, and the game runs on without a log file. Returns whether it opened.
+    /// </summary>
+    public bool OpenFileInDataFolder(string dataDirectory)
+    {
+        try
+        {
+            OpenFile(Path.Combine(dataDirectory, FileName));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error($"Could not open the log file in {dataDirectory}: {ex.Message}");
+            return false;
+        }
     }
 
     public void Info(string message) => Write("info", message);
 
     public void Error(string message)
     {
-        if (_errors.Count < MaxLines) _errors.Add(message);
+        lock (_gate)
+        {
+            if (_errors.Count < MaxLines) _errors.Add(message);
+        }
         Write("error", message);
     }
 
     private void Write(string level, string message)
     {
-        var line = $"[{level}] {message}";
-        if (Lines.Count >= MaxLines) Lines.RemoveAt(0);
-        Lines.Add(line);
+        var line = "[" + level + "] " + message;
+        StreamWriter? file;
+        lock (_gate)
+        {
+            // Trim in chunks so a long run does not shift the whole list on every line.
+            if (Lines.Count >= MaxLines) Lines.RemoveRange(0, Math.Min(Lines.Count, Math.Max(1, MaxLines / 10)));
+            Lines.Add(line);
+            file = _file;
+            if (file != null)
+            {
+                try
+                {
+                    file.WriteLine(DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + line);
+                }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+                {
+                    // A full or vanished disk must not take the game down; keep logging to the console.
+                    _file = null;
+                    FilePath = null;
+                    try { file.Dispose(); } catch (IOException) { }
+                    Console.Error.WriteLine("[error] The log file stopped accepting lines: " + ex.Message);
+                }
+            }
+        }
         if (WriteToConsole)
         {
             if (level == "error") Console.Error.WriteLine(line);
             else Console.WriteLine(line);
         }
-        _file?.WriteLine($"{DateTime.UtcNow:O} {line}");
+    }
+
+    private static void RotateIfLarge(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > RotateAtBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Appending to the large file is the fallback.
+        }
     }
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            FilePath = null;
+        }
     }
 }
