@@ -25,6 +25,7 @@ namespace Ridgeline.Engine.Animation;
 [ExecutionGroup(-100)]
 public sealed class ClipPlayer : Component
 {
+    private const float EndSlack = 1e-4f;
     private List<ClipState> _states = new();
     private List<BoundPart> _parts = new();
     private AnimClip? _defaultClip;
@@ -228,7 +229,8 @@ public sealed class ClipPlayer : Component
             }
             if (s.TimeSetThisFrame) s.TimeSetThisFrame = false;
             else s.SetTimeRaw(s.Time + dt * s.Speed);
-            if (s.WrapMode == AnimWrapMode.Once && (s.Speed >= 0f ? s.Time >= s.Length : s.Time <= 0f))
+            // A tenth of a millisecond of slack, so summed frame times that fall a rounding error short still end on the frame they should.
+            if (s.WrapMode == AnimWrapMode.Once && (s.Speed >= 0f ? s.Time >= s.Length - EndSlack : s.Time <= EndSlack))
             {
                 s.EndedThisFrame = true;
                 s.SetTimeRaw(s.Speed >= 0f ? s.Length : 0f);
@@ -317,7 +319,7 @@ public sealed class ClipPlayer : Component
             if (end > start)
             {
                 Transform? next = null;
-                foreach (var c in t.Children)
+                foreach (var c in t.ChildList)
                     if (string.CompareOrdinal(c.Object.Name, 0, path, start, end - start) == 0 && c.Object.Name.Length == end - start) { next = c; break; }
                 if (next == null) return null;
                 t = next;

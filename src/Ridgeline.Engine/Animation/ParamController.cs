@@ -137,8 +137,9 @@ public sealed class ParamController : Component
     private bool Fire(AnimTransition t)
     {
         // Triggers the transition tested are used up.
-        foreach (var c in t.Conditions)
-            if (_graph!.Parameters[c.ParamIndex].Kind == AnimParamKind.Trigger) _values[c.ParamIndex] = 0f;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (_graph!.Parameters[conditions[i].ParamIndex].Kind == AnimParamKind.Trigger) _values[conditions[i].ParamIndex] = 0f;
         Enter(t.ToIndex, t.Duration);
         return true;
     }

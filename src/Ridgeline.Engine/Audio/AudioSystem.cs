@@ -10,13 +10,20 @@ namespace Ridgeline.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _pool = new();
+    private const int PooledVoices = 32;
+    private readonly List<AudioVoice> _voices = new(PooledVoices);
+    private readonly Stack<AudioVoice> _pool = new(PooledVoices);
     private readonly List<AudioListener> _listeners = new();
     private IAudioBackend? _backend;
     private bool _paused;
     private float _volume = 1f;
     private int _nextId = 1;
+
+    public AudioSystem()
+    {
+        // Voices are made up front so starting a sound during play allocates nothing.
+        for (var i = 0; i < PooledVoices; i++) _pool.Push(new AudioVoice());
+    }
 
     /// <summary>Most voices at once; a new one beyond this replaces the oldest one-shot (or the oldest voice).</summary>
     public int MaxVoices { get; set; } = 64;
@@ -157,7 +164,8 @@ public sealed class AudioSystem : IDisposable
             if (v.Paused) continue;
             var length = v.Clip.Length;
             v.Position += realDelta * v.Pitch;
-            if (v.Position < length) continue;
+            // Less than half a sample left counts as the end, so float rounding cannot keep a sound one frame longer.
+            if (v.Position < length - 0.5f / v.Clip.SampleRate) continue;
             if (v.Loop && length > 0f) v.Position %= length;
             else StopVoice(v);
         }

@@ -57,6 +57,9 @@ public abstract class UiSelectable : UiComponent
         };
     }
 
+    /// <summary>A hidden control shows its resting look when it comes back, not the hover it had when it went.</summary>
+    protected internal override void OnDisabled() => ApplyState(Interactable ? SelectionState.Normal : SelectionState.Disabled);
+
     /// <summary>Enter or Space on the focused control.</summary>
     internal virtual bool Submit() => false;
 }

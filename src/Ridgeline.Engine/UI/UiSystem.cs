@@ -175,7 +175,10 @@ public sealed class UiSystem
         }
         if (_dragging is { } slider)
         {
-            if (!slider.IsDestroyed && slider.IsUsable) slider.SetFromCanvasPoint(mouse);
+            // The press itself moves the value (a click on the track); after that only frames with the button
+            // still held do, so the place the mouse went after the release does not count.
+            var held = input.IsMouseDown(MouseButton.Left) || input.WasMousePressed(MouseButton.Left);
+            if (held && !slider.IsDestroyed && slider.IsUsable) slider.SetFromCanvasPoint(mouse);
             if (!input.IsMouseDown(MouseButton.Left) || slider.IsDestroyed || !slider.IsUsable || !pointerFree) _dragging = null;
         }
         if (!input.IsMouseDown(MouseButton.Left)) _pressed = null;

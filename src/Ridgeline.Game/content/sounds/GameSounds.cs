@@ -135,6 +135,8 @@ public static class GameSounds
         Synth.Mix(buf, slap, 0.22f, 0.42f);
         Synth.Mix(buf, slap, 0.12f, 0.95f);
 
+        // Take the fizz off the top so the crack reads as sharp, not harsh.
+        Synth.LowPass(buf, 11000);
         Synth.SoftClip(buf, 1.4f);
         Synth.RemoveDc(buf);
         Synth.Normalize(buf, 0.9f);
