@@ -1,12 +1,78 @@
+using System.Globalization;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Level;
 
-/// <summary>The level countdown.</summary>
+/// <summary>
+/// The level countdown: shows minutes and seconds left, turns red for the last ten seconds and fails the level
+/// when time runs out. It only ticks while the level is in play, so the briefing, the pause and a finished level
+/// all hold it. Level setup hands it the level's time limit right after this component is created.
+/// </summary>
 public sealed class Time_Manager : Component
 {
+    /// <summary>The live countdown of the gameplay scene.</summary>
     public static Time_Manager? timemanager;
+
+    /// <summary>Start-up standstill: the scene barely moves until the briefing releases it.</summary>
+    public const float HoldTimeScale = 0.0000001f;
+
+    /// <summary>The last seconds, shown in this colour.</summary>
+    public static readonly Color HurryColor = Color.Red;
+
+    public UiText? timerText;
 
     /// <summary>Remaining seconds.</summary>
     public float time;
+
+    public SceneObject? Timeup;
+
+    /// <summary>Last minutes text shown.</summary>
+    public string minutes = "";
+
+    /// <summary>Last seconds text shown.</summary>
+    public string seconds = "";
+
+    // The shown values, so the two strings are only rebuilt when the display actually changes.
+    private int _shownMinutes = -1;
+    private int _shownSeconds = -1;
+
+    protected internal override void OnCreated()
+    {
+        time = 300f;
+        timemanager = this;
+        Time.TimeScale = HoldTimeScale;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (GlobalScripts.timeOver || !GlobalScripts.GameStarted) return;
+
+        // Minutes are truncated, seconds rounded: 125 s reads "2:5" and 59.6 s reads "0:60".
+        var wholeMinutes = (int)time / 60;
+        var remainder = time % 60f;
+        var roundedSeconds = (int)MathF.Round(remainder, MidpointRounding.AwayFromZero);
+        if (wholeMinutes != _shownMinutes || roundedSeconds != _shownSeconds)
+        {
+            _shownMinutes = wholeMinutes;
+            _shownSeconds = roundedSeconds;
+            minutes = wholeMinutes.ToString(CultureInfo.InvariantCulture);
+            seconds = remainder.ToString("f0", CultureInfo.InvariantCulture);
+            if (timerText != null) timerText.Text = minutes + ":" + seconds;
+        }
+
+        time -= Time.DeltaTime;
+        if (time < 10f && timerText != null) timerText.Color = HurryColor;
+
+        if (time <= 0f && !GlobalScripts.timeOver)
+        {
+            GlobalScripts.timeOver = true;
+            Timeup?.SetActive(true);
+            if (UI_Manager.instance != null) UI_Manager.instance.Level_Failed();
+            else Log.Error("Time_Manager: the time ran out but there is no UI_Manager to fail the level");
+        }
+    }
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+
+namespace Ridgeline.Game.Animals;
+
+/// <summary>
+/// Makes a passive animal roam: it picks a point of the hunting ground, runs toward it or stands idle for a few
+/// seconds' worth of frames, turns smoothly and falls under its own gravity. It moves through its character
+/// controller, so it needs no navigation mesh. Its plans are counted in frames, as the game runs at 60 per second.
+/// </summary>
+public sealed class Enemy : Component
+{
+    /// <summary>Fall acceleration before <see cref="GravityMult"/>, units per second squared.</summary>
+    public const float Gravity = -90f;
+
+    /// <summary>Wander targets lie in this square around the world origin (upper bound excluded).</summary>
+    public const int WanderHalfExtent = 200;
+
+    public const int ThinkFramesMin = 100;
+    public const int ThinkFramesMaxExclusive = 500;
+    public const float TurnRate = 5f;
+    public const float PoseFade = 0.3f;
+
+    public float GravityMult = 1f;
+    public float Slip = 10f;
+    public float fallvelocity;
+    public Vector3 moveDirection;
+    public Transform? Myself;
+    public float Speed = 3f;
+    public List<AudioClip> footstepSound = new();
+    public Vector3 targetPosition;
+
+    /// <summary>Frames left before a new target and mood are drawn.</summary>
+    public int timethink;
+
+    public string RunPose = "Run";
+    public string IdlePose = "Idle";
+
+    /// <summary>0 runs toward the target, 1 stands idle.</summary>
+    public int state;
+
+    public CharacterController? characterController;
+    public float DistanceToGround = 0.1f;
+    public bool isGrounded;
+
+    private ClipPlayer? _clips;
+
+    protected internal override void OnFirstFrame()
+    {
+        if (Myself == null) Myself = Transform;
+        characterController = GetComponent<CharacterController>();
+        _clips = Myself.Object.GetComponent<ClipPlayer>();
+        _clips?.PlayQueued(IdlePose);
+    }
+
+    protected internal override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+
+        if (timethink > 0) timethink--;
+        else
+        {
+            targetPosition = new Vector3(Random.Range(-WanderHalfExtent, WanderHalfExtent), 0f, Random.Range(-WanderHalfExtent, WanderHalfExtent));
+            timethink = Random.Range(ThinkFramesMin, ThinkFramesMaxExclusive);
+            state = Random.Range(0, 2);
+        }
+
+        isGrounded = GroundChecking();
+
+        var position = Transform.Position;
+        targetPosition.Y = position.Y;
+        var toTarget = targetPosition - position;
+        // Standing exactly on the target leaves no heading; keep the current one rather than turning to nowhere.
+        var heading = toTarget.LengthSquared() > 1e-8f ? Vector3.Normalize(toTarget) : Vector3.Zero;
+
+        if (heading != Vector3.Zero)
+        {
+            var look = MathUtil.LookRotation(heading, Vector3.UnitY);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * TurnRate, 0f, 1f));
+        }
+
+        switch (state)
+        {
+            case 0:
+                _clips?.CrossFade(RunPose, PoseFade);
+                var k = Math.Clamp(dt * Slip, 0f, 1f);
+                moveDirection += (heading - moveDirection) * k;
+                break;
+            case 1:
+                _clips?.CrossFade(IdlePose, PoseFade);
+                moveDirection = Vector3.Zero;
+                break;
+        }
+
+        moveDirection.Y = fallvelocity;
+        var motion = new Vector3(moveDirection.X * Speed * dt, fallvelocity * Speed * dt, moveDirection.Z * Speed * dt);
+        if (characterController != null) characterController.Move(motion);
+        else Transform.Position += motion;
+
+        if (!isGrounded) fallvelocity += GravityMult * Gravity * dt;
+    }
+
+    /// <summary>Grounded when the controller says so, or when a short probe below the collider's centre meets something.</summary>
+    public bool GroundChecking()
+    {
+        var collider = GetComponent<Collider>();
+        if (collider == null) return false;
+        if (characterController != null && characterController.IsGrounded) return true;
+        return Physics.Raycast(collider.WorldBounds.Center, -Vector3.UnitY, out _, DistanceToGround + 0.1f, LayerMasks.All);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Ridgeline.Game.Level;
+
+/// <summary>
+/// The level designer's one table of level sizes: how many animals each hunting level places, how many kills win
+/// each level index and how long each index may take. The gameplay scene copies these into the level-setup
+/// component and the results component, so the kill targets can never drift from the animals actually placed.
+/// Each accessor returns a fresh copy: scene data is owned by the scene and may be changed there.
+/// </summary>
+public static class LevelTable
+{
+    /// <summary>Hunting levels 0..14 of every mode; 15 and above are missions.</summary>
+    public const int HuntingLevels = 15;
+
+    /// <summary>Level indices the results component knows a kill target for (0..29).</summary>
+    public const int KillEntries = 30;
+
+    /// <summary>Animals placed per hunting level. Levels 13 and 14 (infrared shot rules) are short and focused.</summary>
+    private static readonly int[] Animals = [1, 1, 2, 2, 2, 3, 3, 3, 3, 4, 4, 4, 5, 2, 2];
+
+    /// <summary>
+    /// Seconds per level index. Early levels leave time to find the animal and learn the scope; every added
+    /// animal adds about half a minute. Mission indices get a flat five minutes.
+    /// </summary>
+    private static readonly float[] Seconds =
+    [
+        180f, 180f, 210f, 210f, 210f, 240f, 240f, 240f, 240f, 270f, 270f, 270f, 300f, 180f, 180f,
+        300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f,
+    ];
+
+    /// <summary>
+    /// Kills that win each index. A hunting level is won by taking every animal it placed; the mission rows are
+    /// the multi-animal missions' own targets.
+    /// </summary>
+    private static readonly int[] Kills =
+    [
+        1, 1, 2, 2, 2, 3, 3, 3, 3, 4, 4, 4, 5, 2, 2,
+        3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5, 6, 6, 6,
+    ];
+
+    /// <summary>Animals per hunting level 0..14 (the level setup's TargetCount).</summary>
+    public static int[] TargetCounts() => (int[])Animals.Clone();
+
+    /// <summary>Time limit in seconds per level index 0..29 (the level setup's TimeCount).</summary>
+    public static float[] TimeCounts() => (float[])Seconds.Clone();
+
+    /// <summary>Kills needed to win per level index 0..29 (the results component's kills).</summary>
+    public static int[] KillTargets() => (int[])Kills.Clone();
+}
