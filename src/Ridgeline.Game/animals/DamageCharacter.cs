@@ -31,7 +31,7 @@ public sealed class DamageCharacter : Component
     /// <summary>Set when the player dies; no death runs after it.</summary>
     public bool PlayerDied;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         currentHealth = TotalHealth;
         PlayerDied = false;

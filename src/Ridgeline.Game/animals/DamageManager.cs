@@ -39,9 +39,9 @@ public sealed class DamageManager : Component
     /// <summary>Makes sure a kill is counted and paid only once.</summary>
     public bool isDead;
 
-    protected internal override void OnFirstFrame() => isDead = false;
+    protected override void OnFirstFrame() => isDead = false;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // A dying animal still in the scene is replaced by a random dead body. Once counted, an animal with no
         // dead body to become has nothing left to do here; going on would credit its score again every frame.

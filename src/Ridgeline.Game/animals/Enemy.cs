@@ -48,7 +48,7 @@ public sealed class Enemy : Component
 
     private ClipPlayer? _clips;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (Myself == null) Myself = Transform;
         characterController = GetComponent<CharacterController>();
@@ -56,7 +56,7 @@ public sealed class Enemy : Component
         _clips?.PlayQueued(IdlePose);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
 

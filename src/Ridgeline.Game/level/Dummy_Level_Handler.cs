@@ -16,5 +16,5 @@ public sealed class Dummy_Level_Handler : Component
     /// <summary>The group level setup reads the animal count from.</summary>
     public int index;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 }

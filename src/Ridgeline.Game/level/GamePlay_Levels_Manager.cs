@@ -80,7 +80,7 @@ public sealed class GamePlay_Levels_Manager : Component
     public Material? TransparentTerrain;
     public bool isExist;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         instance = this;
         var level = GlobalScripts.CurrLevelIndex;
@@ -108,7 +108,7 @@ public sealed class GamePlay_Levels_Manager : Component
         return controller.Total_TargetCount;
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var level = GlobalScripts.CurrLevelIndex;
         if (level > 14) index = level - FirstMissionLevel;

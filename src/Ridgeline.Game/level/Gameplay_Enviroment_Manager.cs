@@ -112,7 +112,7 @@ public sealed class Gameplay_Enviroment_Manager : Component
     /// <summary>The scene's sun, tinted by the mode's look.</summary>
     public Light? Sun;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         instance = this;
         // A restart pauses the game's audio while its loading bar runs.
@@ -151,7 +151,7 @@ public sealed class Gameplay_Enviroment_Manager : Component
         }
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (GlobalScripts.CurrLevelIndex is 13 or 14) InfraredBtn?.SetActive(true);
     }

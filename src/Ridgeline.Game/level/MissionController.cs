@@ -10,5 +10,5 @@ public sealed class MissionController : Component
     /// <summary>The mission's animal count as reported to level setup.</summary>
     public int Total_TargetCount;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 }

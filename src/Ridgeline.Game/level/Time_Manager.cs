@@ -40,14 +40,14 @@ public sealed class Time_Manager : Component
     private int _shownMinutes = -1;
     private int _shownSeconds = -1;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         time = 300f;
         timemanager = this;
         Time.TimeScale = HoldTimeScale;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (GlobalScripts.timeOver || !GlobalScripts.GameStarted) return;
 

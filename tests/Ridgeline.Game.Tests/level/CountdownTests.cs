@@ -14,7 +14,7 @@ public sealed class CountdownTests : GameTest
     {
         public int Shown;
 
-        protected internal override void OnEnabled() => Shown++;
+        protected override void OnEnabled() => Shown++;
     }
 
     private (Time_Manager Countdown, UiText Text, ShowCounter Timeup) Build(float seconds)
