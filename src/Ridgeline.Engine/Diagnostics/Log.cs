@@ -16,6 +16,10 @@ public sealed class Log : IDisposable
 
     private readonly List<string> _errors = new();
     private readonly object _gate = new();
+    // Lines logged before any file was opened (the runtime opens the store before a host opens the log file),
+    // written to the file when it opens so start-up errors such as a damaged store reach it too.
+    private List<string>? _beforeFile = new();
+    private const int MaxLinesBeforeFile = 1000;
     private StreamWriter? _file;
 
     public bool WriteToConsole { get; set; } = true;
@@ -43,6 +47,11 @@ public sealed class Log : IDisposable
             _file?.Dispose();
             _file = writer;
             FilePath = full;
+            if (_beforeFile != null)
+            {
+                foreach (var early in _beforeFile) writer.WriteLine(early);
+                _beforeFile = null;
+            }
         }
     }
 
@@ -85,11 +94,15 @@ public sealed class Log : IDisposable
             if (Lines.Count >= MaxLines) Lines.RemoveRange(0, Math.Min(Lines.Count, Math.Max(1, MaxLines / 10)));
             Lines.Add(line);
             file = _file;
-            if (file != null)
+            if (file == null)
+            {
+                if (_beforeFile != null && _beforeFile.Count < MaxLinesBeforeFile) _beforeFile.Add(Stamp(line));
+            }
+            else
             {
                 try
                 {
-                    file.WriteLine(DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + line);
+                    file.WriteLine(Stamp(line));
                 }
                 catch (Exception ex) when (ex is IOException or ObjectDisposedException)
                 {
@@ -107,6 +120,8 @@ public sealed class Log : IDisposable
             else Console.WriteLine(line);
         }
     }
+
+    private static string Stamp(string line) => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + line;
 
     private static void RotateIfLarge(string path)
     {
@@ -128,6 +143,7 @@ public sealed class Log : IDisposable
             _file?.Dispose();
             _file = null;
             FilePath = null;
+            _beforeFile = null;
         }
     }
 }

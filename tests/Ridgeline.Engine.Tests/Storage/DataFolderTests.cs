@@ -37,14 +37,17 @@ public sealed class DataFolderTests
 
             using (var log = new Log { WriteToConsole = false })
             {
+                // Lines from before the file opened (the store is opened first) still reach it, in order.
+                log.Error("store damaged");
                 Assert.True(log.OpenFileInDataFolder(folder));
                 log.Info("started");
                 log.Error("something broke");
             }
             var lines = File.ReadAllLines(Path.Combine(folder, Log.FileName));
-            Assert.Equal(2, lines.Length);
-            Assert.EndsWith("[info] started", lines[0]);
-            Assert.EndsWith("[error] something broke", lines[1]);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("[error] store damaged", lines[0]);
+            Assert.EndsWith("[info] started", lines[1]);
+            Assert.EndsWith("[error] something broke", lines[2]);
         }
         finally
         {
