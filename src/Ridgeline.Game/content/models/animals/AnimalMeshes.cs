@@ -302,7 +302,9 @@ internal sealed class AnimalMeshes
         float[] radii;
         if (front)
         {
-            joints = [new(0f, r * 0.8f, 0f), new(0f, -len * 0.45f, -len * 0.03f), new(0f, -len * 0.9f, 0f), new(0f, -len + FootHeight(s, len), len * 0.02f)];
+            // Hoofed and pawed fore legs end slightly ahead of the knee; pillars stand straight.
+            var toe = s.Foot == FootKind.Column ? 0f : len * 0.02f;
+            joints = [new(0f, r * 0.8f, 0f), new(0f, -len * 0.45f, -len * 0.03f), new(0f, -len * 0.9f, 0f), new(0f, -len + FootHeight(s, len), toe)];
             radii = [r * 1.35f, r, rl, rl * 0.95f];
         }
         else
@@ -316,7 +318,8 @@ internal sealed class AnimalMeshes
             // The upper segment carries the coat; lower ones the leg colour (socks, darker shins).
             var col = i == 0 ? coat : legColor;
             b.Limb(joints[i], joints[i + 1], radii[i], radii[i + 1], LimbSides, col, caps: i == 0, s.Jitter);
-            if (i > 0) b.Sphere(joints[i], radii[i] * 1.02f, 4, 2, col);
+            // Round the knees and hocks; the foot covers the last joint.
+            if (i > 0 && i < joints.Length - 1 && joints[i].Y - radii[i] > joints[^1].Y) b.Sphere(joints[i], radii[i] * 1.02f, 4, 2, col);
         }
         b.Painter = null;
         AddFoot(b, s, joints[^1], radii[^1], len);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
@@ -31,15 +32,23 @@ public static class AnimalModels
         var parts = BuildModel(runtime, species, species.ToString());
         var zones = AnimalZones.Build(runtime, parts);
         var markers = OrganMarkers.Build(runtime, parts, zones);
-        return parts.ToRig(zones, markers);
+        var clips = AnimalClips.For(species);
+        var player = parts.Root.AddComponent<ClipPlayer>();
+        foreach (var clip in clips.All) player.AddClip(clip);
+        player.DefaultClip = clips.Idle;
+        player.PlayAutomatically = true;
+        return parts.ToRig(zones, markers, player);
     }
+
+    /// <summary>The shared clips of a species ("Idle", "Walk", "Run", "Attack", "Death"), for players the game adds itself.</summary>
+    public static AnimalClipSet Clips(Species species) => AnimalClips.For(species);
 
     /// <summary>
     /// The same visible model with no zones and no clips. Its part names match the live animal's, so a pose copied
     /// child by child by name lands on the right parts.
     /// </summary>
     public static AnimalRig CreateDeadBodyTemplate(GameRuntime runtime, Species species) =>
-        BuildModel(runtime, species, species + " Dead").ToRig(null, null);
+        BuildModel(runtime, species, species + " Dead").ToRig(null, null, null);
 
     /// <summary>Triangles of one animal of this species, all parts together.</summary>
     public static int TriangleCount(Species species) => AnimalMeshes.For(species).TriangleCount;
@@ -151,7 +160,7 @@ internal sealed record AnimalParts(
     float ShoulderHeight,
     float Length)
 {
-    public AnimalRig ToRig(AnimalZoneSet? zones, OrganMarkerSet? markers) => new()
+    public AnimalRig ToRig(AnimalZoneSet? zones, OrganMarkerSet? markers, ClipPlayer? clips) => new()
     {
         Species = Species,
         Root = Root,
@@ -178,5 +187,6 @@ internal sealed record AnimalParts(
         BrainMarker = markers?.Brain,
         HeartMarker = markers?.Heart,
         LungsMarker = markers?.Lungs,
+        Clips = clips,
     };
 }

@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 
@@ -73,4 +74,7 @@ public sealed class AnimalRig
     public SceneObject? HeartMarker { get; init; }
 
     public SceneObject? LungsMarker { get; init; }
+
+    /// <summary>On the root: "Idle" (default, looping), "Walk", "Run", "Attack", "Death". Null on a dead body.</summary>
+    public ClipPlayer? Clips { get; init; }
 }

@@ -490,7 +490,7 @@ internal static class AnimalShapes
             ],
             TorsoRings = 9,
             TorsoSides = 9,
-            SpotCount = 70,
+            SpotCount = 56,
             SpotSize = 0.035f,
             SpotColor = C("#1E1A14"),
             LegRadius = 0.04f,
