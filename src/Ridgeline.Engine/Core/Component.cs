@@ -39,6 +39,9 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;
 
+    /// <summary>Its type's place in the runtime's execution order, refreshed when the order changes.</summary>
+    internal int OrderIndex { get; set; }
+
     public bool Enabled
     {
         get => _enabled;

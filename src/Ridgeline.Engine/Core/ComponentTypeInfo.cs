@@ -5,8 +5,9 @@ namespace Ridgeline.Engine.Core;
 /// <summary>Per-type facts the runtime needs every frame, worked out once by reflection.</summary>
 internal sealed class ComponentTypeInfo
 {
-    private static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
-    private readonly Dictionary<string, MethodBinding?> _methods = new();
+    // Several runtimes may live in one process (tests run side by side), so the shared caches are thread-safe.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, MethodBinding?> _methods = new();
 
     private ComponentTypeInfo(Type type)
     {
@@ -33,18 +34,7 @@ internal sealed class ComponentTypeInfo
     public Type[] RunsBefore { get; }
     public Type[] RunsAfter { get; }
 
-    /// <summary>Position in the global execution order; assigned by <see cref="ExecutionOrder"/>.</summary>
-    public int Order { get; set; }
-
-    public static ComponentTypeInfo For(Type type)
-    {
-        if (!Cache.TryGetValue(type, out var info))
-        {
-            info = new ComponentTypeInfo(type);
-            Cache[type] = info;
-        }
-        return info;
-    }
+    public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
     private static bool Overrides(Type type, string name)
     {
@@ -67,8 +57,7 @@ internal sealed class ComponentTypeInfo
             }
         }
         binding = found == null ? null : new MethodBinding(found);
-        _methods[name] = binding;
-        return binding;
+        return _methods.GetOrAdd(name, binding);
     }
 }
 

@@ -8,11 +8,15 @@ namespace Ridgeline.Engine.Core;
 internal sealed class ExecutionOrder
 {
     private readonly List<ComponentTypeInfo> _known = new();
+    // Per runtime: type facts are shared across runtimes, their order is not.
+    private readonly Dictionary<ComponentTypeInfo, int> _orderOf = new();
 
     /// <summary>Bumped when a new type changes the order; hook lists re-sort on change.</summary>
     public int Version { get; private set; }
 
     public IReadOnlyList<ComponentTypeInfo> Types => _known;
+
+    public int OrderOf(ComponentTypeInfo info) => _orderOf.TryGetValue(info, out var o) ? o : int.MaxValue;
 
     public void Register(ComponentTypeInfo info)
     {
@@ -49,14 +53,14 @@ internal sealed class ExecutionOrder
         {
             var next = ready.Min!;
             ready.Remove(next);
-            next.Order = order++;
+            _orderOf[next] = order++;
             placed.Add(next);
             foreach (var to in edges[next])
                 if (--indegree[to] == 0) ready.Add(to);
         }
         // A cycle of declarations cannot be honoured; place the rest by group and first sight.
         foreach (var t in _known.Where(k => !placed.Contains(k)).OrderBy(k => k.Group).ThenBy(k => firstSeen[k]))
-            t.Order = order++;
+            _orderOf[t] = order++;
         Version++;
     }
 }

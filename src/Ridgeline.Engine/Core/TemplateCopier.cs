@@ -21,7 +21,7 @@ public sealed class TemplateCopyContext
 /// </summary>
 internal static class TemplateCopier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Copy(GameRuntime runtime, SceneObject source, Transform? parent)
     {
@@ -79,9 +79,7 @@ internal static class TemplateCopier
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 list.Add(f);
-        fields = list.ToArray();
-        FieldCache[type] = fields;
-        return fields;
+        return FieldCache.GetOrAdd(type, list.ToArray());
     }
 
     internal static object? Remap(object? value, TemplateCopyContext ctx)

@@ -94,9 +94,10 @@ public sealed partial class GameRuntime
                 _pendingFirstFrame.RemoveAt(i);
             }
             if (_firstFrameBatch.Count == 0) break;
+            RefreshHooks();
             _firstFrameBatch.Sort(static (a, b) =>
             {
-                var o = a.TypeInfo.Order.CompareTo(b.TypeInfo.Order);
+                var o = a.OrderIndex.CompareTo(b.OrderIndex);
                 return o != 0 ? o : a.Sequence.CompareTo(b.Sequence);
             });
             foreach (var c in _firstFrameBatch)

@@ -10,6 +10,7 @@ public sealed partial class GameRuntime
         c.TypeInfo = ComponentTypeInfo.For(c.GetType());
         c.Sequence = _componentSeq++;
         _order.Register(c.TypeInfo);
+        c.OrderIndex = _order.OrderOf(c.TypeInfo);
         _components.Add(c);
         _hooksDirty = true;
         if (_buildDepth > 0) _pendingCreate.Add(c);
@@ -105,9 +106,11 @@ public sealed partial class GameRuntime
     {
         if (!_hooksDirty && _hooksOrderVersion == _order.Version) return;
         _components.RemoveAll(static c => c.IsDestroyed);
+        if (_hooksOrderVersion != _order.Version)
+            foreach (var c in _components) c.OrderIndex = _order.OrderOf(c.TypeInfo);
         _components.Sort(static (a, b) =>
         {
-            var o = a.TypeInfo.Order.CompareTo(b.TypeInfo.Order);
+            var o = a.OrderIndex.CompareTo(b.OrderIndex);
             return o != 0 ? o : a.Sequence.CompareTo(b.Sequence);
         });
         _frameHooks = _components.Where(static c => c.TypeInfo.HasFrame).ToArray();

@@ -53,7 +53,7 @@ public sealed partial class GameRuntime : IDisposable
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         Prefs = options.DataDirectory == null ? PreferenceStore.InMemory(Log) : PreferenceStore.Open(Path.Combine(options.DataDirectory, PreferenceStore.FileName), Log);
-        Platform = new PlatformServices(Log, options.DataDirectory, options.ReadOnlyDataDirectory);
+        Platform = new PlatformServices(Log, options.DataDirectory, options.ReadOnlyDataDirectory) { QuitHandler = Quit };
         Audio = new AudioSystem();
         Render = new RenderSettings();
         Ui = new UiSystem(this);

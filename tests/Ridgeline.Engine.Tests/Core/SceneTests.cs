@@ -62,4 +62,13 @@ public sealed class SceneTests
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Hunt", rt.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void QuittingThroughThePlatformStopsTheHost()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(host.Runtime.QuitRequested);
+        host.Runtime.Platform.Quit();
+        Assert.True(host.Runtime.QuitRequested);
+    }
 }
