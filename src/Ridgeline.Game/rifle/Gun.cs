@@ -1,12 +1,406 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Scheduling;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Kits.Cameras;
+using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.State;
+
 namespace Ridgeline.Game.Rifle;
 
-/// <summary>The player's rifle: firing cycle, bolt, magazine, reload, kick, sway and the scope.</summary>
-public sealed class Gun : bulletRayHit
+/// <summary>
+/// The player's rifle: the fire-rate gate, the chambered cartridge, magazine and reserve, the bolt cycle with its
+/// spent case, the reload, the kick, sounds and clips, the sway while walking, the bullets it spawns, the scope, and
+/// the slow-motion bullet-camera shot for the shot that can finish the level.
+/// </summary>
+public sealed partial class Gun : bulletRayHit
 {
+    /// <summary>Values of <see cref="gunState"/>.</summary>
+    public static class GunState
+    {
+        public const int Ready = 0;
+        public const int Cooldown = 1;
+        public const int Bolting = 2;
+        public const int ReloadStart = 3;
+        public const int Reloading = 4;
+    }
+
+    public bool Active = true;
+    public SceneObject? Bullets;
+    public SceneObject? Shell;
+    public Transform? ShellSpawn;
+    public Camera? NormalCamera;
+    public float FireRate = 0.2f;
+    public float KickPower = 10f;
+    public List<float> ZoomFOVLists = new();
+    public int IndexZoom;
+    public Vector2 Offset;
+    public float CooldownTime = 0.8f;
+    public float BoltTime = 0.35f;
+    public bool HideGunWhileZooming = true;
+    public AudioClip? SoundGunFire;
+    public AudioClip? SoundBoltEnd;
+    public AudioClip? SoundBoltStart;
+    public AudioClip? SoundReloadStart;
+    public AudioClip? SoundReloadEnd;
+    public float MouseSensitive = 1f;
+    public bool Zooming;
+    public bool SemiAuto;
+    public bool InfinityAmmo = true;
+    public int BulletNum = 1;
+    public int Spread;
+    public int Clip = 30;
+    public int ClipSize = 30;
+    public int AmmoIn = 1;
+    public int AmmoPack = 90;
+    internal float MouseSensitiveZoom = 0.5f;
+    private bool boltout;
+    private float timefire;
+    public int gunState;
+    private AudioSource? audiosource;
+    public float fovTemp;
+    private float cooldowntime;
+    private Quaternion rotationTemp = Quaternion.Identity;
+    private Vector3 positionTemp;
+    public string IdlePose = "Idle";
+    public string ShootPose = "Shoot";
+    public string ReloadPose = "Reload";
+    public string BoltPose = "Bolt";
+    public FirstPersonController? FPSmotor;
+    public UiImage?[] crossHairOwnUse = [];
+    public UiImage? simpleAim;
+    public UiSlider? mainSlider;
+    public Camera? followCam;
+    public Camera? gunCam;
+    internal SceneObject? bullet;
+    public SceneObject? firstGun;
+    public SceneObject[] gunHideParts = [];
     public static Gun? instance;
+    public TimeManager? time;
+    public Transform? followInitialPosition;
     public static bool camDetachChk;
+    public ParticleEmitter? fireGlow;
+    public SceneObject? DummyBulleteffectgun;
 
-    public void Shoot() { }
+    /// <summary>Local pose of the follow camera under the main camera: a little left of and behind it, turned 27 degrees right.</summary>
+    public static readonly Vector3 FollowRestPosition = new(-0.545f, 0.06999969f, -0.982f);
 
-    public void Reload() { }
+    public static readonly Vector3 FollowRestEuler = new(0f, 27.055f, 0f);
+
+    private static readonly Color AimGreen = new(0f, 1f, 0f, 1f);
+
+    private ClipPlayer? _anim;
+
+    /// <summary>
+    /// The level is in play: started and not over. Outside play a pause, a result panel or the hunter's death
+    /// holds the time scale, and neither the rifle's restore nor the slow-motion creep may change it.
+    /// </summary>
+    public static bool LevelInPlay => GlobalScripts.GameStarted && !GlobalScripts.timeOver;
+
+    /// <summary>The rifle's clip player, if it has one.</summary>
+    public ClipPlayer? Animation => _anim;
+
+    /// <summary>The most recently spawned bullet, absent once it has ended.</summary>
+    public SceneObject? CurrentBullet => bullet;
+
+    protected override void OnCreated()
+    {
+        _anim = GetComponent<ClipPlayer>();
+        rotationTemp = Transform.LocalRotation;
+        positionTemp = Transform.LocalPosition;
+        DropOutOfView();
+    }
+
+    /// <summary>Puts the rifle one unit below its rest place; the sway raises it back in.</summary>
+    private void DropOutOfView()
+    {
+        Transform.LocalPosition = positionTemp;
+        Transform.Position -= Vector3.UnitY;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        instance = this;
+        _anim ??= GetComponent<ClipPlayer>();
+        FPSmotor = Transform.Root.Object.GetComponentInChildren<FirstPersonController>();
+        Zooming = false;
+        audiosource = GetComponent<AudioSource>();
+        if (NormalCamera != null) fovTemp = NormalCamera.FieldOfView;
+        if (AmmoIn > 1) AmmoIn = 1;
+    }
+
+    /// <summary>Shows or hides this rifle and puts the scope down.</summary>
+    public void SetActive(bool active)
+    {
+        Active = active;
+        Object.SetActive(active);
+        Zooming = false;
+        IndexZoom = 0;
+        DropOutOfView();
+        if (NormalCamera != null) NormalCamera.FieldOfView = fovTemp;
+    }
+
+    public void Shoot()
+    {
+        if (!Active || !(Time.Time > timefire + FireRate) || gunState != GunState.Ready) return;
+        if (AmmoIn > 0)
+        {
+            if (FPSmotor != null) FPSmotor.Kick = KickPower;
+            if (SoundGunFire != null && audiosource != null) audiosource.PlayOneShot(SoundGunFire);
+            for (var i = 0; i < BulletNum; i++)
+                if (Bullets != null) SpawnBullet();
+            boltout = false;
+            if (_anim != null)
+            {
+                _anim.Stop();
+                _anim.Play(ShootPose, PlayMode.StopAll);
+            }
+            timefire = Time.Time;
+            cooldowntime = Time.Time;
+            if (SemiAuto)
+            {
+                EjectShell();
+                if (Clip < 1) gunState = GunState.ReloadStart;
+                else
+                {
+                    Clip--;
+                    AmmoIn = 1;
+                    Log.Info("Totalclip");
+                }
+            }
+            else
+            {
+                gunState = GunState.Cooldown;
+                AmmoIn--;
+            }
+        }
+        if (Clip <= 0) gunState = GunState.ReloadStart;
+    }
+
+    private void SpawnBullet()
+    {
+        DummyBulleteffectgun?.SetActive(true);
+        follow.followChk = simpleAim != null && simpleAim.Color == AimGreen;
+        var camera = NormalCamera!;
+        var view = camera.Transform;
+        // The centre of the screen at depth 0 is the camera's own position.
+        var spawn = view.Position;
+        var previous = bullet;
+        bullet = Runtime.Instantiate(Bullets!, spawn, view.Rotation);
+        var spread = new Vector3(Random.Range(-Spread, Spread), Random.Range(-Spread, Spread), Random.Range(-Spread, Spread));
+        var direction = view.Forward + new Vector3((Offset.X + spread.X) * 0.001f, (Offset.Y + spread.Y) * 0.001f, spread.Z * 0.001f);
+        if (direction.LengthSquared() > 1e-12f) bullet.Transform.Rotation = MathUtil.LookRotation(direction, view.Up);
+        // Several bullets per shot: only the last is tracked, the earlier ones fly as ordinary shots.
+        if (previous != null && !previous.IsDestroyPending && PendingLaunch(previous)) Launch(previous);
+
+        var killsLeft = KillsLeft();
+        if (follow.followChk && bullet != null && killsLeft == 1 && camera.Enabled) BeginBulletCamera();
+        else Invoke(nameof(bulletOn), 0.01f);
+    }
+
+    private static bool PendingLaunch(SceneObject shot) => shot.GetComponent<Bullet>() is { Enabled: false, Ended: false };
+
+    private static int KillsLeft()
+    {
+        var hud = UI_Manager.instance;
+        var level = GlobalScripts.CurrLevelIndex;
+        if (hud == null || level < 0 || level >= hud.kills.Length) return int.MaxValue;
+        return hud.kills[level] - DamageManager.KilledAnimal;
+    }
+
+    /// <summary>Launches the bullet just spawned.</summary>
+    public void bulletOn()
+    {
+        if (bullet != null) Launch(bullet);
+    }
+
+    private static void Launch(SceneObject shot)
+    {
+        var b = shot.GetComponent<Bullet>();
+        if (b != null) b.Enabled = true;
+    }
+
+    private void EjectShell()
+    {
+        if (Shell == null || ShellSpawn == null) return;
+        var shell = Runtime.Instantiate(Shell, ShellSpawn.Position, ShellSpawn.Rotation);
+        var body = shell.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.AddForce(ShellSpawn.Right * 2f);
+            body.AddTorque(MathUtil.ToEulerDegrees(RandomRotation()) * 10f);
+        }
+        Runtime.Destroy(shell, 5f);
+    }
+
+    private Quaternion RandomRotation()
+    {
+        var q = new Quaternion(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f));
+        return q.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.Normalize(q);
+    }
+
+    public void Reload()
+    {
+        if (gunState != GunState.Ready) return;
+        AmmoIn = 0;
+        Clip = 0;
+        gunState = GunState.ReloadStart;
+    }
+
+    protected override void OnFrame()
+    {
+        // Normal speed between shots, but only in play: the pause, result and death holds are left alone.
+        if (LevelInPlay && bullet == null && Time.TimeScale != 1f) time?.DoSlowotion(1f, 1f);
+        if (!Zooming && mainSlider != null) mainSlider.Value = 0f;
+        if (HideGunWhileZooming && FPSmotor != null && NormalCamera != null && NormalCamera.Enabled) FPSmotor.ShowGunCamera(!Zooming);
+        if (_anim == null || !Active) return;
+        StepState();
+        if (FPSmotor != null)
+        {
+            var sensitivity = Zooming ? MouseSensitiveZoom : MouseSensitive;
+            FPSmotor.SensitivityXMult = sensitivity;
+            FPSmotor.SensitivityYMult = sensitivity;
+            FPSmotor.ScopeSway = Zooming;
+        }
+        EaseFieldOfView();
+        if (audiosource != null) audiosource.Pitch = MathF.Max(Time.TimeScale, 0.5f);
+    }
+
+    private void StepState()
+    {
+        var anim = _anim!;
+        switch (gunState)
+        {
+            case GunState.Ready:
+                if (AmmoIn > 0) break;
+                if (Clip < 1)
+                {
+                    gunState = GunState.ReloadStart;
+                    break;
+                }
+                anim.DefaultClip = anim.GetClip(BoltPose);
+                anim.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
+                gunState = GunState.Bolting;
+                if (FPSmotor != null && Zooming)
+                {
+                    FPSmotor.CameraOffset = new Vector3(0f, 0f, 20f);
+                    FPSmotor.Kick = 0.2f;
+                }
+                PlaySound(SoundBoltStart);
+                Clip--;
+                break;
+            case GunState.Cooldown:
+                if (Time.Time >= cooldowntime + CooldownTime) gunState = GunState.Ready;
+                break;
+            case GunState.Bolting:
+            {
+                anim.Play(PlayMode.StopAll);
+                var bolt = anim.Find(BoltPose);
+                var t = bolt?.NormalizedTime ?? 0f;
+                if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
+                {
+                    EjectShell();
+                    boltout = true;
+                    if (FPSmotor != null && Zooming)
+                    {
+                        FPSmotor.CameraOffset = new Vector3(0f, 0f, -5f);
+                        FPSmotor.Kick = 0.1f;
+                    }
+                }
+                if (t > 0.9f)
+                {
+                    gunState = GunState.Ready;
+                    AmmoIn = 1;
+                    anim.CrossFade(IdlePose);
+                    PlaySound(SoundBoltEnd);
+                }
+                break;
+            }
+            case GunState.ReloadStart:
+                if (anim.HasClip(ReloadPose) && (AmmoPack > 0 || InfinityAmmo))
+                {
+                    anim.DefaultClip = anim.GetClip(ReloadPose);
+                    anim.CrossFade(ReloadPose, 0.5f, PlayMode.StopAll);
+                    gunState = GunState.Reloading;
+                    Zooming = false;
+                    PlaySound(SoundReloadStart);
+                }
+                else gunState = GunState.Ready;
+                break;
+            case GunState.Reloading:
+            {
+                var reload = anim.Find(ReloadPose);
+                if (reload == null)
+                {
+                    gunState = GunState.Ready;
+                    break;
+                }
+                if (anim.DefaultClip?.Name != reload.Clip.Name)
+                {
+                    anim.DefaultClip = reload.Clip;
+                    anim.CrossFade(ReloadPose, 0.5f, PlayMode.StopAll);
+                }
+                if (reload.NormalizedTime > 0.8f)
+                {
+                    gunState = GunState.Ready;
+                    if (InfinityAmmo) Clip = ClipSize;
+                    else
+                    {
+                        Clip = Math.Min(AmmoPack, ClipSize);
+                        AmmoPack = Math.Max(0, AmmoPack - Clip);
+                    }
+                    if (Clip >= 1)
+                    {
+                        anim.CrossFade(IdlePose);
+                        PlaySound(SoundReloadEnd);
+                    }
+                }
+                break;
+            }
+        }
+    }
+
+    private void PlaySound(AudioClip? clip)
+    {
+        if (clip != null && audiosource != null) audiosource.PlayOneShot(clip);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (FPSmotor == null || !Active) return;
+        var speed = Math.Clamp(FPSmotor.Velocity.Length() * 0.5f, 0f, 10f);
+        float amplitude, frequency;
+        if (speed > 2f)
+        {
+            amplitude = 0.2f;
+            frequency = 1.4f;
+        }
+        else if (speed < 1f)
+        {
+            amplitude = 0.05f;
+            frequency = 0f;
+        }
+        else
+        {
+            amplitude = 0.1f;
+            frequency = 1f;
+        }
+        var t = Time.Time;
+        var bob = new Vector3(MathF.Sin(frequency * t * 5f) * 0.2f * amplitude, MathF.Cos(frequency * t * 10f) * 0.3f * amplitude, 0f);
+        var step = Time.DeltaTime;
+        var k = Math.Clamp(step * 4f, 0f, 1f);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, positionTemp + bob, k);
+        var rest = MathUtil.ToEulerDegrees(rotationTemp);
+        var look = FPSmotor.LookDelta;
+        var target = MathUtil.FromEulerDegrees(rest.X + look.X, rest.Y + look.Y, rest.Z + FPSmotor.MoveDirection.X * 7f);
+        Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, target, Math.Clamp(step * 3f, 0f, 1f));
+    }
 }

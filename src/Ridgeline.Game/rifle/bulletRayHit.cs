@@ -1,14 +1,121 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kits.BulletCam;
 
 namespace Ridgeline.Game.Rifle;
 
-/// <summary>Scores a bullet's strike by zone, pays for it and raises the zone flags the level-end check reads.</summary>
+/// <summary>
+/// Scores a bullet's strike by zone, pays for it and raises the zone flags the level-end check reads. It sits on
+/// the bullet template beside the kit's bullet, which calls <see cref="HittingDetect"/> after each strike on a
+/// receiver, with the bullet just short of the struck surface and facing along its flight.
+/// </summary>
 public class bulletRayHit : Component
 {
+    /// <summary>A zone of the current shot has been scored; further strikes score nothing until the bullet ends.</summary>
     public static bool Bullet_hitted;
+
+    /// <summary>The latest bullet's probe met the lungs.</summary>
     public static bool lung_s;
+
+    /// <summary>A probe met the heart; stays raised for the rest of the run.</summary>
     public static bool Heart_s;
+
+    /// <summary>A probe met the brain; stays raised for the rest of the run.</summary>
     public static bool brain_s;
 
-    public void HittingDetect() { }
+    public const string CoinsKey = "Coins";
+
+    /// <summary>Zones by collider tag, in the order they are tested, with the pop-up child, text and coins of each.</summary>
+    private static readonly (string Tag, int Child, string Text, int Coins)[] Zones =
+    [
+        ("Head", 1, "$100", 100),
+        ("Brain", 2, "$200", 200),
+        ("Heart", 3, "$150", 150),
+        ("Lungs", 4, "$150", 150),
+        ("Body", 0, "$50", 50),
+    ];
+
+    // Strike handling runs on the main thread only, one strike at a time.
+    private static readonly List<RaycastHit> Hits = new();
+
+    protected override void OnFirstFrame()
+    {
+        Gun.camDetachChk = false;
+        lung_s = false;
+    }
+
+    public void HittingDetect()
+    {
+        var origin = Transform.Position;
+        var direction = Transform.Forward;
+        ScoreZone(origin, direction);
+        ProbeVitals(origin, direction);
+    }
+
+    private void ScoreZone(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction)
+    {
+        if (!Physics.Raycast(origin, direction, out _, 1f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
+        Physics.RaycastAll(origin, direction, Hits, 2000f, LayerMasks.DefaultRaycastLayers, hitTriggers: false);
+        if (Hits.Count == 0) return;
+        var tag = Hits[^1].Collider.Object.Tag;
+        if (Bullet_hitted) return;
+        for (var z = 0; z < Zones.Length; z++)
+        {
+            if (Zones[z].Tag != tag) continue;
+            Score(Zones[z].Child, Zones[z].Text, Zones[z].Coins);
+            return;
+        }
+    }
+
+    private void Score(int child, string text, int coins)
+    {
+        var hud = UI_Manager.instance;
+        if (hud != null)
+        {
+            var hitText = hud.hitText;
+            var scoreText = hud.ScoreText;
+            hitText?.SetActive(true);
+            scoreText?.SetActive(true);
+            if (hitText != null)
+            {
+                var label = hitText.GetComponent<UiText>();
+                if (label != null) label.Text = "";
+                if (child < hitText.Transform.ChildCount) hitText.Transform.GetChild(child).Object.SetActive(true);
+            }
+            var scoreLabel = scoreText?.GetComponent<UiText>();
+            if (scoreLabel != null) scoreLabel.Text = text;
+        }
+        Prefs.SetInt(CoinsKey, Prefs.GetInt(CoinsKey) + coins);
+        hud?.hitText_Off();
+        Bullet_hitted = true;
+    }
+
+    private void ProbeVitals(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction)
+    {
+        if (!Physics.Raycast(origin, direction, out var hit, 10f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
+        var struck = hit.Collider.Object;
+        if (struck.GetComponent<HitReceiver>() != null)
+        {
+            switch (struck.Name)
+            {
+                case "LungAnim":
+                    lung_s = true;
+                    break;
+                case "Heart":
+                    Heart_s = true;
+                    break;
+                case "Brain Prefeb":
+                    brain_s = true;
+                    break;
+            }
+            bulletDetector.instance?.time?.DoSlowotion(0.015f, 400f);
+        }
+        else
+        {
+            Gun.camDetachChk = true;
+            follow.followChk = false;
+        }
+    }
 }

@@ -1,0 +1,104 @@
+using System.Collections;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Scheduling;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Kits.Cameras;
+
+namespace Ridgeline.Game.Rifle;
+
+// The slow-motion bullet-camera shot: side view on the stand-alone rifle, the muzzle glow, the ride on the bullet,
+// and the way back to the first-person view.
+public sealed partial class Gun
+{
+    public const string AnimalCameraName = "AnimalCamera";
+
+    /// <summary>The bullet-camera shot is under way (from the trigger until the view is back).</summary>
+    public bool BulletCameraActive => NormalCamera != null && !NormalCamera.Enabled;
+
+    private void BeginBulletCamera()
+    {
+        if (followCam != null)
+        {
+            if (followInitialPosition != null) followCam.Transform.Rotation = followInitialPosition.Rotation;
+            followCam.Enabled = true;
+        }
+        Log.Info("Totalclip");
+        fireGlow?.Play();
+        var camera = NormalCamera!;
+        camera.Enabled = false;
+        if (gunCam != null) gunCam.Enabled = false;
+        firstGun?.SetActive(true);
+        foreach (var part in gunHideParts) part?.SetActive(false);
+        var animalCamera = Runtime.Find(AnimalCameraName) ?? Runtime.FindIncludingInactive(AnimalCameraName);
+        var infrared = animalCamera?.GetComponent<Camera>();
+        if (infrared != null) infrared.Enabled = false;
+        time?.DoSlowotion(0.01f, 300f);
+        SelectedOverlay?.Object.SetActive(false);
+        simpleAim?.Object.SetActive(false);
+        StartSequence(nameof(GunParts));
+    }
+
+    private IEnumerator GunParts()
+    {
+        yield return new WaitSeconds(0.0455f);
+        if (followCam != null && bullet != null) followCam.Transform.SetParent(bullet.Transform, keepWorld: true);
+        yield return new WaitSeconds(0.0001f);
+        bulletOn();
+        bulletDetector.instance?.time?.DoSlowotion(0.004f, 400f);
+        yield return new WaitSeconds(0.008f);
+        if (bullet != null && Enabled)
+        {
+            var root = bullet.Transform;
+            if (root.ChildCount > 0) root.GetChild(0).Object.SetActive(false);
+            if (root.ChildCount > 1) root.GetChild(1).Object.SetActive(false);
+            if (followCam != null)
+            {
+                var smooth = followCam.GetComponent<SmoothFollow>();
+                if (smooth != null) smooth.Enabled = true;
+                var blur = followCam.GetComponent<FocusBlurFilter>();
+                if (blur != null) blur.Enabled = true;
+            }
+            var trail = bullet.GetComponent<TrailRenderer>();
+            if (trail != null) trail.Enabled = true;
+        }
+        bulletDetector.instance?.time?.DoSlowotion(0.3f, 400f);
+        yield return new WaitSeconds(0.004f);
+        fireGlow?.Stop();
+        firstGun?.SetActive(false);
+        foreach (var part in gunHideParts) part?.SetActive(true);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (bullet != null && camDetachChk)
+        {
+            followCam?.Transform.SetParent(null, keepWorld: true);
+            camDetachChk = false;
+        }
+        if (follow.followChk && bullet != null) return;
+        if (NormalCamera != null && !NormalCamera.Enabled)
+        {
+            NormalCamera.Enabled = true;
+            if (gunCam != null) gunCam.Enabled = true;
+        }
+        if (followCam != null) followCam.Enabled = false;
+    }
+
+    /// <summary>The bullet has ended: the follow camera goes back to its rest pose and normal speed returns.</summary>
+    public void CamReset()
+    {
+        Bullet_hitted = false;
+        // Normal speed returns from the slow motion; a pause, result or death hold set meanwhile stays.
+        if (time == null || time.OwnsTimeScale) Runtime.Time.TimeScale = 1f;
+        if (followCam != null)
+        {
+            if (NormalCamera != null) followCam.Transform.SetParent(NormalCamera.Transform, keepWorld: true);
+            var smooth = followCam.GetComponent<SmoothFollow>();
+            if (smooth != null) smooth.Enabled = false;
+            followCam.Transform.LocalPosition = FollowRestPosition;
+            followCam.Transform.LocalEulerAngles = FollowRestEuler;
+        }
+        simpleAim?.Object.SetActive(true);
+    }
+}

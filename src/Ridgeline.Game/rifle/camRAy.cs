@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Kits.BulletCam;
+
+namespace Ridgeline.Game.Rifle;
+
+/// <summary>
+/// The scope's range finder. Every frame it looks along the hunter's line of sight: on an animal (a collider with a
+/// hit receiver) the aim mark turns green and pulses, the distance and the zone under the crosshair are shown and
+/// the next bullet is marked to be followed; on anything else the mark turns red and the texts go. The green mark
+/// is what the rifle reads when it fires.
+/// </summary>
+public sealed class camRAy : ActionPreset
+{
+    public UiImage? simpleAim;
+
+    public UiText? showDistance;
+
+    public UiText? BodyDetectiontext;
+
+    /// <summary>Every layer but 2, 4, 26, 27 and 29 (0xD3FFFFEB).</summary>
+    public const int ignoreWalkThru = -738197525;
+
+    public const float Range = 2000f;
+
+    private static readonly string[] ZoneTags = ["Head", "Brain", "Heart", "Lungs", "Body"];
+    private static readonly string[] ZoneNames = ["HEAD", "BRAIN", "HEART", "LUNGS", "BODY"];
+
+    private readonly List<RaycastHit> _hits = new();
+    private ParamController? _aimAnimation;
+    private UiImage? _aimAnimationOwner;
+    private int _shownMetres = -1;
+    private string _shownDistance = "";
+
+    protected override void OnFrame()
+    {
+        var origin = Transform.Position;
+        var direction = Transform.Forward;
+        if (!Physics.Raycast(origin, direction, out var hit, Range, ignoreWalkThru, hitTriggers: false)) return;
+        if (hit.Collider != null && hit.Collider.Object.GetComponent<HitReceiver>() != null)
+        {
+            Physics.RaycastAll(origin, direction, _hits, Range, LayerMasks.DefaultRaycastLayers, hitTriggers: false);
+            if (_hits.Count > 0 && BodyDetectiontext != null)
+            {
+                var zone = Array.IndexOf(ZoneTags, _hits[^1].Collider.Object.Tag);
+                if (zone >= 0)
+                {
+                    BodyDetectiontext.Enabled = true;
+                    BodyDetectiontext.Text = ZoneNames[zone];
+                }
+            }
+            if (simpleAim != null)
+            {
+                simpleAim.Color = Color.Green;
+                SetAimAnimation(true);
+            }
+            follow.followChk = true;
+            if (showDistance != null)
+            {
+                showDistance.Enabled = true;
+                var struck = hit.Transform != null ? hit.Transform.Position : hit.Point;
+                showDistance.Text = DistanceText(Vector3.Distance(origin, struck));
+            }
+        }
+        else
+        {
+            if (simpleAim != null)
+            {
+                simpleAim.Color = Color.Red;
+                SetAimAnimation(false);
+            }
+            if (showDistance != null) showDistance.Enabled = false;
+            if (BodyDetectiontext != null) BodyDetectiontext.Enabled = false;
+        }
+    }
+
+    /// <summary>Whole metres and "M"; the text is rebuilt only when the number changes.</summary>
+    private string DistanceText(float metres)
+    {
+        var whole = (int)MathF.Round(metres, MidpointRounding.AwayFromZero);
+        if (whole != _shownMetres)
+        {
+            _shownMetres = whole;
+            _shownDistance = whole.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "M";
+        }
+        return _shownDistance;
+    }
+
+    private void SetAimAnimation(bool on)
+    {
+        if (!ReferenceEquals(_aimAnimationOwner, simpleAim))
+        {
+            _aimAnimationOwner = simpleAim;
+            _aimAnimation = simpleAim?.GetComponent<ParamController>();
+        }
+        if (_aimAnimation != null && _aimAnimation.Enabled != on) _aimAnimation.Enabled = on;
+    }
+}
