@@ -24,7 +24,7 @@ public sealed partial class Gun
         Zooming = true;
         if (mainSlider != null)
         {
-            mainSlider.Value = 0.15f;
+            mainSlider.Value = SliderStepOffset;
             mainSlider.Object.SetActive(true);
         }
         simpleAim?.Object.SetActive(false);
@@ -87,6 +87,37 @@ public sealed partial class Gun
     }
 
     public void OffsetAdjust(Vector2 adj) => Offset += adj;
+
+    /// <summary>The right mouse button: the zoom button when the scope is down, the unzoom button when it is up.</summary>
+    public void ToggleAim()
+    {
+        if (Zooming) ZoomButton1();
+        else ZoomButton();
+    }
+
+    /// <summary>
+    /// The wheel: moves the zoom slider one step, so the slider, the step and the scope stay in agreement. Zooming
+    /// in with the scope down raises it; zooming out never lowers it (the slider stays just above 0).
+    /// </summary>
+    public void ZoomStep(int direction)
+    {
+        if (!Active || direction == 0 || ZoomFOVLists.Count == 0) return;
+        if (!Zooming)
+        {
+            if (direction > 0) ZoomButton();
+            return;
+        }
+        if (mainSlider == null)
+        {
+            ZoomDelta(direction);
+            return;
+        }
+        var next = Math.Clamp(IndexZoom + Math.Sign(direction), 0, ZoomFOVLists.Count - 1);
+        mainSlider.Value = MathF.Min(next + SliderStepOffset, mainSlider.MaxValue);
+    }
+
+    /// <summary>Where inside a step the zoom button and the wheel put the slider (0 itself would lower the scope).</summary>
+    public const float SliderStepOffset = 0.15f;
 
     /// <summary>
     /// Keeps the slider's range within the zoom steps: it may never reach past the last step, since the change

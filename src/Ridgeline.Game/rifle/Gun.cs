@@ -21,7 +21,7 @@ namespace Ridgeline.Game.Rifle;
 /// spent case, the reload, the kick, sounds and clips, the sway while walking, the bullets it spawns, the scope, and
 /// the slow-motion bullet-camera shot for the shot that can finish the level.
 /// </summary>
-public sealed partial class Gun : bulletRayHit
+public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
 {
     /// <summary>Values of <see cref="gunState"/>.</summary>
     public static class GunState
@@ -98,6 +98,9 @@ public sealed partial class Gun : bulletRayHit
     private static readonly Color AimGreen = new(0f, 1f, 0f, 1f);
 
     private ClipPlayer? _anim;
+
+    // The bolt or reload clip of the current cycle has been started.
+    private bool _clipStarted;
 
     /// <summary>
     /// The level is in play: started and not over. Outside play a pause, a result panel or the hunter's death
@@ -288,6 +291,7 @@ public sealed partial class Gun : bulletRayHit
                 }
                 anim.DefaultClip = anim.GetClip(BoltPose);
                 anim.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
+                _clipStarted = true;
                 gunState = GunState.Bolting;
                 if (FPSmotor != null && Zooming)
                 {
@@ -302,9 +306,12 @@ public sealed partial class Gun : bulletRayHit
                 break;
             case GunState.Bolting:
             {
-                anim.Play(PlayMode.StopAll);
                 var bolt = anim.Find(BoltPose);
-                var t = bolt?.NormalizedTime ?? 0f;
+                // A clip that ran out between two frames has already rewound; it counts as played through.
+                var finished = bolt != null && !bolt.Enabled && _clipStarted;
+                anim.Play(PlayMode.StopAll);
+                _clipStarted = true;
+                var t = finished ? 1f : bolt?.NormalizedTime ?? 0f;
                 if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
                 {
                     EjectShell();
@@ -329,6 +336,7 @@ public sealed partial class Gun : bulletRayHit
                 {
                     anim.DefaultClip = anim.GetClip(ReloadPose);
                     anim.CrossFade(ReloadPose, 0.5f, PlayMode.StopAll);
+                    _clipStarted = true;
                     gunState = GunState.Reloading;
                     Zooming = false;
                     PlaySound(SoundReloadStart);
@@ -343,12 +351,15 @@ public sealed partial class Gun : bulletRayHit
                     gunState = GunState.Ready;
                     break;
                 }
+                var reloaded = !reload.Enabled && _clipStarted;
                 if (anim.DefaultClip?.Name != reload.Clip.Name)
                 {
                     anim.DefaultClip = reload.Clip;
                     anim.CrossFade(ReloadPose, 0.5f, PlayMode.StopAll);
+                    _clipStarted = true;
+                    reloaded = false;
                 }
-                if (reload.NormalizedTime > 0.8f)
+                if (reloaded || reload.NormalizedTime > 0.8f)
                 {
                     gunState = GunState.Ready;
                     if (InfinityAmmo) Clip = ClipSize;

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Core;
 namespace Ridgeline.Game.Rifle;
 
 /// <summary>While an extra camera with its own listener is on, the first-person camera's listener is off: one listener hears the scene.</summary>
+#pragma warning disable CS8981 // The class keeps the name the scenes and older code use.
 public sealed class onenabledisablecamera : Component
 {
     public const string FirstPersonCameraName = "FPSCamera";
