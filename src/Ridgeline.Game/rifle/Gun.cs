@@ -305,32 +305,32 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
                 if (Time.Time >= cooldowntime + CooldownTime) gunState = GunState.Ready;
                 break;
             case GunState.Bolting:
-            {
-                var bolt = anim.Find(BoltPose);
-                // A clip that ran out between two frames has already rewound; it counts as played through.
-                var finished = bolt != null && !bolt.Enabled && _clipStarted;
-                anim.Play(PlayMode.StopAll);
-                _clipStarted = true;
-                var t = finished ? 1f : bolt?.NormalizedTime ?? 0f;
-                if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
                 {
-                    EjectShell();
-                    boltout = true;
-                    if (FPSmotor != null && Zooming)
+                    var bolt = anim.Find(BoltPose);
+                    // A clip that ran out between two frames has already rewound; it counts as played through.
+                    var finished = bolt != null && !bolt.Enabled && _clipStarted;
+                    anim.Play(PlayMode.StopAll);
+                    _clipStarted = true;
+                    var t = finished ? 1f : bolt?.NormalizedTime ?? 0f;
+                    if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
                     {
-                        FPSmotor.CameraOffset = new Vector3(0f, 0f, -5f);
-                        FPSmotor.Kick = 0.1f;
+                        EjectShell();
+                        boltout = true;
+                        if (FPSmotor != null && Zooming)
+                        {
+                            FPSmotor.CameraOffset = new Vector3(0f, 0f, -5f);
+                            FPSmotor.Kick = 0.1f;
+                        }
                     }
+                    if (t > 0.9f)
+                    {
+                        gunState = GunState.Ready;
+                        AmmoIn = 1;
+                        anim.CrossFade(IdlePose);
+                        PlaySound(SoundBoltEnd);
+                    }
+                    break;
                 }
-                if (t > 0.9f)
-                {
-                    gunState = GunState.Ready;
-                    AmmoIn = 1;
-                    anim.CrossFade(IdlePose);
-                    PlaySound(SoundBoltEnd);
-                }
-                break;
-            }
             case GunState.ReloadStart:
                 if (anim.HasClip(ReloadPose) && (AmmoPack > 0 || InfinityAmmo))
                 {
@@ -344,38 +344,38 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
                 else gunState = GunState.Ready;
                 break;
             case GunState.Reloading:
-            {
-                var reload = anim.Find(ReloadPose);
-                if (reload == null)
                 {
-                    gunState = GunState.Ready;
+                    var reload = anim.Find(ReloadPose);
+                    if (reload == null)
+                    {
+                        gunState = GunState.Ready;
+                        break;
+                    }
+                    var reloaded = !reload.Enabled && _clipStarted;
+                    if (anim.DefaultClip?.Name != reload.Clip.Name)
+                    {
+                        anim.DefaultClip = reload.Clip;
+                        anim.CrossFade(ReloadPose, 0.5f, PlayMode.StopAll);
+                        _clipStarted = true;
+                        reloaded = false;
+                    }
+                    if (reloaded || reload.NormalizedTime > 0.8f)
+                    {
+                        gunState = GunState.Ready;
+                        if (InfinityAmmo) Clip = ClipSize;
+                        else
+                        {
+                            Clip = Math.Min(AmmoPack, ClipSize);
+                            AmmoPack = Math.Max(0, AmmoPack - Clip);
+                        }
+                        if (Clip >= 1)
+                        {
+                            anim.CrossFade(IdlePose);
+                            PlaySound(SoundReloadEnd);
+                        }
+                    }
                     break;
                 }
-                var reloaded = !reload.Enabled && _clipStarted;
-                if (anim.DefaultClip?.Name != reload.Clip.Name)
-                {
-                    anim.DefaultClip = reload.Clip;
-                    anim.CrossFade(ReloadPose, 0.5f, PlayMode.StopAll);
-                    _clipStarted = true;
-                    reloaded = false;
-                }
-                if (reloaded || reload.NormalizedTime > 0.8f)
-                {
-                    gunState = GunState.Ready;
-                    if (InfinityAmmo) Clip = ClipSize;
-                    else
-                    {
-                        Clip = Math.Min(AmmoPack, ClipSize);
-                        AmmoPack = Math.Max(0, AmmoPack - Clip);
-                    }
-                    if (Clip >= 1)
-                    {
-                        anim.CrossFade(IdlePose);
-                        PlaySound(SoundReloadEnd);
-                    }
-                }
-                break;
-            }
         }
     }
 
