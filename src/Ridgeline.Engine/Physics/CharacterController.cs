@@ -29,6 +29,7 @@ public sealed class CharacterController : Collider
     private float _height, _radius;
     private Contact[]? _contacts;
     private float _fallSpeed;
+    private float _footStart;
 
     public CharacterController()
         : base(ShapeKind.Capsule)
@@ -89,6 +90,7 @@ public sealed class CharacterController : Collider
         var r = ShapeRadius;
         var cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         var flags = CollisionFlags.None;
+        _footStart = MathF.Min(SegmentA.Y, SegmentB.Y) - r;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var hasHorizontal = horizontal.LengthSquared() > 1e-12f;
@@ -202,7 +204,7 @@ public sealed class CharacterController : Collider
             var c = _contacts![deepest];
             var depth = c.Depth + 1e-4f;
             var normal = c.Normal;
-            if (normal.Y >= cosLimit && normal.Y > 0.05f)
+            if (IsGround(c, cosLimit))
             {
                 pos.Y += MathF.Min(depth / normal.Y, depth * 4f);
                 hit |= CollisionFlags.Below;
@@ -240,13 +242,21 @@ public sealed class CharacterController : Collider
         var n = world.GatherContacts(pos + offA, pos + offB, r + skin, Transform, true, false, _contacts!);
         for (var k = 0; k < n; k++)
         {
-            var normal = _contacts![k].Normal;
-            if (normal.Y >= cosLimit && normal.Y > 0.05f)
-            {
-                GroundNormal = normal;
-                return true;
-            }
+            if (!IsGround(_contacts![k], cosLimit)) continue;
+            GroundNormal = _contacts[k].Normal;
+            return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Ground is something touched by the lower half of the capsule whose surface is walkable. Touched on an
+    /// edge (a step or a crate's rim) it also has to lie within the step offset of where the feet started, so
+    /// higher rims stop the controller like walls.
+    /// </summary>
+    private bool IsGround(in Contact c, float cosLimit)
+    {
+        if (c.Normal.Y <= 0.05f || c.Surface.Y < cosLimit) return false;
+        return c.Normal.Y >= cosLimit || c.Point.Y <= _footStart + MathF.Max(StepOffset, 0f) + 0.01f;
     }
 }

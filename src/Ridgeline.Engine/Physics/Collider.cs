@@ -165,12 +165,15 @@ public abstract class Collider : Component
     /// Contact of a capsule (segment a-b, radius r) with the cached shape. The normal points from this shape toward
     /// the capsule; depth is the distance to move the capsule along it to separate. False when apart.
     /// </summary>
-    internal virtual bool CapsuleContact(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth)
+    internal bool CapsuleContact(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth) => CapsuleContact(a, b, r, out normal, out depth, out _, out _);
+
+    /// <summary>As above, with the nearest point on this shape and the normal of the surface there.</summary>
+    internal virtual bool CapsuleContact(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth, out Vector3 point, out Vector3 surface)
     {
         switch (Kind)
         {
             case ShapeKind.Box:
-                return Geometry.CapsuleBox(a, b, r, ShapeCenter, ShapeRotation, ShapeInverse, ShapeHalf, out normal, out depth);
+                return Geometry.CapsuleBox(a, b, r, ShapeCenter, ShapeRotation, ShapeInverse, ShapeHalf, out normal, out depth, out point, out surface);
             case ShapeKind.Sphere:
             case ShapeKind.Capsule:
                 Geometry.ClosestPointsSegmentSegment(a, b, SegmentA, SegmentB, out var onCapsule, out var onShape);
@@ -181,15 +184,21 @@ public abstract class Collider : Component
                 {
                     normal = Vector3.UnitY;
                     depth = 0f;
+                    point = onShape;
+                    surface = normal;
                     return false;
                 }
                 var dist = MathF.Sqrt(d2);
                 normal = dist > 1e-6f ? diff / dist : Vector3.UnitY;
                 depth = sum - dist;
+                point = onShape + normal * ShapeRadius;
+                surface = normal;
                 return true;
             default:
                 normal = Vector3.UnitY;
                 depth = 0f;
+                point = a;
+                surface = normal;
                 return false;
         }
     }

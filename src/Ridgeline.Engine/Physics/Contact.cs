@@ -7,5 +7,11 @@ internal struct Contact
 {
     public Vector3 Normal;
     public float Depth;
+
+    /// <summary>The nearest point on the touched shape.</summary>
+    public Vector3 Point;
+
+    /// <summary>Normal of the touched surface there: a box's top face even when touched on its edge.</summary>
+    public Vector3 Surface;
     public Collider Collider;
 }

@@ -226,7 +226,11 @@ internal static class Geometry
     /// Contact of a capsule (segment a-b, radius r) with an oriented box. The normal points from the box toward the
     /// capsule; depth is how far the capsule must move along it to stop touching. False when apart.
     /// </summary>
-    public static bool CapsuleBox(Vector3 a, Vector3 b, float r, Vector3 center, Quaternion rotation, Quaternion inverse, Vector3 half, out Vector3 normal, out float depth)
+    /// <remarks>
+    /// point is the nearest point on the box; surface is the normal of the face it lies on that faces most
+    /// upward, so a capsule resting on a top edge knows it touches a top face.
+    /// </remarks>
+    public static bool CapsuleBox(Vector3 a, Vector3 b, float r, Vector3 center, Quaternion rotation, Quaternion inverse, Vector3 half, out Vector3 normal, out float depth, out Vector3 point, out Vector3 surface)
     {
         var la = Vector3.Transform(a - center, inverse);
         var lb = Vector3.Transform(b - center, inverse);
@@ -235,6 +239,8 @@ internal static class Geometry
         var diff = p - q;
         var dist2 = diff.LengthSquared();
         Vector3 ln;
+        point = center + Vector3.Transform(q, rotation);
+        surface = Vector3.UnitY;
         if (dist2 > 1e-12f)
         {
             if (dist2 >= r * r)
@@ -270,6 +276,22 @@ internal static class Geometry
             }
         }
         normal = Vector3.Transform(ln, rotation);
+        surface = normal;
+        var bestUp = float.NegativeInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            var qi = i == 0 ? q.X : i == 1 ? q.Y : q.Z;
+            var hi = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            var axis = i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+            if (dist2 > 1e-12f && MathF.Abs(MathF.Abs(qi) - hi) > 1e-4f) continue;
+            if (dist2 <= 1e-12f && ln != axis && ln != -axis) continue;
+            var face = Vector3.Transform(qi >= 0 ? axis : -axis, rotation);
+            if (face.Y > bestUp)
+            {
+                bestUp = face.Y;
+                surface = face;
+            }
+        }
         return true;
     }
 

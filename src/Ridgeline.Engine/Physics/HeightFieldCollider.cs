@@ -56,18 +56,22 @@ public sealed class HeightFieldCollider : Collider
     }
 
     /// <summary>The surface is treated as the plane under the capsule's lowest sphere.</summary>
-    internal override bool CapsuleContact(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth)
+    internal override bool CapsuleContact(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth, out Vector3 point, out Vector3 surface)
     {
         normal = Vector3.UnitY;
+        surface = normal;
         depth = 0f;
+        var low = a.Y <= b.Y ? a : b;
+        point = low;
         var f = Field;
         if (f == null) return false;
-        var low = a.Y <= b.Y ? a : b;
         if (!f.Contains(low.X, low.Z)) return false;
         var h = f.SampleHeight(low.X, low.Z);
         // Cheap reject first; the plane test below decides on slopes.
         if (low.Y - h > r * 4f) return false;
         normal = f.SampleNormal(low.X, low.Z);
+        surface = normal;
+        point = new Vector3(low.X, h, low.Z);
         var dist = (low.Y - h) * normal.Y;
         if (dist >= r) return false;
         depth = r - dist;

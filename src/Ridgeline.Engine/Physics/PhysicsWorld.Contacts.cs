@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
             var body = c.AttachedRigidBody;
             if (body is not null && !body.IsKinematic) return;
         }
-        if (!c.CapsuleContact(a, b, r, out var n, out var depth) || depth <= 0f) return;
-        buffer[count++] = new Contact { Normal = n, Depth = depth, Collider = c };
+        if (!c.CapsuleContact(a, b, r, out var n, out var depth, out var point, out var surface) || depth <= 0f) return;
+        buffer[count++] = new Contact { Normal = n, Depth = depth, Point = point, Surface = surface, Collider = c };
     }
 }
