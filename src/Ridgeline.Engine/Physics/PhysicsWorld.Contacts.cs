@@ -23,15 +23,14 @@ public sealed partial class PhysicsWorld
         var overflow = _grid.Overflow;
         for (var i = 0; i < overflow.Count && count < buffer.Length; i++)
             ConsiderContact(overflow[i], a, b, r, box, ignoreRoot, includeDynamicBodies, stamp, buffer, ref count);
+        var items = _grid.NodeItems;
+        var next = _grid.NodeNext;
         if (_grid.CellRange(min, max, out var x0, out var z0, out var x1, out var z1))
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    var cell = _grid.GetCell(x, z);
-                    if (cell == null) continue;
-                    var items = cell.Items;
-                    for (var k = 0; k < cell.Count && count < buffer.Length; k++)
-                        ConsiderContact(items[k], a, b, r, box, ignoreRoot, includeDynamicBodies, stamp, buffer, ref count);
+                    for (var n = _grid.Head(x, z); n >= 0 && count < buffer.Length; n = next[n])
+                        ConsiderContact(items[n]!, a, b, r, box, ignoreRoot, includeDynamicBodies, stamp, buffer, ref count);
                 }
         return count;
     }

@@ -73,15 +73,14 @@ public sealed partial class PhysicsWorld
         var overflow = _grid.Overflow;
         for (var i = 0; i < overflow.Count; i++)
             ConsiderOverlap(overflow[i], center, radius, box, layerMask, hitTriggers, stamp, results);
+        var items = _grid.NodeItems;
+        var next = _grid.NodeNext;
         if (_grid.CellRange(min, max, out var x0, out var z0, out var x1, out var z1))
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    var cell = _grid.GetCell(x, z);
-                    if (cell == null) continue;
-                    var items = cell.Items;
-                    for (var k = 0; k < cell.Count; k++)
-                        ConsiderOverlap(items[k], center, radius, box, layerMask, hitTriggers, stamp, results);
+                    for (var n = _grid.Head(x, z); n >= 0; n = next[n])
+                        ConsiderOverlap(items[n]!, center, radius, box, layerMask, hitTriggers, stamp, results);
                 }
         return results.Count;
     }
@@ -190,16 +189,12 @@ public sealed partial class PhysicsWorld
         var tDeltaZ = d.Z != 0f ? cs / MathF.Abs(d.Z) : float.PositiveInfinity;
         var tMaxX = d.X > 0 ? ((cx + gx0 + 1) * cs - o.X) / d.X : d.X < 0 ? ((cx + gx0) * cs - o.X) / d.X : float.PositiveInfinity;
         var tMaxZ = d.Z > 0 ? ((cz + gz0 + 1) * cs - o.Z) / d.Z : d.Z < 0 ? ((cz + gz0) * cs - o.Z) / d.Z : float.PositiveInfinity;
-        var cells = _grid.Cells;
+        var heads = _grid.Heads;
+        var items = _grid.NodeItems;
+        var next = _grid.NodeNext;
         while (true)
         {
-            var cell = cells[cz * sizeX + cx];
-            if (cell != null)
-            {
-                var items = cell.Items;
-                var count = cell.Count;
-                for (var k = 0; k < count; k++) ConsiderRay(items[k], ref q);
-            }
+            for (var n = heads[cz * sizeX + cx]; n >= 0; n = next[n]) ConsiderRay(items[n]!, ref q);
             var tExit = MathF.Min(tMaxX, tMaxZ);
             // Every hit before this cell's exit lies in a cell already visited.
             if (tExit > t1 || (nearest && q.Best <= tExit)) return;

@@ -49,14 +49,13 @@ public sealed partial class PhysicsWorld
         var b = m.CachedBounds;
         var overflow = _grid.Overflow;
         for (var i = 0; i < overflow.Count; i++) ConsiderPair(m, overflow[i], stamp, pass);
+        var items = _grid.NodeItems;
+        var next = _grid.NodeNext;
         if (!_grid.CellRange(b.Min, b.Max, out var x0, out var z0, out var x1, out var z1)) return;
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                var cell = _grid.GetCell(x, z);
-                if (cell == null) continue;
-                var items = cell.Items;
-                for (var k = 0; k < cell.Count; k++) ConsiderPair(m, items[k], stamp, pass);
+                for (var n = _grid.Head(x, z); n >= 0; n = next[n]) ConsiderPair(m, items[n]!, stamp, pass);
             }
     }
 

@@ -6,7 +6,8 @@ namespace Ridgeline.Engine.Physics;
 /// Broad phase: a uniform grid of square cells over X and Z, each listing the colliders whose bounds touch it.
 /// The grid covers the occupied area and grows when something leaves it; colliders too large for it, or too far
 /// out, sit in a short overflow list that every query also tests. A collider is moved between cells only when
-/// its bounds cross a cell border.
+/// its bounds cross a cell border. Cells are singly linked lists of nodes from one pool, so moving colliders
+/// between cells never allocates once the pool has grown to the scene's size.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -19,7 +20,11 @@ internal sealed class SpatialGrid
     /// <summary>A collider touching more cells than this goes to the overflow list instead.</summary>
     private const int MaxCellsPerCollider = 1024;
 
-    private Cell?[] _cells = [];
+    private int[] _heads = [];
+    private Collider?[] _nodeItems = new Collider?[256];
+    private int[] _nodeNext = new int[256];
+    private int _freeNode = -1;
+    private int _usedNodes;
     private readonly List<Collider> _members = new();
 
     public readonly List<Collider> Overflow = new();
@@ -35,9 +40,14 @@ internal sealed class SpatialGrid
 
     public int Count => _members.Count + Overflow.Count;
 
-    public Cell?[] Cells => _cells;
+    /// <summary>First node of each cell (row-major by Z, relative to X0/Z0), or -1 when empty.</summary>
+    public int[] Heads => _heads;
 
-    public Cell? GetCell(int x, int z) => _cells[(z - Z0) * SizeX + (x - X0)];
+    public Collider?[] NodeItems => _nodeItems;
+
+    public int[] NodeNext => _nodeNext;
+
+    public int Head(int x, int z) => _heads[(z - Z0) * SizeX + (x - X0)];
 
     public void Insert(Collider c)
     {
@@ -176,7 +186,11 @@ internal sealed class SpatialGrid
         Z0 = z0;
         SizeX = sizeX;
         SizeZ = sizeZ;
-        _cells = new Cell?[sizeX * sizeZ];
+        _heads = new int[sizeX * sizeZ];
+        Array.Fill(_heads, -1);
+        _freeNode = -1;
+        _usedNodes = 0;
+        Array.Clear(_nodeItems);
         foreach (var m in _members) AddToCells(m, m.GridX0, m.GridZ0, m.GridX1, m.GridZ1);
     }
 
@@ -190,21 +204,50 @@ internal sealed class SpatialGrid
             for (var x = x0; x <= x1; x++)
             {
                 var idx = (z - Z0) * SizeX + (x - X0);
-                var cell = _cells[idx] ??= new Cell();
-                cell.Add(c);
+                var node = AllocateNode();
+                _nodeItems[node] = c;
+                _nodeNext[node] = _heads[idx];
+                _heads[idx] = node;
             }
+    }
+
+    private int AllocateNode()
+    {
+        if (_freeNode >= 0)
+        {
+            var n = _freeNode;
+            _freeNode = _nodeNext[n];
+            return n;
+        }
+        if (_usedNodes == _nodeItems.Length)
+        {
+            Array.Resize(ref _nodeItems, _usedNodes * 2);
+            Array.Resize(ref _nodeNext, _usedNodes * 2);
+        }
+        return _usedNodes++;
     }
 
     private void RemoveFromCells(Collider c)
     {
-        if (_cells.Length == 0) return;
+        if (_heads.Length == 0) return;
         for (var z = c.GridZ0; z <= c.GridZ1; z++)
             for (var x = c.GridX0; x <= c.GridX1; x++)
             {
                 var xi = x - X0;
                 var zi = z - Z0;
                 if (xi < 0 || zi < 0 || xi >= SizeX || zi >= SizeZ) continue;
-                _cells[zi * SizeX + xi]?.Remove(c);
+                var idx = zi * SizeX + xi;
+                var prev = -1;
+                for (var n = _heads[idx]; n >= 0; prev = n, n = _nodeNext[n])
+                {
+                    if (!ReferenceEquals(_nodeItems[n], c)) continue;
+                    if (prev < 0) _heads[idx] = _nodeNext[n];
+                    else _nodeNext[prev] = _nodeNext[n];
+                    _nodeItems[n] = null;
+                    _nodeNext[n] = _freeNode;
+                    _freeNode = n;
+                    break;
+                }
             }
     }
 
@@ -233,28 +276,5 @@ internal sealed class SpatialGrid
         x1 = Math.Min(CellOf(max.X), X0 + SizeX - 1);
         z1 = Math.Min(CellOf(max.Z), Z0 + SizeZ - 1);
         return SizeX > 0 && x0 <= x1 && z0 <= z1;
-    }
-
-    internal sealed class Cell
-    {
-        public Collider[] Items = new Collider[4];
-        public int Count;
-
-        public void Add(Collider c)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = c;
-        }
-
-        public void Remove(Collider c)
-        {
-            for (var i = 0; i < Count; i++)
-            {
-                if (!ReferenceEquals(Items[i], c)) continue;
-                Items[i] = Items[--Count];
-                Items[Count] = null!;
-                return;
-            }
-        }
     }
 }
