@@ -333,12 +333,6 @@ internal static class Geometry
         if (fa < best) { best = fa; tBest = 0f; }
         var fb = BoxDistanceSquared(b, half);
         if (fb < best) tBest = 1f;
-        if (best <= 0f)
-        {
-            // Inside: prefer the deepest point, so the push-out leaves through the nearest face of the deepest part.
-            var pm = a + ab * tBest;
-            return pm;
-        }
         return a + ab * tBest;
     }
 

@@ -167,25 +167,30 @@ public sealed partial class PhysicsWorld
         return _stamp;
     }
 
-    /// <summary>The ground height under a point from the height fields, if one covers it.</summary>
+    /// <summary>
+    /// The terrain surface under a point: of the height fields that cover it, the highest surface not more than
+    /// 2 m above the point (so a cave floor wins over the hill above it), else the lowest.
+    /// </summary>
     public bool TryGetTerrainHeight(Vector3 point, out float height, out Vector3 normal)
     {
         height = 0f;
         normal = Vector3.UnitY;
-        var found = false;
+        HeightField? best = null;
+        var bestBelow = false;
         for (var i = 0; i < _fields.Count; i++)
         {
             var f = _fields[i].Field;
             if (f == null || !f.Contains(point.X, point.Z)) continue;
             var h = f.SampleHeight(point.X, point.Z);
-            // With overlapping fields, take the highest surface that is not far above the point.
-            if (!found || (h > height && h <= point.Y + 2f))
-            {
-                height = h;
-                normal = f.SampleNormal(point.X, point.Z);
-                found = true;
-            }
+            var below = h <= point.Y + 2f;
+            var better = best == null || (below && (!bestBelow || h > height)) || (!below && !bestBelow && h < height);
+            if (!better) continue;
+            best = f;
+            height = h;
+            bestBelow = below;
         }
-        return found;
+        if (best == null) return false;
+        normal = best.SampleNormal(point.X, point.Z);
+        return true;
     }
 }
