@@ -84,7 +84,7 @@ public sealed class MeshBuilder
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, float jitter = 0f)
     {
         var m = Transform;
-        AddFace(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(c, m), FaceColor(color, jitter));
+        AddFace(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(c, m), color, NextJitter(jitter));
         return this;
     }
 
@@ -120,11 +120,11 @@ public sealed class MeshBuilder
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, float jitter = 0f)
     {
         var m = Transform;
-        var col = FaceColor(color, jitter);
+        var j = NextJitter(jitter);
         var ta = Vector3.Transform(a, m);
         var tc = Vector3.Transform(c, m);
-        AddFace(ta, Vector3.Transform(b, m), tc, col);
-        AddFace(ta, tc, Vector3.Transform(d, m), col);
+        AddFace(ta, Vector3.Transform(b, m), tc, color, j);
+        AddFace(ta, tc, Vector3.Transform(d, m), color, j);
         return this;
     }
 
@@ -402,7 +402,8 @@ public sealed class MeshBuilder
         Quad(b3, t3, t0, b0, color, jitter); // −X
     }
 
-    private void AddFace(Vector3 a, Vector3 b, Vector3 c, Color color)
+    /// <summary>Adds a face; the painter sees the primitive's own colour, the jitter shades what it returns.</summary>
+    private void AddFace(Vector3 a, Vector3 b, Vector3 c, Color color, (float K, float Hue) jitter)
     {
         if (Determinant3(Transform) < 0f) (b, c) = (c, b);
         var n = Vector3.Cross(b - a, c - a);
@@ -410,6 +411,14 @@ public sealed class MeshBuilder
         if (len < 1e-12f) return;
         n /= len;
         if (Painter != null) color = Painter((a + b + c) / 3f, n, color);
+        if (jitter.K != 1f || jitter.Hue != 0f)
+        {
+            color = new Color(
+                Math.Clamp(color.R * jitter.K * (1f + jitter.Hue), 0f, 1f),
+                Math.Clamp(color.G * jitter.K, 0f, 1f),
+                Math.Clamp(color.B * jitter.K * (1f - jitter.Hue), 0f, 1f),
+                color.A);
+        }
         _positions.Add(a);
         _positions.Add(b);
         _positions.Add(c);
@@ -421,17 +430,12 @@ public sealed class MeshBuilder
         _colors.Add(color);
     }
 
-    private Color FaceColor(Color color, float jitter)
+    /// <summary>Brightness factor and warm/cool shift for the next face, from the seed and the face count.</summary>
+    private (float K, float Hue) NextJitter(float jitter)
     {
-        if (jitter <= 0f) return color;
+        if (jitter <= 0f) return (1f, 0f);
         var h = Hash((uint)Seed * 0x9E3779B9u + _faceSeed++);
-        var k = 1f + jitter * ((h & 0xFFFF) / 32767.5f - 1f);
-        var hueShift = jitter * 0.35f * (((h >> 16) & 0xFF) / 127.5f - 1f);
-        return new Color(
-            Math.Clamp(color.R * k * (1f + hueShift), 0f, 1f),
-            Math.Clamp(color.G * k, 0f, 1f),
-            Math.Clamp(color.B * k * (1f - hueShift), 0f, 1f),
-            color.A);
+        return (1f + jitter * ((h & 0xFFFF) / 32767.5f - 1f), jitter * 0.35f * (((h >> 16) & 0xFF) / 127.5f - 1f));
     }
 
     private static uint Hash(uint x)
