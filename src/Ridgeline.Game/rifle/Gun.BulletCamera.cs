@@ -42,14 +42,14 @@ public sealed partial class Gun
     private IEnumerator GunParts()
     {
         yield return new WaitSeconds(0.0455f);
-        if (followCam != null && bullet != null) followCam.Transform.SetParent(bullet.Transform, keepWorld: true);
+        if (followCam != null && BulletExists) followCam.Transform.SetParent(bullet!.Transform, keepWorld: true);
         yield return new WaitSeconds(0.0001f);
         bulletOn();
         bulletDetector.instance?.time?.DoSlowotion(0.004f, 400f);
         yield return new WaitSeconds(0.008f);
-        if (bullet != null && Enabled)
+        if (BulletExists && Enabled)
         {
-            var root = bullet.Transform;
+            var root = bullet!.Transform;
             if (root.ChildCount > 0) root.GetChild(0).Object.SetActive(false);
             if (root.ChildCount > 1) root.GetChild(1).Object.SetActive(false);
             if (followCam != null)
@@ -59,7 +59,7 @@ public sealed partial class Gun
                 var blur = followCam.GetComponent<FocusBlurFilter>();
                 if (blur != null) blur.Enabled = true;
             }
-            var trail = bullet.GetComponent<TrailRenderer>();
+            var trail = bullet!.GetComponent<TrailRenderer>();
             if (trail != null) trail.Enabled = true;
         }
         bulletDetector.instance?.time?.DoSlowotion(0.3f, 400f);
@@ -71,12 +71,12 @@ public sealed partial class Gun
 
     protected override void OnAfterFrame()
     {
-        if (bullet != null && camDetachChk)
+        if (BulletExists && camDetachChk)
         {
             followCam?.Transform.SetParent(null, keepWorld: true);
             camDetachChk = false;
         }
-        if (follow.followChk && bullet != null) return;
+        if (follow.followChk && BulletExists) return;
         if (NormalCamera != null && !NormalCamera.Enabled)
         {
             NormalCamera.Enabled = true;

@@ -112,7 +112,10 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     public ClipPlayer? Animation => _anim;
 
     /// <summary>The most recently spawned bullet, absent once it has ended.</summary>
-    public SceneObject? CurrentBullet => bullet;
+    public SceneObject? CurrentBullet => BulletExists ? bullet : null;
+
+    // A bullet that has ended is removed at the end of its frame; it counts as gone at once.
+    private bool BulletExists => bullet != null && !bullet.IsDestroyPending;
 
     protected override void OnCreated()
     {
@@ -205,7 +208,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         if (previous != null && !previous.IsDestroyPending && PendingLaunch(previous)) Launch(previous);
 
         var killsLeft = KillsLeft();
-        if (follow.followChk && bullet != null && killsLeft == 1 && camera.Enabled) BeginBulletCamera();
+        if (follow.followChk && BulletExists && killsLeft == 1 && camera.Enabled) BeginBulletCamera();
         else Invoke(nameof(bulletOn), 0.01f);
     }
 
@@ -222,7 +225,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     /// <summary>Launches the bullet just spawned.</summary>
     public void bulletOn()
     {
-        if (bullet != null) Launch(bullet);
+        if (BulletExists) Launch(bullet!);
     }
 
     private static void Launch(SceneObject shot)
@@ -261,7 +264,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     protected override void OnFrame()
     {
         // Normal speed between shots, but only in play: the pause, result and death holds are left alone.
-        if (LevelInPlay && bullet == null && Time.TimeScale != 1f) time?.DoSlowotion(1f, 1f);
+        if (LevelInPlay && !BulletExists && Time.TimeScale != 1f) time?.DoSlowotion(1f, 1f);
         if (!Zooming && mainSlider != null) mainSlider.Value = 0f;
         if (HideGunWhileZooming && FPSmotor != null && NormalCamera != null && NormalCamera.Enabled) FPSmotor.ShowGunCamera(!Zooming);
         if (_anim == null || !Active) return;

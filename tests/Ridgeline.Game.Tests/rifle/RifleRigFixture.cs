@@ -58,6 +58,7 @@ internal sealed class RifleRigFixture : IDisposable
         GlobalScripts.CurrLevelIndex = 0;
         Host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         using (Runtime.BeginBuild()) Build(configure, killsNeeded);
+        UI_Manager.instance ??= Hud;
         Host.Step();
     }
 
