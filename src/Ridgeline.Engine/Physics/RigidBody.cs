@@ -7,7 +7,8 @@ namespace Ridgeline.Engine.Physics;
 /// A simple dynamic body, integrated every physics step: gravity, forces and torque, drag, bouncing off solid
 /// colliders and the terrain with some energy lost, friction, and sleep once it has come to rest. It collides as
 /// its first solid collider (a capsule or sphere as it is, a box as the sphere inside it) and never with other
-/// free bodies. Kinematic bodies are moved by game code only.
+/// free bodies or with character controllers (a case ejected inside the shooter's capsule just falls). Kinematic
+/// bodies are moved by game code only.
 /// </summary>
 public sealed class RigidBody : Component
 {
@@ -193,7 +194,7 @@ public sealed class RigidBody : Component
         if (IsSleeping)
         {
             ClearAccumulators();
-            if (world.GatherContacts(a, b, r + 0.02f, t, true, false, _contacts) > 0) return;
+            if (world.GatherContacts(a, b, r + 0.02f, t, true, false, _contacts, includeControllers: false) > 0) return;
             WakeUp();
         }
 
@@ -218,7 +219,7 @@ public sealed class RigidBody : Component
             pos += stepMotion;
             for (var iter = 0; iter < 3; iter++)
             {
-                var n = world.GatherContacts(pos + offA, pos + offB, r, t, true, false, _contacts);
+                var n = world.GatherContacts(pos + offA, pos + offB, r, t, true, false, _contacts, includeControllers: false);
                 if (n == 0) break;
                 var deepest = 0;
                 for (var k = 1; k < n; k++)

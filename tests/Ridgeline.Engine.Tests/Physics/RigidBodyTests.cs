@@ -101,6 +101,20 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void ACaseEjectedInsideTheShootersCapsuleJustFalls()
+    {
+        using var f = new PhysicsFixture();
+        f.FlatTerrain();
+        f.Controller("Player", Vector3.Zero);
+        var body = Ball(f, new Vector3(0.2f, 1.5f, 0.3f), 0.01f);
+        f.Host.StepRealSeconds(2f);
+        var p = body.Transform.Position;
+        Assert.Equal(0.2f, p.X, 3);
+        Assert.Equal(0.3f, p.Z, 3);
+        Assert.InRange(p.Y, 0f, 0.02f);
+    }
+
+    [Fact]
     public void KinematicBodiesAreLeftToGameCode()
     {
         using var f = new PhysicsFixture();
