@@ -1,5 +1,7 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Demo;
+using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.World;
 
 namespace Ridgeline.Game.Launch;
 
@@ -10,7 +12,7 @@ namespace Ridgeline.Game.Launch;
 public static class GameBootstrap
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = MainGamePlayScene.Name;
 
     /// <summary>
     /// Every scene of the game in list order (list positions matter: some screens load by position). Add new scenes
@@ -19,13 +21,14 @@ public static class GameBootstrap
     private static readonly (string Name, Action<GameRuntime> Build)[] Scenes =
     [
         (DemoScene.Name, DemoScene.Build),
+        (MainGamePlayScene.Name, MainGamePlayScene.Build),
     ];
 
     /// <summary>
     /// Game code that turns launch choices into game state (level index, mode flags, rifle number) adds itself here;
     /// each handler runs once in <see cref="ApplyLaunchOptions"/>, in the order added.
     /// </summary>
-    public static readonly List<Action<GameRuntime, LaunchSettings>> LaunchHandlers = new();
+    public static readonly List<Action<GameRuntime, LaunchSettings>> LaunchHandlers = new() { WorldLaunchOptions.Apply };
 
     public static void RegisterScenes(GameRuntime runtime)
     {
