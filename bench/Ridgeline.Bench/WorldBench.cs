@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Launch;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
+
+namespace Ridgeline.Bench;
+
+/// <summary>
+/// The hunting ground's logic cost per frame, headless: the gameplay scene in play (countdown ticking, every
+/// animal wandering over the terrain through its controller), for the level with the most animals and for a
+/// one-animal level, against a 1 ms target and the 16.7 ms frame budget. Also the scene's build time.
+/// </summary>
+public sealed class WorldBench : IBench
+{
+    public string Name => "world";
+
+    private const int Settle = 120;
+    private const int Frames = 1200;
+
+    public void Run(TextWriter output)
+    {
+        var counts = LevelTable.TargetCounts();
+        var heaviest = 0;
+        for (var i = 1; i < counts.Length; i++)
+            if (counts[i] > counts[heaviest]) heaviest = i;
+
+        // One unmeasured pass, so every figure is taken with the code already compiled at full speed.
+        Measure(heaviest, "forest");
+        output.WriteLine("level  mode    animals   build ms   ms/frame   p99 ms   bytes/frame");
+        foreach (var (level, mode) in new[] { (heaviest, "forest"), (heaviest, "snow"), (heaviest, "desert"), (0, "forest") })
+        {
+            var r = Measure(level, mode);
+            output.WriteLine($"{level,5}  {mode,-6}  {counts[level],7}   {r.BuildMs,8:F1}   {r.Mean,8:F3}   {r.P99,6:F3}   {r.Bytes,11:F1}");
+        }
+        var heavy = Measure(heaviest, "forest");
+        output.WriteLine($"heaviest level ({heaviest}, {counts[heaviest]} animals): {heavy.Mean:F3} ms of logic per frame " +
+            $"({heavy.Mean / 1.0 * 100:F0} % of the 1 ms target, {heavy.Mean / 16.7 * 100:F1} % of the 16.7 ms frame)");
+    }
+
+    private static (double BuildMs, double Mean, double P99, double Bytes) Measure(int level, string mode)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
+        var rt = host.Runtime;
+        GameBootstrap.RegisterScenes(rt);
+        GameBootstrap.ApplyLaunchOptions(rt, new LaunchSettings(level, mode, 0));
+        var build = Stopwatch.StartNew();
+        host.LoadScene(MainGamePlayScene.Name);
+        build.Stop();
+        // In play, as after the briefing: full speed and the countdown running.
+        rt.Time.TimeScale = 1f;
+        GlobalScripts.GameStarted = true;
+        GlobalScripts.timeOver = false;
+        host.Step(Settle);
+
+        var samples = new double[Frames];
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (var i = 0; i < Frames; i++)
+        {
+            sw.Restart();
+            rt.Step(HeadlessHost.DefaultFrameTime);
+            samples[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        GlobalScripts.GameStarted = false;
+        var mean = samples.Average();
+        Array.Sort(samples);
+        return (build.Elapsed.TotalMilliseconds, mean, samples[(int)(Frames * 0.99)], (double)allocated / Frames);
+    }
+}
