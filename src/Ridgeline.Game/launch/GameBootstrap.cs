@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Launch;
 public static class GameBootstrap
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = MainGamePlayScene.Name;
+    public const string DefaultScene = DemoScene.Name;
 
     /// <summary>
     /// Every scene of the game in list order (list positions matter: some screens load by position). Add new scenes
