@@ -22,6 +22,7 @@ public static class GameBootstrap
     [
         (DemoScene.Name, DemoScene.Build),
         (MainGamePlayScene.Name, MainGamePlayScene.Build),
+        (HuntViewerScene.Name, HuntViewerScene.Build),
     ];
 
     /// <summary>
