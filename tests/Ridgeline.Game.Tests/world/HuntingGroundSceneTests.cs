@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
@@ -115,5 +116,37 @@ public sealed class HuntingGroundSceneTests : GameTest
         Assert.Equal((int)GameStatics.StartValueOf(typeof(GlobalScripts), nameof(GlobalScripts.CurrLevelIndex))!, GlobalScripts.CurrLevelIndex);
         Assert.False(Gameplay_Enviroment_Manager.Forest || Gameplay_Enviroment_Manager.Desert || Gameplay_Enviroment_Manager.Snow);
         Assert.Equal(3, Runtime.Log.Errors.Count);
+    }
+
+    [Fact]
+    public void AHeartShotAnimalBecomesAFallingDeadBodyAndPaysOnce()
+    {
+        Load(0, "forest");
+        Runtime.Time.TimeScale = 1f;
+        Host.Step(30);
+        var stag = GamePlay_Levels_Manager.instance!.Animals![0];
+        var heart = stag.Transform.FindDeep("Heart")!.Object.GetComponent<Hit_Heart>()!;
+        using (Runtime.BeginBuild())
+        {
+            var o = Runtime.CreateObject("Bullet", stag.Position + new System.Numerics.Vector3(0f, 1f, -150f));
+            var b = o.AddComponent<Bullet>();
+            b.Damage = 40;
+            b.Enabled = false;
+            heart.OnHit(new RaycastHit { Point = heart.Transform.Position, Object = heart.gameObject }, b);
+        }
+        Assert.Equal(1, DamageManager.KilledAnimal);
+        Assert.Equal(DamageManager.KillCoins, Runtime.Prefs.GetInt(PrefKeys.Coins));
+        Assert.False(stag.ActiveSelf);
+        var body = Runtime.Objects.Single(o => o.Name.EndsWith(" Dead", StringComparison.Ordinal) && o.Transform.Parent == null);
+        Assert.Equal(stag.Position, body.Position);
+
+        var torso = body.Transform.FindDeep("Body")!;
+        Host.StepRealSeconds(1.5f);
+        // Rolled onto its side.
+        Assert.True(MathUtil.Angle(torso.Up, System.Numerics.Vector3.UnitY) > 70f);
+        Assert.True(stag == null);
+        Host.StepRealSeconds(9f);
+        Assert.True(body == null);
+        Assert.Equal(1, DamageManager.KilledAnimal);
     }
 }
