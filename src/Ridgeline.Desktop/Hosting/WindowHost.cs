@@ -20,8 +20,8 @@ public static class WindowHost
     /// <summary>Set by the benchmark to run without the frame cap.</summary>
     internal static int TargetFps { get; set; } = 60;
 
-    /// <summary>Time from process start to the first frame shown, for the start-up benchmark.</summary>
-    internal static TimeSpan? FirstFrameAfterStart { get; private set; }
+    /// <summary>The benchmark's warm-up: frames before this one are not counted in <see cref="MeanFrameMilliseconds"/>.</summary>
+    internal static int MeasureFromFrame { get; set; } = 10;
 
     /// <summary>Mean real time per frame over the run (after the first few frames), for the render benchmark.</summary>
     internal static double MeanFrameMilliseconds { get; private set; }
@@ -69,9 +69,13 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
                 Raylib.EndDrawing();
 
-                if (frame == 0) FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                if (frame == 10) clock.Start();
-                if (frame >= 10) measured++;
+                if (frame == 0)
+                {
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    runtime.Log.Info(FormattableString.Invariant($"First frame shown {sinceStart.TotalMilliseconds:F0} ms after start"));
+                }
+                if (frame == MeasureFromFrame) clock.Start();
+                if (frame >= MeasureFromFrame) measured++;
             }
             MeanFrameMilliseconds = measured > 0 ? clock.Elapsed.TotalMilliseconds / measured : 0;
         }

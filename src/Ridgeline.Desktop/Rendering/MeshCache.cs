@@ -19,7 +19,6 @@ internal sealed class MeshCache
         public readonly List<GpuMesh> Pieces = new();
         public int Version;
         public int LastUsed;
-        public bool Mirrored;
     }
 
     public Entry Get(Mesh mesh, int frame)

@@ -29,6 +29,12 @@ internal sealed class MeshChunker
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
 
+        // Flat-shaded faces share corner vertices by position; each face owns one vertex (its provoking vertex) that
+        // carries its normal and colour. Head/Next chain the vertices at one position, Claimed marks owned ones.
+        public readonly Dictionary<Vector3, int> Head = new();
+        public readonly List<int> Next = new();
+        public readonly List<bool> Claimed = new();
+
         public Piece(int serial) => Serial = serial;
 
         public Bounds Bounds => Vertices.Count == 0 ? default : Bounds.FromMinMax(Min, Max);
@@ -67,25 +73,80 @@ internal sealed class MeshChunker
                 piece = new Piece(_pieceSerial++);
                 _open[key] = piece;
             }
+            if (normals[a] == normals[b] && normals[a] == normals[c] && colors[a] == colors[b] && colors[a] == colors[c])
+            {
+                FlatFace(piece, pa, pb, pc, Normal(a), GpuVertex.Pack(colors[a]));
+                continue;
+            }
             piece.Indices.Add(Vertex(piece, a, pa));
             piece.Indices.Add(Vertex(piece, b, pb));
             piece.Indices.Add(Vertex(piece, c, pc));
         }
 
+        Vector3 Normal(int i)
+        {
+            var n = applyTransform ? Vector3.TransformNormal(normals[i], normalMatrix) : normals[i];
+            var len = n.Length();
+            return len > 1e-8f ? n / len : Vector3.UnitY;
+        }
+
         ushort Vertex(Piece piece, int i, Vector3 p)
         {
             if (_remapPiece[i] == piece.Serial) return (ushort)_remapIndex[i];
-            var n = applyTransform ? Vector3.TransformNormal(normals[i], normalMatrix) : normals[i];
-            var len = n.Length();
-            n = len > 1e-8f ? n / len : Vector3.UnitY;
-            var index = piece.Vertices.Count;
-            piece.Vertices.Add(new GpuVertex(p, n, GpuVertex.Pack(colors[i])));
-            piece.Min = Vector3.Min(piece.Min, p);
-            piece.Max = Vector3.Max(piece.Max, p);
+            var index = AddVertex(piece, p, Normal(i), GpuVertex.Pack(colors[i]), shared: false);
             _remapPiece[i] = piece.Serial;
             _remapIndex[i] = index;
             return (ushort)index;
         }
+    }
+
+    /// <summary>
+    /// Adds a flat face with as few new vertices as possible. The world shader takes a face's colour from its
+    /// last vertex (OpenGL's provoking vertex), so the other two corners may be any vertex at that position;
+    /// software vertex processing is the main cost of a frame, and this roughly thirds the vertex count of
+    /// faceted meshes.
+    /// </summary>
+    private static void FlatFace(Piece piece, Vector3 pa, Vector3 pb, Vector3 pc, Vector3 n, uint color)
+    {
+        // Rotations keep the winding: (a, b, c), (b, c, a), (c, a, b), with the provoking corner last.
+        int first, second, provoking;
+        if (Unclaimed(piece, pc) is var ic and >= 0) (first, second, provoking) = (At(piece, pa, n, color), At(piece, pb, n, color), ic);
+        else if (Unclaimed(piece, pa) is var ia and >= 0) (first, second, provoking) = (At(piece, pb, n, color), At(piece, pc, n, color), ia);
+        else if (Unclaimed(piece, pb) is var ib and >= 0) (first, second, provoking) = (At(piece, pc, n, color), At(piece, pa, n, color), ib);
+        else (first, second, provoking) = (At(piece, pa, n, color), At(piece, pb, n, color), AddVertex(piece, pc, n, color, shared: true));
+        var v = piece.Vertices[provoking];
+        piece.Vertices[provoking] = new GpuVertex(v.Position, n, color);
+        piece.Claimed[provoking] = true;
+        piece.Indices.Add((ushort)first);
+        piece.Indices.Add((ushort)second);
+        piece.Indices.Add((ushort)provoking);
+    }
+
+    private static int Unclaimed(Piece piece, Vector3 p)
+    {
+        if (!piece.Head.TryGetValue(p, out var i)) return -1;
+        for (; i >= 0; i = piece.Next[i])
+            if (!piece.Claimed[i]) return i;
+        return -1;
+    }
+
+    private static int At(Piece piece, Vector3 p, Vector3 n, uint color) =>
+        piece.Head.TryGetValue(p, out var i) ? i : AddVertex(piece, p, n, color, shared: true);
+
+    private static int AddVertex(Piece piece, Vector3 p, Vector3 n, uint color, bool shared)
+    {
+        var index = piece.Vertices.Count;
+        piece.Vertices.Add(new GpuVertex(p, n, color));
+        piece.Claimed.Add(false);
+        piece.Next.Add(-1);
+        if (shared)
+        {
+            if (piece.Head.TryGetValue(p, out var head)) piece.Next[index] = head;
+            piece.Head[p] = index;
+        }
+        piece.Min = Vector3.Min(piece.Min, p);
+        piece.Max = Vector3.Max(piece.Max, p);
+        return index;
     }
 
     /// <summary>All pieces built so far; the chunker starts empty again.</summary>

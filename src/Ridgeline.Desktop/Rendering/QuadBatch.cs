@@ -35,15 +35,19 @@ internal sealed class QuadBatch
 
     public bool IsFull => _quads >= MaxQuads;
 
-    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint colorAb, uint colorCd)
+    /// <summary>
+    /// Adds a quad a-b-c-d. The normal slot carries the corner's place in the quad (-1..1) and the shape, which the
+    /// world shader turns into soft edges: round puffs, or streaks and ribbons soft across their width.
+    /// </summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint colorAb, uint colorCd, QuadShape shape)
     {
         if (_quads >= MaxQuads) return;
         var i = _quads * 4;
-        var n = Vector3.UnitY;
-        _vertices[i] = new GpuVertex(a, n, colorAb);
-        _vertices[i + 1] = new GpuVertex(b, n, colorAb);
-        _vertices[i + 2] = new GpuVertex(c, n, colorCd);
-        _vertices[i + 3] = new GpuVertex(d, n, colorCd);
+        var k = (float)shape;
+        _vertices[i] = new GpuVertex(a, new Vector3(-1f, -1f, k), colorAb);
+        _vertices[i + 1] = new GpuVertex(b, new Vector3(1f, -1f, k), colorAb);
+        _vertices[i + 2] = new GpuVertex(c, new Vector3(1f, 1f, k), colorCd);
+        _vertices[i + 3] = new GpuVertex(d, new Vector3(-1f, 1f, k), colorCd);
         _quads++;
     }
 
@@ -60,4 +64,11 @@ internal sealed class QuadBatch
     public void Unload() => _mesh.Unload();
 
     public static uint Pack(Color c) => GpuVertex.Pack(c);
+}
+
+internal enum QuadShape
+{
+    Square = 0,
+    Round = 1,
+    Ribbon = 2,
 }

@@ -6,6 +6,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    // One shader for the whole world: vertex colour x material colour, a directional sun with a soft hemisphere
+    // ambient, emission, and linear fog by distance from the eye. Lighting and fog are worked out per vertex: the
+    // low-poly meshes are flat-shaded (one normal per face), so this looks the same as per pixel while leaving the
+    // software rasteriser almost nothing to do per pixel. The colour is not interpolated: each face takes its last
+    // vertex's, which lets faces share corner vertices (see MeshChunker).
     public const string WorldVertex =
         """
         #version 330
@@ -15,26 +20,6 @@ internal static class ShaderSources
         uniform mat4 u_mvp;
         uniform mat4 u_model;
         uniform mat4 u_normalMatrix;
-        out vec3 v_world;
-        out vec3 v_normal;
-        out vec4 v_color;
-        void main()
-        {
-            v_world = (vec4(vertexPosition, 1.0) * u_model).xyz;
-            v_normal = (vec4(vertexNormal, 0.0) * u_normalMatrix).xyz;
-            v_color = vertexColor;
-            gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
-        }
-        """;
-
-    // One shader for the whole world: vertex colour x material colour, a directional sun with a soft hemisphere
-    // ambient, emission, and linear fog by distance from the eye.
-    public const string WorldFragment =
-        """
-        #version 330
-        in vec3 v_world;
-        in vec3 v_normal;
-        in vec4 v_color;
         uniform vec4 u_color;
         uniform vec3 u_emission;
         uniform vec3 u_sunDir;
@@ -44,15 +29,18 @@ internal static class ShaderSources
         uniform vec3 u_fogColor;
         uniform vec3 u_fogRange;
         uniform vec3 u_flags;
-        out vec4 finalColor;
+        flat out vec4 v_color;
+        out vec3 v_corner;
         void main()
         {
-            vec4 base = v_color * u_color;
+            vec3 world = (vec4(vertexPosition, 1.0) * u_model).xyz;
+            vec4 base = vertexColor * u_color;
+            bool sprite = u_flags.z > 1.5;
             vec3 color = base.rgb;
             if (u_flags.x > 0.5)
             {
-                vec3 n = normalize(v_normal);
-                if (u_flags.z > 0.5 && dot(n, u_eye - v_world) < 0.0) n = -n;
+                vec3 n = sprite ? vec3(0.0, 1.0, 0.0) : normalize((vec4(vertexNormal, 0.0) * u_normalMatrix).xyz);
+                if (!sprite && u_flags.z > 0.5 && dot(n, u_eye - world) < 0.0) n = -n;
                 float sun = max(dot(n, -u_sunDir), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 color = base.rgb * (u_ambient * sky + u_sunColor * sun);
@@ -60,11 +48,29 @@ internal static class ShaderSources
             color += u_emission;
             if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
             {
-                float d = length(v_world - u_eye);
+                float d = length(world - u_eye);
                 float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(u_fogColor, color, clear);
             }
-            finalColor = vec4(color, base.a);
+            v_color = vec4(color, base.a);
+            // Particles and trails: the normal slot holds the corner (-1..1) and the shape of the quad.
+            v_corner = sprite ? vertexNormal : vec3(0.0);
+            gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
+        }
+        """;
+
+    public const string WorldFragment =
+        """
+        #version 330
+        flat in vec4 v_color;
+        in vec3 v_corner;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = v_color.a;
+            if (v_corner.z > 0.5 && v_corner.z < 1.5) a *= 1.0 - smoothstep(0.3, 1.0, length(v_corner.xy));
+            else if (v_corner.z > 1.5) a *= 1.0 - smoothstep(0.25, 1.0, abs(v_corner.x));
+            finalColor = vec4(v_color.rgb, a);
         }
         """;
 
@@ -80,12 +86,14 @@ internal static class ShaderSources
         }
         """;
 
-    // Sky dome: the view ray of each pixel picks a colour between horizon and zenith, with a sun disc and glow; near
-    // the horizon it melts into the fog colour so distant hills fade into the sky rather than against it.
-    public const string SkyFragment =
+    // The sky: a screen-covering grid on the far plane, drawn after the opaque world so the depth test leaves it only
+    // the pixels the world did not cover. Each grid point works out its view ray's colour between horizon and zenith
+    // with the sun's glow; near the horizon it melts into the fog colour so distant hills fade into the sky rather
+    // than against it. The sun's disc is drawn separately as a soft sprite.
+    public const string SkyVertex =
         """
         #version 330
-        in vec2 v_uv;
+        layout(location = 0) in vec3 vertexPosition;
         uniform mat4 u_invViewProj;
         uniform vec3 u_eye;
         uniform vec3 u_zenith;
@@ -93,19 +101,30 @@ internal static class ShaderSources
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec4 u_fogColor;
-        out vec4 finalColor;
+        out vec3 v_color;
         void main()
         {
-            vec4 far = vec4(v_uv * 2.0 - 1.0, 1.0, 1.0) * u_invViewProj;
+            vec4 far = vec4(vertexPosition.xy, 1.0, 1.0) * u_invViewProj;
             vec3 dir = normalize(far.xyz / far.w - u_eye);
             float up = clamp(dir.y, 0.0, 1.0);
             vec3 color = mix(u_horizon, u_zenith, pow(up, 0.55));
             if (dir.y < 0.0) color = mix(u_horizon, u_horizon * 0.82, clamp(-dir.y * 4.0, 0.0, 1.0));
             float toSun = max(dot(dir, -u_sunDir), 0.0);
-            color += u_sunColor * (pow(toSun, 48.0) * 0.35 + pow(toSun, 6.0) * 0.08);
-            color = mix(color, u_sunColor * 1.15 + vec3(0.12), smoothstep(0.9993, 0.9997, toSun));
+            color += u_sunColor * (pow(toSun, 24.0) * 0.3 + pow(toSun, 5.0) * 0.08);
             if (u_fogColor.w > 0.5) color = mix(u_fogColor.rgb, color, smoothstep(-0.02, 0.22, dir.y));
-            finalColor = vec4(color, 1.0);
+            v_color = color;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment =
+        """
+        #version 330
+        in vec3 v_color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(v_color, 1.0);
         }
         """;
 

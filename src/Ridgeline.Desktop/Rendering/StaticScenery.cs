@@ -13,7 +13,7 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticScenery
 {
-    public const float CellSize = 120f;
+    public const float CellSize = 80f;
     private readonly List<Batch> _batches = new();
     private readonly List<MeshRenderer> _scratch = new();
     private int _sceneVersion = -1;

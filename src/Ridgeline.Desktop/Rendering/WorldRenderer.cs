@@ -22,6 +22,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ShaderProgram _sky;
     private readonly ShaderProgram _post;
     private readonly GpuMesh _fullScreen;
+    private readonly GpuMesh _skyGrid;
     private readonly StaticScenery _static = new();
     private readonly MeshCache _meshes = new();
     private readonly QuadBatch _quads = new();
@@ -39,12 +40,13 @@ internal sealed class WorldRenderer : IDisposable
     private Matrix4x4 _viewProj;
     private Vector3 _eye;
     private Frustum _frustum;
+    private float _fogCullSquared = float.MaxValue;
 
     public WorldRenderer(GameRuntime runtime)
     {
         _runtime = runtime;
         _world = new ShaderProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
-        _sky = new ShaderProgram(ShaderSources.FullScreenVertex, ShaderSources.SkyFragment);
+        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _post = new ShaderProgram(ShaderSources.FullScreenVertex, ShaderSources.PostFragment);
         if (!_world.Ok || !_sky.Ok || !_post.Ok) runtime.Log.Error("A renderer shader did not compile; the world may draw unlit or not at all.");
         _u = new WorldUniforms(_world);
@@ -55,12 +57,42 @@ internal sealed class WorldRenderer : IDisposable
             new(new Vector3(-1f, 3f, 0f), Vector3.UnitZ, 0xffffffff),
         ];
         _fullScreen = GpuMesh.Upload(tri, [0, 1, 2], dynamic: false);
+        _skyGrid = BuildSkyGrid(32, 18);
+    }
+
+    // Screen-space grid in clip coordinates; the sky shader colours its points, the rasteriser blends between.
+    private static GpuMesh BuildSkyGrid(int columns, int rows)
+    {
+        var verts = new GpuVertex[(columns + 1) * (rows + 1)];
+        for (var y = 0; y <= rows; y++)
+            for (var x = 0; x <= columns; x++)
+                verts[y * (columns + 1) + x] = new GpuVertex(new Vector3(x * 2f / columns - 1f, y * 2f / rows - 1f, 0f), Vector3.UnitZ, 0xffffffff);
+        var indices = new ushort[columns * rows * 6];
+        var k = 0;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var i = (ushort)(y * (columns + 1) + x);
+                var up = (ushort)(i + columns + 1);
+                indices[k++] = i;
+                indices[k++] = (ushort)(i + 1);
+                indices[k++] = (ushort)(up + 1);
+                indices[k++] = i;
+                indices[k++] = (ushort)(up + 1);
+                indices[k++] = up;
+            }
+        }
+        return GpuMesh.Upload(verts, indices, dynamic: false);
     }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
     public int CamerasDrawn { get; private set; }
+
+    /// <summary>Triangles of static scenery drawn in the last frame (after culling).</summary>
+    public int Triangles { get; private set; }
 
     public int StaticBatchCount => _static.Batches.Count;
 
@@ -69,13 +101,18 @@ internal sealed class WorldRenderer : IDisposable
         _frame++;
         DrawCalls = 0;
         CamerasDrawn = 0;
+        Triangles = 0;
         Rlgl.DrawRenderBatchActive();
         if (_static.Refresh(_runtime))
             _runtime.Log.Info($"Merged {_static.RendererCount} static renderers into {_static.Batches.Count} batches");
         Gather();
 
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        // Black where no camera draws; skipped when the first camera clears the whole window anyway.
+        if (!FirstCameraCoversWindow())
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
         foreach (var camera in _cameras)
         {
             if (camera == null || !camera.IsActiveAndEnabled) continue;
@@ -113,6 +150,17 @@ internal sealed class WorldRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    private bool FirstCameraCoversWindow()
+    {
+        foreach (var c in _cameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var v = c.Viewport;
+            return c.ClearMode is CameraClear.Sky or CameraClear.SolidColor && v.X <= 0f && v.Y <= 0f && v.X + v.Z >= 1f && v.Y + v.W >= 1f;
+        }
+        return false;
     }
 
     // Stable insertion by depth keeps creation order among equal depths.
@@ -161,7 +209,7 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.ClearColor(0, 0, 0, 0);
                 Rlgl.ClearScreenBuffers();
             }
-            DrawView(camera, w, h, fullTarget: true);
+            DrawView(camera, w, h);
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(x0, glY, w, h);
             DrawFilters(camera, useTint ? tint! : null, useBlur ? blur! : null, w, h);
@@ -171,12 +219,12 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.Viewport(x0, glY, w, h);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, glY, w, h);
-            DrawView(camera, w, h, fullTarget: false);
+            DrawView(camera, w, h);
             Rlgl.DisableScissorTest();
         }
     }
 
-    private void DrawView(Camera camera, int w, int h, bool fullTarget)
+    private void DrawView(Camera camera, int w, int h)
     {
         var t = camera.Transform;
         _eye = t.Position;
@@ -185,6 +233,8 @@ internal sealed class WorldRenderer : IDisposable
         _viewProj = view * proj;
         _frustum = Frustum.FromViewProjection(_viewProj);
         var settings = _runtime.Render;
+        // Past the end of the fog everything is fog colour: let the fog hide the far plane instead of drawing it.
+        _fogCullSquared = settings.Fog && settings.FogEnd > 0f && settings.FogEnd < camera.FarClip ? settings.FogEnd * settings.FogEnd : float.MaxValue;
         var sun = FindSun();
         var sunDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         var sunColor = sun != null ? ViewMath.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
@@ -193,7 +243,6 @@ internal sealed class WorldRenderer : IDisposable
         {
             case CameraClear.Sky:
                 Rlgl.ClearScreenBuffers();
-                DrawSky(settings, camera, sunDir, sunColor, sun != null);
                 break;
             case CameraClear.SolidColor:
                 var bg = camera.BackgroundColor;
@@ -204,7 +253,6 @@ internal sealed class WorldRenderer : IDisposable
                 ClearDepthOnly();
                 break;
         }
-        _ = fullTarget;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -220,8 +268,16 @@ internal sealed class WorldRenderer : IDisposable
 
         var mask = camera.CullingMask;
         _transparent.Clear();
+        // Opaque surfaces replace what is behind them; skipping the blend saves a read of every pixel.
+        Rlgl.DisableColorBlend();
         DrawStatic(mask);
         DrawDynamic(mask);
+        Rlgl.EnableColorBlend();
+        if (camera.ClearMode == CameraClear.Sky)
+        {
+            DrawSky(settings, camera, sunDir, sunColor, sun != null);
+            _world.Use();
+        }
         DrawTransparent();
         DrawQuads(camera, mask);
         Rlgl.DisableShader();
@@ -233,7 +289,7 @@ internal sealed class WorldRenderer : IDisposable
         _visibleStatic.Clear();
         foreach (var b in _static.Batches)
         {
-            if ((mask & (1 << b.Layer)) == 0 || !_frustum.Intersects(b.Mesh.Bounds)) continue;
+            if ((mask & (1 << b.Layer)) == 0 || !Visible(b.Mesh.Bounds)) continue;
             if (b.Material.Transparent)
             {
                 _transparent.Add(new TransparentItem(Vector3.DistanceSquared(_eye, b.Mesh.Bounds.Center), b.Mesh, b.Material, Matrix4x4.Identity));
@@ -255,6 +311,7 @@ internal sealed class WorldRenderer : IDisposable
             }
             b.Mesh.Draw();
             DrawCalls++;
+            Triangles += b.Mesh.IndexCount / 3;
         }
     }
 
@@ -265,7 +322,7 @@ internal sealed class WorldRenderer : IDisposable
             if ((mask & (1 << r.Object.Layer)) == 0) continue;
             var model = r.Transform.LocalToWorld;
             var worldBounds = r.Mesh!.Bounds.Transformed(model);
-            if (!_frustum.Intersects(worldBounds)) continue;
+            if (!Visible(worldBounds)) continue;
             var entry = _meshes.Get(r.Mesh, _frame);
             if (r.Material!.Transparent)
             {
@@ -284,6 +341,13 @@ internal sealed class WorldRenderer : IDisposable
             }
             if (mirrored) Rlgl.SetCullFace(1);
         }
+    }
+
+    private bool Visible(in Bounds b)
+    {
+        if (!_frustum.Intersects(b)) return false;
+        var nearest = Vector3.Clamp(_eye, b.Min, b.Max);
+        return Vector3.DistanceSquared(nearest, _eye) <= _fogCullSquared;
     }
 
     private void DrawTransparent()
@@ -313,6 +377,8 @@ internal sealed class WorldRenderer : IDisposable
         {
             var additive = pass == 1;
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            // Changing the blend mode flushes Raylib's own batch, which unbinds our program.
+            _world.Use();
             var lit = false;
             var fogged = true;
             var first = true;
@@ -354,7 +420,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _world.Set(_u.Color, Vector4.One);
         _world.Set(_u.Emission, Vector3.Zero);
-        _world.Set(_u.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 1f));
+        _world.Set(_u.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 2f));
     }
 
     private void AddParticles(ParticleEmitter e, Vector3 right, Vector3 up)
@@ -383,14 +449,14 @@ internal sealed class WorldRenderer : IDisposable
                     {
                         side *= half / sl;
                         var tail = pos - axis * (half * 2f + speed * e.StretchFactor);
-                        _quads.Add(tail - side, tail + side, pos + side, pos - side, color, color);
+                        _quads.Add(tail - side, tail + side, pos + side, pos - side, color, color, QuadShape.Ribbon);
                         continue;
                     }
                 }
             }
             var r = right * half;
             var u = up * half;
-            _quads.Add(pos - r - u, pos + r - u, pos + r + u, pos - r + u, color, color);
+            _quads.Add(pos - r - u, pos + r - u, pos + r + u, pos - r + u, color, color, QuadShape.Round);
         }
     }
 
@@ -408,7 +474,7 @@ internal sealed class WorldRenderer : IDisposable
             var side = TrailSide(t, i, p, age);
             var c0 = QuadBatch.Pack(Color.Lerp(t.StartColor, t.EndColor, prevAge));
             var c1 = QuadBatch.Pack(Color.Lerp(t.StartColor, t.EndColor, age));
-            _quads.Add(prev - prevSide, prev + prevSide, p + side, p - side, c0, c1);
+            _quads.Add(prev - prevSide, prev + prevSide, p + side, p - side, c0, c1, QuadShape.Ribbon);
             prev = p;
             prevAge = age;
             prevSide = side;
@@ -450,9 +516,9 @@ internal sealed class WorldRenderer : IDisposable
         var zenith = sky != null ? sky.Color : camera.BackgroundColor;
         var horizon = sky?.GetColor("_Horizon") ?? Color.Lerp(zenith, Color.White, 0.45f);
         Matrix4x4.Invert(_viewProj, out var inv);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         _sky.Use();
         _sky.Set(_sky.Location("u_invViewProj"), inv);
         _sky.Set(_sky.Location("u_eye"), _eye);
@@ -461,11 +527,35 @@ internal sealed class WorldRenderer : IDisposable
         _sky.Set(_sky.Location("u_sunDir"), sunDir);
         _sky.Set(_sky.Location("u_sunColor"), hasSun ? sunColor : Vector3.Zero);
         _sky.Set(_sky.Location("u_fogColor"), new Vector4(ViewMath.Rgb(settings.FogColor), settings.Fog ? 1f : 0f));
-        _fullScreen.Draw();
+        _skyGrid.Draw();
         DrawCalls++;
+        Rlgl.EnableColorBlend();
+        if (hasSun && sunDir.Y < 0.05f) DrawSunDisc(camera, sunDir, sunColor);
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A soft disc with a wider faint halo, just inside the far plane so the world hides it where it stands in front.
+    private void DrawSunDisc(Camera camera, Vector3 sunDir, Vector3 sunColor)
+    {
+        var distance = camera.FarClip * 0.9f;
+        var centre = _eye - sunDir * distance;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        _world.Use();
+        SetModel(Matrix4x4.Identity);
+        _world.Set(_u.Color, Vector4.One);
+        _world.Set(_u.Emission, Vector3.Zero);
+        _world.Set(_u.Flags, new Vector3(0f, 0f, 2f));
+        var disc = Vector3.Min(sunColor * 1.15f + new Vector3(0.15f), Vector3.One);
+        var halo = distance * 0.09f;
+        var core = distance * 0.022f;
+        _quads.Add(centre - (right + up) * halo, centre + (right - up) * halo, centre + (right + up) * halo, centre - (right - up) * halo,
+            QuadBatch.Pack(new Color(disc.X, disc.Y, disc.Z, 0.18f)), QuadBatch.Pack(new Color(disc.X, disc.Y, disc.Z, 0.18f)), QuadShape.Round);
+        _quads.Add(centre - (right + up) * core, centre + (right - up) * core, centre + (right + up) * core, centre - (right - up) * core,
+            QuadBatch.Pack(new Color(disc.X, disc.Y, disc.Z, 1f)), QuadBatch.Pack(new Color(disc.X, disc.Y, disc.Z, 1f)), QuadShape.Round);
+        Rlgl.DisableBackfaceCulling();
+        DrawCalls += _quads.Flush();
     }
 
     private void DrawFilters(Camera camera, ColorTintFilter? tint, FocusBlurFilter? blur, int w, int h)
@@ -518,6 +608,7 @@ internal sealed class WorldRenderer : IDisposable
         _meshes.Unload();
         _quads.Unload();
         _fullScreen.Unload();
+        _skyGrid.Unload();
         _filterTarget.Unload();
         _world.Unload();
         _sky.Unload();

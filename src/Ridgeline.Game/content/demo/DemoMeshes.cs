@@ -42,6 +42,20 @@ internal static class DemoMeshes
         return b.Build(name);
     }
 
+    /// <summary>A gable roof: two slopes meeting at a ridge along Z, with triangular ends; its eaves sit at y = 0.</summary>
+    public static Mesh Roof(string name, float width, float depth, float height, Color slope, Color gable)
+    {
+        var b = new Builder();
+        float w = width * 0.5f, d = depth * 0.5f;
+        var ridgeBack = new Vector3(0, height, -d);
+        var ridgeFront = new Vector3(0, height, d);
+        b.Quad(new(-w, 0, d), ridgeFront, ridgeBack, new(-w, 0, -d), slope);
+        b.Quad(new(w, 0, -d), ridgeBack, ridgeFront, new(w, 0, d), slope * 0.92f);
+        b.Triangle(new(w, 0, d), ridgeFront, new(-w, 0, d), gable, gable, gable);
+        b.Triangle(new(-w, 0, -d), ridgeBack, new(w, 0, -d), gable, gable, gable);
+        return b.Build(name);
+    }
+
     /// <summary>A lumpy rock: an octahedron-like blob with jittered corners, seeded so each rock differs.</summary>
     public static Mesh Rock(string name, float size, int seed, Color color)
     {

@@ -26,7 +26,7 @@ public static class DemoScene
         render.FogColor = new Color(0.72f, 0.75f, 0.76f);
         render.FogStart = 40f;
         render.FogEnd = 420f;
-        render.AmbientLight = new Color(0.42f, 0.45f, 0.5f);
+        render.AmbientLight = new Color(0.5f, 0.53f, 0.58f);
 
         var sun = runtime.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.Normalize(MathUtil.FromEulerDegrees(new Vector3(42f, -35f, 0f)));
@@ -45,8 +45,85 @@ public static class DemoScene
         BuildForest(runtime, ground);
         BuildHut(runtime, ground, new Vector3(18f, 0f, -12f), 25f);
         BuildCrates(runtime);
+        BuildCampfire(runtime, new Vector3(24f, 0f, -6f));
+        BuildPond(runtime, new Vector3(-30f, 0f, 26f));
+        BuildBird(runtime);
         var rain = BuildCamera(runtime);
         BuildUi(runtime, rain);
+    }
+
+    private static void BuildCampfire(GameRuntime runtime, Vector3 at)
+    {
+        at.Y = DemoTerrain.Height(at.X, at.Z);
+        var fire = runtime.CreateObject("Campfire", at);
+        var logs = runtime.CreateObject("Logs", fire.Transform);
+        var logMesh = DemoMeshes.Box("Log", new Vector3(1.6f, 0.25f, 0.25f), new Color(0.3f, 0.2f, 0.12f));
+        for (var i = 0; i < 3; i++)
+        {
+            var log = runtime.CreateObject("Log", new Vector3(0f, 0.12f, 0f), logs.Transform);
+            log.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 3f);
+            AddStatic(log, logMesh, new Material("DemoWood", Color.White));
+        }
+        var flames = runtime.CreateObject("Flames", new Vector3(0f, 0.2f, 0f), fire.Transform);
+        flames.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var glow = flames.AddComponent<ParticleEmitter>();
+        glow.ConeAngle = 12f;
+        glow.Radius = 0.35f;
+        glow.EmissionRate = 70f;
+        glow.MaxParticles = 200;
+        glow.StartLifetimeMin = 0.5f;
+        glow.StartLifetimeMax = 0.9f;
+        glow.StartSpeedMin = 1.2f;
+        glow.StartSpeedMax = 2.2f;
+        glow.StartSizeMin = 0.35f;
+        glow.StartSizeMax = 0.6f;
+        glow.EndSizeFactor = 0.2f;
+        glow.StartColor = new Color(1f, 0.62f, 0.2f, 0.9f);
+        glow.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        glow.Additive = true;
+        var smoke = runtime.CreateObject("Smoke", new Vector3(0f, 1.2f, 0f), fire.Transform);
+        smoke.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var puff = smoke.AddComponent<ParticleEmitter>();
+        puff.ConeAngle = 18f;
+        puff.EmissionRate = 8f;
+        puff.MaxParticles = 80;
+        puff.StartLifetimeMin = 4f;
+        puff.StartLifetimeMax = 6f;
+        puff.StartSpeedMin = 0.8f;
+        puff.StartSpeedMax = 1.4f;
+        puff.StartSizeMin = 0.8f;
+        puff.StartSizeMax = 1.2f;
+        puff.EndSizeFactor = 4f;
+        puff.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.45f);
+        puff.EndColor = new Color(0.7f, 0.72f, 0.74f, 0f);
+    }
+
+    private static void BuildPond(GameRuntime runtime, Vector3 at)
+    {
+        at.Y = DemoTerrain.Height(at.X, at.Z) + 0.35f;
+        var water = new Material("DemoWater", new Color(0.25f, 0.45f, 0.55f, 0.7f)) { Transparent = true, DoubleSided = true };
+        var pond = runtime.CreateObject("Pond", at);
+        var r = pond.AddComponent<MeshRenderer>();
+        r.Mesh = DemoMeshes.Cone("PondSurface", 9f, 0f, 0.01f, 14, Color.White, Color.White);
+        r.Material = water;
+        r.IsStatic = true;
+    }
+
+    private static void BuildBird(GameRuntime runtime)
+    {
+        var bird = runtime.CreateObject("Bird");
+        var circler = bird.AddComponent<DemoCircler>();
+        circler.Centre = new Vector3(0f, 24f, 0f);
+        circler.Radius = 26f;
+        var body = bird.AddComponent<MeshRenderer>();
+        body.Mesh = DemoMeshes.Box("BirdBody", new Vector3(0.5f, 0.3f, 1f), new Color(0.15f, 0.13f, 0.12f));
+        body.Material = new Material("DemoBird", Color.White);
+        var trail = bird.AddComponent<TrailRenderer>();
+        trail.Duration = 1.6f;
+        trail.StartWidth = 0.35f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 1f, 1f, 0.7f);
+        trail.EndColor = new Color(1f, 1f, 1f, 0f);
     }
 
     private static void BuildUi(GameRuntime runtime, ParticleEmitter rain)
@@ -56,6 +133,11 @@ public static class DemoScene
         UiFactory.Text(card, "Title", UiLayout.Inset(28, 18, 28, 100), "<size=64>Ridgeline</size>", 40, null, TextAlignment.UpperLeft);
         UiFactory.Text(card, "Subtitle", UiLayout.Inset(30, 104, 28, 20), "Demo valley: terrain, scenery, rain and fog", 32,
             new Color(0.85f, 0.86f, 0.8f), TextAlignment.UpperLeft);
+        var camera = runtime.Find("DemoCamera")!;
+        var tint = camera.GetComponent<ColorTintFilter>()!;
+        var blur = camera.GetComponent<FocusBlurFilter>()!;
+        UiFactory.Button(canvas, "ThermalButton", UiLayout.At(UiAnchor.BottomRight, -40, -150, 340, 90), "Thermal view", null, 38).OnClick = () => tint.Enabled = !tint.Enabled;
+        UiFactory.Button(canvas, "FocusButton", UiLayout.At(UiAnchor.BottomRight, -40, -260, 340, 90), "Focus blur", null, 38).OnClick = () => blur.Enabled = !blur.Enabled;
         UiFactory.Button(canvas, "RainButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 340, 90), "Stop the rain", null, 38).OnClick = () =>
         {
             var button = runtime.Find("RainButton")?.GetComponent<UiButton>();
@@ -111,9 +193,8 @@ public static class DemoScene
         var walls = runtime.CreateObject("Walls", new Vector3(0f, 1.6f, 0f), hut.Transform);
         AddStatic(walls, DemoMeshes.Box("HutWalls", new Vector3(6f, 3.2f, 4.5f), new Color(0.5f, 0.36f, 0.22f)), ground);
         var roof = runtime.CreateObject("Roof", new Vector3(0f, 3.2f, 0f), hut.Transform);
-        roof.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        roof.Transform.LocalScale = new Vector3(1f, 1.5f, 1.05f);
-        AddStatic(roof, DemoMeshes.Cone("HutRoof", 3.4f, 3.4f, 0.01f, 4, new Color(0.35f, 0.2f, 0.14f), new Color(0.35f, 0.2f, 0.14f)), ground);
+        roof.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        AddStatic(roof, DemoMeshes.Roof("HutRoof", 5.6f, 7f, 1.8f, new Color(0.36f, 0.2f, 0.14f), new Color(0.46f, 0.33f, 0.2f)), ground);
         var door = runtime.CreateObject("Door", new Vector3(0f, 1.1f, -2.27f), hut.Transform);
         AddStatic(door, DemoMeshes.Box("HutDoor", new Vector3(1.1f, 2.2f, 0.08f), new Color(0.22f, 0.14f, 0.09f)), ground);
     }
@@ -149,6 +230,14 @@ public static class DemoScene
         camera.NearClip = 0.3f;
         camera.FarClip = 600f;
         cam.AddComponent<DemoCameraMover>();
+        var tint = cam.AddComponent<ColorTintFilter>();
+        tint.Tint = new Color(1f, 0.55f, 0.3f);
+        tint.Strength = 0.85f;
+        tint.Enabled = false;
+        var blur = cam.AddComponent<FocusBlurFilter>();
+        blur.FocusDistance = 60f;
+        blur.Aperture = 1.2f;
+        blur.Enabled = false;
 
         // Rain falls from a box above the camera and is simulated in the world, so it streaks past as the camera moves.
         var rain = runtime.CreateObject("Rain", new Vector3(0f, 14f, 8f), cam.Transform);

@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Content.Demo;
 internal static class DemoTerrain
 {
     public const float Size = 600f;
-    public const int Cells = 120;
+    public const int Cells = 80;
 
     public static float Height(float x, float z)
     {
