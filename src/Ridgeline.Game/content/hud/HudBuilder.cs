@@ -1,12 +1,292 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Content.Hud;
 
-/// <summary>Builds the gameplay HUD canvas and its panels.</summary>
+/// <summary>
+/// Builds the hunt's HUD and its panels. Two canvases: the HUD (kill counter, countdown, health, zone pop-ups, the
+/// rifle's buttons) and above it the panels (briefing, congratulation, success, failure, pause, loading). Each panel
+/// is a full-screen backdrop that catches the mouse, so nothing behind it can be pressed while it is up, with a card
+/// in the middle; its main button is the first the keyboard reaches.
+/// </summary>
 public static class HudBuilder
 {
-    public static void Build(GameplaySceneContext context) => _ = context;
+    /// <summary>The congratulation typed before the success panel.</summary>
+    public const string Story = "Well done, hunter! The hunt is complete.";
+
+    public static void Build(GameplaySceneContext context)
+    {
+        var runtime = context.Runtime;
+        var refs = context.Hud;
+
+        var controller = runtime.CreateObject("GameController");
+        controller.Tag = "GameController";
+        refs.GameController = controller;
+        var ui = controller.AddComponent<UI_Manager>();
+        refs.Manager = ui;
+        ui.story = Story;
+
+        var hud = UiFactory.Canvas(runtime, "UICanvas", HudStyle.HudSortOrder);
+        refs.HudCanvas = hud;
+        ui.UICanvas = hud.Object;
+        BuildHud(hud, ui, refs);
+
+        var panels = UiFactory.Canvas(runtime, "PanelCanvas", HudStyle.PanelSortOrder);
+        refs.PanelCanvas = panels;
+        BuildPanels(panels, ui, refs);
+
+        var briefing = controller.AddComponent<TypingText>();
+        briefing.DlgBar_Text = ui.ObjectiveText;
+        refs.Briefing = briefing;
+
+        var overlay = runtime.CreateObject("FrameRateOverlay");
+        var fps = overlay.AddComponent<fpsDisplay>();
+        fps.Enabled = false;
+        overlay.AddComponent<FrameRateToggle>().Overlay = fps;
+        refs.FrameRate = fps;
+
+        AutoplayRequest.AttachIfRequested(controller);
+    }
 
     /// <summary>Runs after every builder has built; wires HUD components to the world and the player.</summary>
-    public static void Finish(GameplaySceneContext context) => _ = context;
+    public static void Finish(GameplaySceneContext context)
+    {
+        var ui = context.Hud.Manager!;
+        var player = context.Player;
+        ui.GunsModel = player.GunsModel;
+        ui.DummyGuns = player.DummyGuns;
+        ui.GunsBolt = player.GunsBolt;
+        // One table of level sizes is shared with the level setup, so the targets match the animals placed.
+        ui.kills = LevelTable.KillTargets();
+    }
+
+    // ---- The HUD ----
+
+    private static void BuildHud(Canvas hud, UI_Manager ui, HudRefs refs)
+    {
+        // Blood first, so everything else draws over it; it never catches the mouse.
+        var blood = UiFactory.Image(hud, "BloodImage", UiLayout.Fill, HudStyle.Blood);
+        blood.Object.SetActive(false);
+        ui.BloodImage = blood.Object;
+        refs.BloodImage = blood.Object;
+
+        // Kill counter, top left.
+        var counter = Plate(hud, "KillCounter", UiLayout.At(UiAnchor.TopLeft, 32, 32, 280, 132));
+        UiFactory.Text(counter, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 36)),
+            "KILLS", HudStyle.CaptionSize, HudStyle.Caption);
+        ui.HuntedAnimal = UiFactory.Text(counter, "HuntedAnimal", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
+            "0/0", HudStyle.ValueSize, HudStyle.Text);
+
+        // Countdown, top centre, with the time-up marker below it.
+        var clock = Plate(hud, "Countdown", UiLayout.At(UiAnchor.Top, 0, 32, 300, 132));
+        UiFactory.Text(clock, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 36)),
+            "TIME LEFT", HudStyle.CaptionSize, HudStyle.Caption);
+        refs.TimerText = UiFactory.Text(clock, "TimerText", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
+            "", HudStyle.ValueSize, HudStyle.Text);
+        var timeUp = UiFactory.Text(hud, "Timeup", UiLayout.At(UiAnchor.Top, 0, 190, 700, 110), "TIME UP", 96, HudStyle.Failure);
+        timeUp.Object.SetActive(false);
+        refs.Timeup = timeUp.Object;
+        ui.timeUpText = timeUp.Object;
+
+        // Pause, top right.
+        var pause = ActionButton(hud, "PauseButton", UiLayout.At(UiAnchor.TopRight, -32, 32, 150, 132), "II", "ESC", HudStyle.SecondaryButton, HudStyle.Text);
+        pause.Target = ui;
+        pause.Method = nameof(UI_Manager.OnTapPause);
+        refs.PauseButton = pause;
+
+        // Health, left of the pause button; shown when the player is struck.
+        var health = Plate(hud, "HealthBarContainer", UiLayout.At(UiAnchor.TopRight, -214, 32, 420, 100));
+        UiFactory.Text(health, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 34)),
+            "HEALTH", HudStyle.CaptionSize, HudStyle.Caption);
+        var bar = UiFactory.Image(health, "HealthBack", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 34)),
+            HudStyle.HealthBack);
+        var fill = UiFactory.Image(bar, "HealthBar", UiLayout.Fill, HudStyle.Health);
+        fill.FillMethod = FillMethod.Horizontal;
+        refs.HealthBar = fill;
+        health.Object.SetActive(false);
+
+        // Zone pop-up above the centre of the view: the zone label and the money it paid.
+        var hitText = UiFactory.Text(hud, "hitText", UiLayout.Centered(1000, 110, 0, -300), "", HudStyle.PopupSize, HudStyle.Accent);
+        string[] zones = ["BODY SHOT", "HEAD SHOT", "BRAIN SHOT", "HEART SHOT", "LUNGS SHOT"];
+        string[] names = ["Body", "Head", "Brain", "Heart", "Lungs"];
+        for (var z = 0; z < zones.Length; z++)
+            UiFactory.Text(hitText, names[z], UiLayout.Fill, zones[z], HudStyle.PopupSize, HudStyle.Accent).Object.SetActive(false);
+        hitText.Object.SetActive(false);
+        ui.hitText = hitText.Object;
+        var score = UiFactory.Text(hud, "ScoreText", UiLayout.Centered(600, 90, 0, -205), "", HudStyle.ValueSize, HudStyle.Money);
+        score.Object.SetActive(false);
+        ui.ScoreText = score.Object;
+
+        // The rifle's controls, bottom right, where the thumb of a mouse hand rests: fire largest.
+        var fire = ActionButton(hud, "FireButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 230, 230), "FIRE", "LEFT MOUSE", HudStyle.Fire, HudStyle.Text);
+        fire.OnClick = static () => WithGun(static g => g.Shoot());
+        refs.FireButton = fire;
+        var reload = ActionButton(hud, "ReloadButton", UiLayout.At(UiAnchor.BottomRight, -290, -40, 200, 105), "RELOAD", "R", HudStyle.SecondaryButton, HudStyle.Text);
+        reload.OnClick = static () => WithGun(static g => g.Reload());
+        refs.ReloadButton = reload;
+        var zoom = ActionButton(hud, "ZoomButton", UiLayout.At(UiAnchor.BottomRight, -290, -165, 200, 105), "ZOOM", "RIGHT MOUSE", HudStyle.SecondaryButton, HudStyle.Text);
+        zoom.OnClick = static () => WithGun(static g => g.ZoomButton());
+        refs.ZoomButton = zoom;
+        var unzoom = ActionButton(hud, "UnzoomButton", UiLayout.At(UiAnchor.BottomRight, -510, -40, 200, 105), "UNZOOM", "RIGHT MOUSE", HudStyle.SecondaryButton, HudStyle.Text);
+        unzoom.OnClick = static () => WithGun(static g => g.ZoomButton1());
+        refs.UnzoomButton = unzoom;
+
+        // Infrared, above the rifle's controls; only the two infrared levels show it.
+        var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), "INFRARED", "I", HudStyle.SecondaryButton, HudStyle.Text);
+        var infraFill = UiFactory.Image(infra, "InfraFill", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
+            HudStyle.Infrared);
+        infraFill.FillAmount = 0f;
+        infra.Object.SetActive(false);
+        refs.InfraredButtonObject = infra.Object;
+        refs.InfraredButton = infra;
+        refs.InfraredFill = infraFill;
+    }
+
+    private static void WithGun(Action<Gun> act)
+    {
+        if (Gun.instance is { } gun && gun != null) act(gun);
+    }
+
+    // ---- The panels ----
+
+    private static void BuildPanels(Canvas canvas, UI_Manager ui, HudRefs refs)
+    {
+        // Briefing.
+        var objective = Modal(canvas, "ObjectivePanel", 1240, 600, out var objectiveCard);
+        Title(objectiveCard, "OBJECTIVE", HudStyle.Accent);
+        ui.ObjectiveText = UiFactory.Text(objectiveCard, "ObjectiveText", UiLayout.Inset(70, 150, 70, 170), "", HudStyle.BodySize, HudStyle.Text, TextAlignment.UpperLeft);
+        var ok = PanelButton(objectiveCard, "OkButton", 0, 1, "START HUNT", primary: true);
+        ok.Target = ui;
+        ok.Method = nameof(UI_Manager.OnObjectiveOk);
+        ui.ObjectiveOkButton = ok;
+        refs.ObjectiveOkButton = ok;
+        objective.SetActive(false);
+        ui.ObjectivePanel = objective;
+
+        // The congratulation typed after the winning kill; no backdrop, the hunt stays visible behind it.
+        var goodJob = UiFactory.Panel(canvas, "GoodJobPanel", UiLayout.Centered(1200, 200, 0, -120), HudStyle.Card);
+        goodJob.RaycastTarget = false;
+        ui.GoodJobText = UiFactory.Text(goodJob, "GoodJobText", UiLayout.Inset(40, 20, 40, 20), "", HudStyle.TitleSize * 0.8f, HudStyle.Success);
+        ui.GoodJobText.Object.SetActive(false);
+        goodJob.Object.SetActive(false);
+        ui.GoodJobPanel = goodJob.Object;
+
+        // Success: Next first, then a plain restart, then home.
+        var success = Modal(canvas, "successPanel", 1240, 520, out var successCard);
+        Title(successCard, "LEVEL COMPLETE", HudStyle.Success);
+        Body(successCard, "Every target is down. The next hunt is open.");
+        var next = PanelButton(successCard, "NextButton", 0, 3, "NEXT", primary: true);
+        next.Target = ui;
+        next.Method = nameof(UI_Manager.OnTapNext);
+        var again = PanelButton(successCard, "RestartButton", 1, 3, "RESTART");
+        again.Target = ui;
+        again.Method = nameof(UI_Manager.OnTapRestart_Success);
+        var home = PanelButton(successCard, "HomeButton", 2, 3, "HOME");
+        home.Target = ui;
+        home.Method = nameof(UI_Manager.OnTapHome);
+        success.SetActive(false);
+        ui.successPanel = success;
+        ui.SuccessMainButton = next;
+        (refs.NextButton, refs.SuccessRestartButton, refs.SuccessHomeButton) = (next, again, home);
+
+        // Failure: try again behind the loading bar, or go home.
+        var failed = Modal(canvas, "failedPanel", 1240, 520, out var failedCard);
+        Title(failedCard, "LEVEL FAILED", HudStyle.Failure);
+        ui.failedText = Body(failedCard, "The hunt is over. Try again?");
+        var retry = PanelButton(failedCard, "RestartButton", 0, 2, "RESTART", primary: true);
+        retry.Target = ui;
+        retry.Method = nameof(UI_Manager.OnTapRestart);
+        var failedHome = PanelButton(failedCard, "HomeButton", 1, 2, "HOME");
+        failedHome.Target = ui;
+        failedHome.Method = nameof(UI_Manager.OnTapHome);
+        failed.SetActive(false);
+        ui.failedPanel = failed;
+        ui.FailedMainButton = retry;
+        (refs.FailedRestartButton, refs.FailedHomeButton) = (retry, failedHome);
+
+        // Pause.
+        var paused = Modal(canvas, "pausedPanel", 1240, 520, out var pausedCard);
+        Title(pausedCard, "PAUSED", HudStyle.Accent);
+        Body(pausedCard, "The hunt holds still. Press Esc to go on.");
+        var resume = PanelButton(pausedCard, "ResumeButton", 0, 3, "RESUME", primary: true);
+        resume.Target = ui;
+        resume.Method = nameof(UI_Manager.OnTapResume);
+        var pausedRestart = PanelButton(pausedCard, "RestartButton", 1, 3, "RESTART");
+        pausedRestart.Target = ui;
+        pausedRestart.Method = nameof(UI_Manager.OnTapRestart);
+        var pausedHome = PanelButton(pausedCard, "HomeButton", 2, 3, "HOME");
+        pausedHome.Target = ui;
+        pausedHome.Method = nameof(UI_Manager.OnTapHome);
+        paused.SetActive(false);
+        ui.pausedPanel = paused;
+        ui.PausedMainButton = resume;
+        (refs.ResumeButton, refs.PausedRestartButton, refs.PausedHomeButton) = (resume, pausedRestart, pausedHome);
+
+        // Loading bar of a restart.
+        var loading = Modal(canvas, "loadingPanel", 1000, 320, out var loadingCard);
+        Title(loadingCard, "LOADING", HudStyle.Accent);
+        var track = UiFactory.Image(loadingCard, "LoadingTrack", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(-140, 44)),
+            HudStyle.HealthBack with { R = 0.12f, G = 0.13f, B = 0.12f });
+        var loadingFill = UiFactory.Image(track, "LoadingBar", UiLayout.Fill, HudStyle.Accent);
+        loadingFill.FillAmount = 0f;
+        loading.SetActive(false);
+        ui.loadingPanel = loading;
+        ui.loadingimage = loadingFill;
+    }
+
+    // ---- Widgets ----
+
+    private static UiImage Plate(Component parent, string name, UiLayout layout)
+    {
+        var plate = UiFactory.Image(parent, name, layout, HudStyle.Plate);
+        UiFactory.Image(plate, "Edge", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 5)), HudStyle.PlateEdge);
+        return plate;
+    }
+
+    /// <summary>A HUD button with its label and, at its foot, the key or mouse button that does the same.</summary>
+    private static UiButton ActionButton(Component parent, string name, UiLayout layout, string label, string hint, Color color, Color textColor)
+    {
+        var button = UiFactory.Button(parent, name, layout, null, null, HudStyle.ButtonSize, color);
+        button.Label = UiFactory.Text(button, "Text", UiLayout.Inset(8, 8, 8, 36), label, HudStyle.ButtonSize, textColor);
+        UiFactory.Text(button, "Hint", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-8, 32)),
+            hint, HudStyle.HintSize, HudStyle.Caption);
+        return button;
+    }
+
+    /// <summary>A full-screen backdrop named as the panel, with a centred card; returns the panel object.</summary>
+    private static SceneObject Modal(Canvas canvas, string name, float width, float height, out UiImage card)
+    {
+        var backdrop = UiFactory.Panel(canvas, name, UiLayout.Fill, HudStyle.Backdrop);
+        card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(width, height), HudStyle.Card);
+        UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 8)), HudStyle.PlateEdge);
+        return backdrop.Object;
+    }
+
+    private static void Title(Component card, string text, Color color) =>
+        UiFactory.Text(card, "Title", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-80, 96)),
+            text, HudStyle.TitleSize, color);
+
+    private static UiText Body(Component card, string text) =>
+        UiFactory.Text(card, "Body", UiLayout.Inset(70, 160, 70, 170), text, HudStyle.BodySize, HudStyle.Text);
+
+    /// <summary>One of a row of buttons along the card's foot, the main one in the accent colour.</summary>
+    private static UiButton PanelButton(Component card, string name, int slot, int count, string label, bool primary = false)
+    {
+        const float width = 320;
+        const float gap = 40;
+        var rowWidth = count * width + (count - 1) * gap;
+        var x = -rowWidth / 2 + width / 2 + slot * (width + gap);
+        var button = UiFactory.Button(card, name, UiLayout.At(UiAnchor.Bottom, x, -50, width, 100), label, null, HudStyle.ButtonSize,
+            primary ? HudStyle.Button : HudStyle.SecondaryButton);
+        if (!primary && button.Label != null) button.Label.Color = HudStyle.Text;
+        else if (button.Label != null) button.Label.Color = HudStyle.ButtonText;
+        return button;
+    }
 }
