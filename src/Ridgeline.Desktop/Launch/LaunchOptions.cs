@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeline.Game.Autoplay;
 
 namespace Ridgeline.Desktop.Launch;
 
@@ -22,6 +23,8 @@ public sealed record LaunchOptions
           --screenshot FILE    with --frames, save the last frame as PNG
           --headless           no window and no sound; steps 1/60 s per frame as fast as possible
           --report FILE|-      at exit, write a JSON summary of the run to FILE or to standard output
+          --autoplay [ZONE]    the game plays itself, aiming at ZONE (head, brain, heart, lungs or body;
+                               by default the zone the level's rule asks for, else the heart)
           --help               show this text
           --version            show the version
         """;
@@ -47,6 +50,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
 
     public string? ReportPath { get; init; }
+
+    /// <summary>Set when the game plays itself; the zone it aims at (Default: the level's rule, else the heart).</summary>
+    public AutoplayZone? Autoplay { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -109,6 +115,16 @@ public sealed record LaunchOptions
                     break;
                 case "--report":
                     if (TryValue(args, ref i, flag, out var report, out error)) o = o with { ReportPath = report };
+                    break;
+                case "--autoplay":
+                    // The zone is optional: a following flag (or nothing) means the default zone.
+                    var zone = AutoplayZone.Default;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (AutoplayZones.TryParse(args[i + 1], out zone)) i++;
+                        else error = $"--autoplay takes head, brain, heart, lungs or body, not '{args[i + 1]}'.";
+                    }
+                    if (error == null) o = o with { Autoplay = zone };
                     break;
                 default:
                     error = $"Unknown argument '{flag}'.";

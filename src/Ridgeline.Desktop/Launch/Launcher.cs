@@ -1,6 +1,7 @@
 using System.Reflection;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Desktop.Launch;
@@ -76,6 +77,7 @@ public static class Launcher
             }
             runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle));
+            if (options.Autoplay is { } zone) AutoplayRequest.Request(zone);
             runtime.Scenes.Load(scene);
 
             exit = options.Headless ? HeadlessRun.Run(runtime, options) : WindowHost.Run(runtime, options, dataDir);
