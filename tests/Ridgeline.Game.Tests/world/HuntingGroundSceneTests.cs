@@ -92,7 +92,8 @@ public sealed class HuntingGroundSceneTests : GameTest
         Assert.True(Gameplay_Enviroment_Manager.Desert);
         Assert.True(Gameplay_Enviroment_Manager.instance!.Storm!.ActiveSelf);
         Assert.Equal(5, GlobalScripts.CurrLevelIndex);
-        Assert.Equal(Time_Manager.HoldTimeScale, Runtime.Time.TimeScale);
+        // The briefing releases the start-up standstill on its first frame; play itself waits for the briefing's OK.
+        Assert.False(GlobalScripts.GameStarted);
     }
 
     [Fact]
