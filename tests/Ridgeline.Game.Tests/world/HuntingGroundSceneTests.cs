@@ -127,6 +127,8 @@ public sealed class HuntingGroundSceneTests : GameTest
         Host.Step(30);
         var stag = GamePlay_Levels_Manager.instance!.Animals![0];
         var heart = stag.Transform.FindDeep("Heart")!.Object.GetComponent<Hit_Heart>()!;
+        // This kill must not win the level: a won level's slowed time would hold the dead body.
+        Ridgeline.Game.Hud.UI_Manager.instance!.kills[0] = 2;
         using (Runtime.BeginBuild())
         {
             var o = Runtime.CreateObject("Bullet", stag.Position + new System.Numerics.Vector3(0f, 1f, -150f));
