@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.Rifle;
 
@@ -13,11 +14,19 @@ public sealed class PlayerRefs
 
     public FirstPersonController? Controller;
 
+    public WeaponHandler? Weapons;
+
     /// <summary>The main first-person camera, on the object "FPSCamera" tagged "MainCamera".</summary>
     public Camera? MainCamera;
 
     /// <summary>The camera that draws the rifle over the world.</summary>
     public Camera? GunCamera;
+
+    /// <summary>The bullet-follow camera of the slow-motion shot.</summary>
+    public Camera? FollowCamera;
+
+    /// <summary>The infrared view's camera, on "AnimalCamera": it draws the animals over the main view, off until infrared.</summary>
+    public Camera? AnimalCamera;
 
     /// <summary>The lens glass shared by every rifle's scope; the environment tints its reflection per mode.</summary>
     public Material? ScopeMaterial;
@@ -33,4 +42,27 @@ public sealed class PlayerRefs
 
     /// <summary>The rifle controller of each model, same numbering; the one the chosen rifle number names is live.</summary>
     public Gun[] Guns = [];
+
+    /// <summary>The rifle the chosen rifle number names.</summary>
+    public Gun? LiveGun;
+
+    public TimeManager? TimeManager;
+
+    public bulletDetector? Detector;
+
+    public camRAy? RangeFinder;
+
+    /// <summary>The scope overlays (one per level index modulo 3), the aim mark, the zoom slider and the range texts.</summary>
+    public UiImage[] ScopeOverlays = [];
+
+    public UiImage? SimpleAim;
+
+    public UiSlider? ZoomSlider;
+
+    public UiText? DistanceText;
+
+    public UiText? ZoneText;
+
+    /// <summary>Objects that, while shown, take the hunter's buttons and free the cursor (the HUD's panels).</summary>
+    public List<SceneObject> BlockingPanels = new();
 }

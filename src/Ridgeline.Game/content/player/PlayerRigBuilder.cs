@@ -1,24 +1,51 @@
 using System.Numerics;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Sounds;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Menu;
+using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Content.Player;
 
-/// <summary>Builds the player: first-person controller, cameras, the rifles and the slow-motion shot rig.</summary>
+/// <summary>
+/// Builds the player: the hunter's body and view, the ten first-person rifles (the chosen one live), the gun-view
+/// and infrared cameras, the slow-motion shot rig (follow camera, side-view rifles, time manager), the bullet and
+/// the scope's screen parts.
+/// </summary>
 public static class PlayerRigBuilder
 {
     /// <summary>Eye height above the feet.</summary>
     public const float EyeHeight = 1.7f;
 
+    /// <summary>Where the hunter stands when the world names no stand: at the valley's southern edge, facing north.</summary>
+    public static readonly Vector3 DefaultStand = new(0f, 0f, -240f);
+
+    /// <summary>The first-person rifle's place under the gun camera: low on the right, as if held at the hip.</summary>
+    public static readonly Vector3 RifleHold = new(0.16f, -0.17f, 0.08f);
+
+    /// <summary>Fields of view of the scope's steps, widest first.</summary>
+    public static readonly float[] ScopeSteps = [24f, 12f, 6f, 3f];
+
+    /// <summary>The world's layer for objects no ray should meet (spent cases, the bullet).</summary>
+    private const int NoRays = LayerMasks.IgnoreRaycastLayer;
+
     public static void Build(GameplaySceneContext context)
     {
         var runtime = context.Runtime;
         var refs = context.Player;
+        var chosen = Math.Clamp(MenuHunter_GunSelection.g_no, 0, RifleModels.Count - 1);
 
         var player = runtime.CreateObject("Player");
         player.Tag = "Player";
+        player.Transform.Position = DefaultStand;
         var body = player.AddComponent<CharacterController>();
         body.Height = 1.8f;
         body.Radius = 0.4f;
@@ -30,27 +57,263 @@ public static class PlayerRigBuilder
         camera.FieldOfView = 60f;
         camera.NearClip = 0.1f;
         camera.FarClip = 1200f;
+        camera.CullingMask = ~(1 << RifleModels.RifleLayer);
+        view.AddComponent<AudioListener>();
+        // The infrared look tints the whole view.
+        var tint = view.AddComponent<ColorTintFilter>();
+        tint.Tint = new Color(0.35f, 0.75f, 1f);
+        tint.Enabled = false;
 
         var gunView = runtime.CreateObject("GunCamera", view.Transform);
+        gunView.Layer = RifleModels.RifleLayer;
         var gunCamera = gunView.AddComponent<Camera>();
-        gunCamera.FieldOfView = 60f;
+        gunCamera.FieldOfView = 55f;
         gunCamera.NearClip = 0.01f;
         gunCamera.FarClip = 5f;
-        gunCamera.Depth = 1f;
+        gunCamera.Depth = 2f;
         gunCamera.ClearMode = CameraClear.DepthOnly;
+        gunCamera.CullingMask = 1 << RifleModels.RifleLayer;
 
         var controller = player.AddComponent<FirstPersonController>();
         controller.View = view.Transform;
         controller.GunCamera = gunCamera;
+        var handler = player.AddComponent<WeaponHandler>();
+        handler.Controller = controller;
         player.AddComponent<ScoreDisplay>();
 
         refs.Player = player;
         refs.Controller = controller;
+        refs.Weapons = handler;
         refs.MainCamera = camera;
         refs.GunCamera = gunCamera;
-        refs.ScopeMaterial = new Material("ScopeLens", new Color(0.08f, 0.12f, 0.16f, 0.85f)) { Transparent = true };
+        refs.ScopeMaterial = new Material("ScopeLens", new Color(0.1f, 0.16f, 0.22f, 0.9f)) { Emission = new Color(0.02f, 0.04f, 0.06f) };
+        refs.AnimalCamera = BuildAnimalCamera(runtime, view, camera);
+
+        // The slow-motion rig: the time manager, the detector holding the follow preset, the action camera's state.
+        var slowMotion = runtime.CreateObject("BulletTime");
+        var time = slowMotion.AddComponent<TimeManager>();
+        var preset = slowMotion.AddComponent<follow>();
+        var detector = slowMotion.AddComponent<bulletDetector>();
+        detector.time = time;
+        detector.ActionPresets = preset;
+        refs.TimeManager = time;
+        refs.Detector = detector;
+
+        var followCam = BuildFollowCamera(runtime, view);
+        refs.FollowCamera = followCam;
+        var followStart = runtime.CreateObject("FollowStart", view.Transform);
+        followStart.Transform.LocalEulerAngles = Gun.FollowRestEuler;
+
+        var bullets = BulletTemplateBuilder.Build(runtime);
+        var shell = RifleModels.CreateCaseTemplate(runtime);
+
+        ScopeOverlayBuilder.Build(runtime, refs);
+        var finder = runtime.CreateObject("RangeFinder", view.Transform);
+        var range = finder.AddComponent<camRAy>();
+        range.simpleAim = refs.SimpleAim;
+        range.showDistance = refs.DistanceText;
+        range.BodyDetectiontext = refs.ZoneText;
+        refs.RangeFinder = range;
+
+        var side = BuildSideView(runtime, view, chosen, refs);
+        var glow = BuildMuzzleGlow(runtime, side.Glow);
+
+        var weaponRoot = runtime.CreateObject("Weapons", gunView.Transform);
+        weaponRoot.Layer = RifleModels.RifleLayer;
+        var models = new SceneObject[RifleModels.Count];
+        var bolts = new SceneObject[RifleModels.Count];
+        var guns = new Gun[RifleModels.Count];
+        for (var i = 0; i < RifleModels.Count; i++)
+        {
+            var rig = RifleModels.Create(runtime, i, weaponRoot.Transform, refs.ScopeMaterial);
+            rig.Root.Transform.LocalPosition = RifleHold;
+            var audio = rig.Root.AddComponent<AudioSource>();
+            audio.Volume = 0.9f;
+            var flash = BuildMuzzleFlash(runtime, rig.Muzzle);
+            var gun = rig.Root.AddComponent<Gun>();
+            gun.Bullets = bullets;
+            gun.Shell = shell;
+            gun.ShellSpawn = rig.CaseEject.Transform;
+            gun.NormalCamera = camera;
+            gun.ZoomFOVLists = [.. ScopeSteps];
+            gun.SoundGunFire = GameSounds.RifleShot;
+            gun.SoundBoltStart = GameSounds.BoltStart;
+            gun.SoundBoltEnd = GameSounds.BoltEnd;
+            gun.SoundReloadStart = GameSounds.Reload;
+            gun.SoundReloadEnd = GameSounds.ReloadEnd;
+            gun.crossHairOwnUse = refs.ScopeOverlays;
+            gun.simpleAim = refs.SimpleAim;
+            gun.mainSlider = refs.ZoomSlider;
+            gun.followCam = followCam;
+            gun.gunCam = gunCamera;
+            gun.firstGun = side.Root;
+            gun.gunHideParts = [rig.Model];
+            gun.time = time;
+            gun.followInitialPosition = followStart.Transform;
+            gun.fireGlow = glow;
+            gun.DummyBulleteffectgun = flash;
+            models[i] = rig.Root;
+            bolts[i] = rig.Bolt;
+            guns[i] = gun;
+            // Only the chosen rifle is live; the HUD shows the same one when it starts.
+            if (i != chosen) rig.Root.SetActive(false);
+        }
+        guns[chosen].FitSliderToSteps();
+        handler.Weapons = [.. guns];
+        refs.GunsModel = models;
+        refs.GunsBolt = bolts;
+        refs.Guns = guns;
+        refs.LiveGun = guns[chosen];
     }
 
     /// <summary>Runs after every builder has built; wires player components to the world and the HUD.</summary>
-    public static void Finish(GameplaySceneContext context) => _ = context;
+    public static void Finish(GameplaySceneContext context)
+    {
+        var refs = context.Player;
+        if (refs.Player == null || refs.Weapons == null) return;
+        StandOnGround(context.Runtime, refs.Player);
+        refs.Controller?.LookAt(new Vector3(0f, 4f, 0f));
+        var panels = refs.BlockingPanels;
+        refs.Weapons.InputAllowed = () => Gun.LevelInPlay && !AnyShown(panels);
+    }
+
+    private static bool AnyShown(List<SceneObject> panels)
+    {
+        for (var i = 0; i < panels.Count; i++)
+            if (panels[i] != null && panels[i].ActiveInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>Puts the hunter's feet on the terrain, when the world has one.</summary>
+    private static void StandOnGround(GameRuntime runtime, SceneObject player)
+    {
+        var p = player.Transform.Position;
+        foreach (var terrain in runtime.FindObjectsOfType<HeightFieldCollider>(includeInactive: true))
+        {
+            if (terrain.Field == null) continue;
+            player.Transform.Position = new Vector3(p.X, terrain.Field.SampleHeight(p.X, p.Z) + 0.05f, p.Z);
+            return;
+        }
+    }
+
+    /// <summary>"AnimalCamera": draws the animals and organ markers over the view for infrared; off until then.</summary>
+    private static Camera BuildAnimalCamera(GameRuntime runtime, SceneObject view, Camera main)
+    {
+        var o = runtime.CreateObject("AnimalCamera", view.Transform);
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = main.FieldOfView;
+        cam.NearClip = main.NearClip;
+        cam.FarClip = main.FarClip;
+        cam.Depth = 1f;
+        cam.ClearMode = CameraClear.DepthOnly;
+        cam.CullingMask = (1 << AnimalModels.AnimalLayer) | (1 << AnimalModels.MarkerLayer);
+        cam.Enabled = false;
+        o.AddComponent<ThermalCamView>().NormalCam = main;
+        return cam;
+    }
+
+    private static Camera BuildFollowCamera(GameRuntime runtime, SceneObject view)
+    {
+        var o = runtime.CreateObject("FollowCamera", view.Transform);
+        o.Transform.LocalPosition = Gun.FollowRestPosition;
+        o.Transform.LocalEulerAngles = Gun.FollowRestEuler;
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.NearClip = 0.02f;
+        cam.FarClip = 1200f;
+        cam.Depth = 3f;
+        cam.CullingMask = ~(1 << RifleModels.RifleLayer);
+        cam.Enabled = false;
+        var smooth = o.AddComponent<SmoothFollow>();
+        smooth.Distance = 0.9f;
+        smooth.Height = 0.12f;
+        smooth.HeightDamping = 2.5f;
+        smooth.RotationDamping = 3f;
+        smooth.Enabled = false;
+        var blur = o.AddComponent<FocusBlurFilter>();
+        blur.Aperture = 0.35f;
+        blur.Strength = 0.8f;
+        blur.Enabled = false;
+        o.AddComponent<FocusOnTarget>();
+        o.AddComponent<ActionCamera>();
+        return cam;
+    }
+
+    private readonly record struct SideView(SceneObject Root, Transform Glow);
+
+    /// <summary>
+    /// The stand-alone rifles of the side view, one per rifle number (the HUD shows the chosen one). The chosen
+    /// rifle's muzzle sits at the eye, where the bullet leaves from, so the follow camera sees it leave the barrel.
+    /// </summary>
+    private static SideView BuildSideView(GameRuntime runtime, SceneObject view, int chosen, PlayerRefs refs)
+    {
+        var root = runtime.CreateObject("SideViewRifle", view.Transform);
+        var dummies = new SceneObject[RifleModels.Count];
+        Transform? glow = null;
+        for (var i = 0; i < RifleModels.Count; i++)
+        {
+            var rig = RifleModels.Create(runtime, i, root.Transform, refs.ScopeMaterial);
+            rig.Clips.Enabled = false;
+            foreach (var r in rig.Renderers) r.Object.Layer = 0;
+            rig.Root.Layer = 0;
+            rig.Model.Layer = 0;
+            var muzzle = rig.Muzzle.Transform.LocalPosition;
+            rig.Root.Transform.LocalPosition = new Vector3(0f, -0.01f, -muzzle.Z - 0.02f);
+            dummies[i] = rig.Root;
+            if (i == chosen) glow = rig.Muzzle.Transform;
+            else rig.Root.SetActive(false);
+        }
+        refs.DummyGuns = dummies;
+        root.SetActive(false);
+        return new SideView(root, glow!);
+    }
+
+    /// <summary>The slow, hot glow at the side view's muzzle while time nearly stands still.</summary>
+    private static ParticleEmitter BuildMuzzleGlow(GameRuntime runtime, Transform muzzle)
+    {
+        var o = runtime.CreateObject("FireGlow", muzzle);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.PlayOnStart = false;
+        e.Loop = true;
+        e.Duration = 0.05f;
+        e.EmissionRate = 900f;
+        e.StartLifetimeMin = 0.004f;
+        e.StartLifetimeMax = 0.012f;
+        e.StartSpeedMin = 4f;
+        e.StartSpeedMax = 14f;
+        e.StartSizeMin = 0.03f;
+        e.StartSizeMax = 0.09f;
+        e.EndSizeFactor = 2.2f;
+        e.StartColor = new Color(1f, 0.82f, 0.4f, 1f);
+        e.EndColor = new Color(1f, 0.35f, 0.05f, 0f);
+        e.ConeAngle = 14f;
+        e.Additive = true;
+        e.MaxParticles = 300;
+        return e;
+    }
+
+    /// <summary>The first-person muzzle flash, shown at each shot and hidden again by itself.</summary>
+    private static SceneObject BuildMuzzleFlash(GameRuntime runtime, SceneObject muzzle)
+    {
+        var o = runtime.CreateObject("MuzzleFlash", muzzle.Transform);
+        o.Layer = RifleModels.RifleLayer;
+        var e = o.AddComponent<ParticleEmitter>();
+        e.PlayOnStart = false;
+        e.Loop = false;
+        e.EmissionRate = 0f;
+        e.StartLifetimeMin = 0.03f;
+        e.StartLifetimeMax = 0.07f;
+        e.StartSpeedMin = 2f;
+        e.StartSpeedMax = 6f;
+        e.StartSizeMin = 0.03f;
+        e.StartSizeMax = 0.07f;
+        e.StartColor = new Color(1f, 0.85f, 0.45f, 1f);
+        e.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        e.ConeAngle = 18f;
+        e.Additive = true;
+        e.MaxParticles = 40;
+        o.AddComponent<MuzzleFlash>();
+        o.SetActive(false);
+        return o;
+    }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Rifle;
+
+namespace Ridgeline.Game.Content.Player;
+
+/// <summary>
+/// The rifle's bullet: the kit's bullet (disabled until launched), the zone scoring, the camera hook, a trail for
+/// the slow-motion ride, and two visible parts, the slug and its glint, that the ride hides.
+/// </summary>
+internal static class BulletTemplateBuilder
+{
+    public const int Damage = 50;
+    public const int HitForce = 120;
+    public const float Speed = 400f;
+
+    private static readonly Lazy<(Mesh Slug, Mesh Glint)> Meshes = new(() =>
+    {
+        var slug = new MeshBuilder(11);
+        slug.Cylinder(new Vector3(0f, 0f, -0.012f), 0.0035f, 0.0035f, 0.02f, 8, Color.FromHex("#B98A3E"));
+        slug.Cylinder(new Vector3(0f, 0f, 0.008f), 0.0035f, 0.0008f, 0.014f, 8, Color.FromHex("#C89B52"));
+        var glint = new MeshBuilder(12);
+        glint.Sphere(Vector3.Zero, 0.006f, 6, 4, new Color(1f, 0.85f, 0.55f));
+        return (Rotated(slug), glint.ToMesh("Bullet Glint"));
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // The cylinders stand along +Y; the bullet flies along +Z.
+    private static Mesh Rotated(MeshBuilder b)
+    {
+        var turned = new MeshBuilder(11);
+        turned.Append(b, Matrix4x4.CreateRotationX(MathF.PI / 2f));
+        return turned.ToMesh("Bullet Slug");
+    }
+
+    public static SceneObject Build(GameRuntime runtime)
+    {
+        var template = runtime.CreateTemplate("Bullet");
+        template.Layer = Engine.Physics.LayerMasks.IgnoreRaycastLayer;
+        var bullet = template.AddComponent<Bullet>();
+        bullet.Enabled = false;
+        bullet.Damage = Damage;
+        bullet.HitForce = HitForce;
+        bullet.Speed = Speed;
+        bullet.HitMessage = nameof(bulletRayHit.HittingDetect);
+        bullet.ImpactEffect = BuildDust(runtime);
+        template.AddComponent<bulletRayHit>();
+        template.AddComponent<BulletCameraHook>();
+        var trail = template.AddComponent<TrailRenderer>();
+        trail.Enabled = false;
+        trail.Duration = 0.35f;
+        trail.StartWidth = 0.012f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 0.93f, 0.75f, 0.9f);
+        trail.EndColor = new Color(1f, 0.93f, 0.75f, 0f);
+        trail.MinVertexDistance = 0.05f;
+        trail.MaxPoints = 96;
+        trail.Additive = true;
+
+        Part(runtime, template, "Slug", Meshes.Value.Slug, new Material("Bullet Brass", Color.White));
+        Part(runtime, template, "Glint", Meshes.Value.Glint, new Material("Bullet Glint", Color.White) { Unlit = true, Emission = new Color(1f, 0.7f, 0.3f) });
+        return template;
+    }
+
+    private static void Part(GameRuntime runtime, SceneObject template, string name, Mesh mesh, Material material)
+    {
+        var o = runtime.CreateObject(name, template.Transform);
+        o.Layer = template.Layer;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+
+    /// <summary>A puff of dust where a bullet stops in the ground, a rock or a trunk.</summary>
+    private static SceneObject BuildDust(GameRuntime runtime)
+    {
+        var dust = runtime.CreateTemplate("BulletDust");
+        dust.Layer = Engine.Physics.LayerMasks.IgnoreRaycastLayer;
+        var e = dust.AddComponent<ParticleEmitter>();
+        e.PlayOnStart = true;
+        e.Loop = false;
+        e.Duration = 0.2f;
+        e.EmissionRate = 0f;
+        e.Bursts = [new ParticleBurst(0f, 18)];
+        e.StartLifetimeMin = 0.4f;
+        e.StartLifetimeMax = 0.9f;
+        e.StartSpeedMin = 0.8f;
+        e.StartSpeedMax = 2.5f;
+        e.StartSizeMin = 0.08f;
+        e.StartSizeMax = 0.2f;
+        e.EndSizeFactor = 2.5f;
+        e.StartColor = new Color(0.62f, 0.56f, 0.46f, 0.8f);
+        e.EndColor = new Color(0.62f, 0.56f, 0.46f, 0f);
+        e.GravityModifier = 0.3f;
+        e.ConeAngle = 35f;
+        e.Unlit = false;
+        return dust;
+    }
+}
