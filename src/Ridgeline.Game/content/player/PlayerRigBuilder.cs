@@ -25,7 +25,7 @@ public static class PlayerRigBuilder
     /// <summary>Eye height above the feet.</summary>
     public const float EyeHeight = 1.7f;
 
-    /// <summary>Where the hunter stands when the world names no stand: at the valley's southern edge, facing north.</summary>
+    /// <summary>Where the hunter stands until the world puts it on its stand.</summary>
     public static readonly Vector3 DefaultStand = new(0f, 0f, -240f);
 
     /// <summary>The first-person rifle's place under the gun camera: low on the right, as if held at the hip.</summary>
@@ -80,6 +80,12 @@ public static class PlayerRigBuilder
         var handler = player.AddComponent<WeaponHandler>();
         handler.Controller = controller;
         player.AddComponent<ScoreDisplay>();
+        if (RifleDemoScript.ReadEnvironment() is { } demo)
+        {
+            var script = player.AddComponent<RifleDemoScript>();
+            script.Controller = controller;
+            script.Configure(demo);
+        }
 
         refs.Player = player;
         refs.Controller = controller;
@@ -171,8 +177,6 @@ public static class PlayerRigBuilder
     {
         var refs = context.Player;
         if (refs.Player == null || refs.Weapons == null) return;
-        StandOnGround(context.Runtime, refs.Player);
-        refs.Controller?.LookAt(new Vector3(0f, 4f, 0f));
         var panels = refs.BlockingPanels;
         refs.Weapons.InputAllowed = () => Gun.LevelInPlay && !AnyShown(panels);
     }
@@ -182,18 +186,6 @@ public static class PlayerRigBuilder
         for (var i = 0; i < panels.Count; i++)
             if (panels[i] != null && panels[i].ActiveInHierarchy) return true;
         return false;
-    }
-
-    /// <summary>Puts the hunter's feet on the terrain, when the world has one.</summary>
-    private static void StandOnGround(GameRuntime runtime, SceneObject player)
-    {
-        var p = player.Transform.Position;
-        foreach (var terrain in runtime.FindObjectsOfType<HeightFieldCollider>(includeInactive: true))
-        {
-            if (terrain.Field == null) continue;
-            player.Transform.Position = new Vector3(p.X, terrain.Field.SampleHeight(p.X, p.Z) + 0.05f, p.Z);
-            return;
-        }
     }
 
     /// <summary>"AnimalCamera": draws the animals and organ markers over the view for infrared; off until then.</summary>

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
+
+namespace Ridgeline.Game.Content.Player;
+
+/// <summary>
+/// A developer's script for screenshots and demos, off unless the environment variable RIDGELINE_RIFLE_DEMO is
+/// set, for example "start=20,aim=Heart,zoom=2,shoot=140,last". Frames count from the scene's first frame:
+/// at start the level is put in play, from then on the view is turned to the nearest animal zone with the tag
+/// given (aim), the scope is raised to that step (zoom), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level. The value
+/// is only parsed as numbers and a tag; nothing in it reaches a path or a command.
+/// </summary>
+public sealed class RifleDemoScript : Component
+{
+    public const string VariableName = "RIDGELINE_RIFLE_DEMO";
+
+    public int Start = 20;
+    public string? AimTag;
+    public int Zoom;
+    public int ShootFrame = -1;
+    public bool Last;
+    public FirstPersonController? Controller;
+
+    private int _frame;
+    private readonly List<HitReceiver> _receivers = new();
+
+    /// <summary>Reads the script from the environment; null when it is not set or says nothing usable.</summary>
+    public static Dictionary<string, string>? ReadEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable(VariableName);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var items = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var eq = part.IndexOf('=');
+            if (eq < 0) items[part] = "";
+            else items[part[..eq].Trim()] = part[(eq + 1)..].Trim();
+        }
+        return items;
+    }
+
+    public void Configure(Dictionary<string, string> items)
+    {
+        static int Number(Dictionary<string, string> d, string key, int fallback) =>
+            d.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : fallback;
+        Start = Math.Max(0, Number(items, "start", Start));
+        Zoom = Math.Max(0, Number(items, "zoom", 0));
+        ShootFrame = Number(items, "shoot", -1);
+        Last = items.ContainsKey("last");
+        if (items.TryGetValue("aim", out var tag) && tag.Length is > 0 and < 32) AimTag = tag;
+    }
+
+    protected override void OnFrame()
+    {
+        _frame++;
+        var gun = Gun.instance;
+        if (_frame == Start)
+        {
+            UI_Manager.instance?.Object.SendMessage("OnObjectiveOk");
+            GlobalScripts.GameStarted = true;
+            GlobalScripts.timeOver = false;
+            gun?.time?.DoSlowotion(1f, 1f);
+            Log.Info($"Demo: play started at frame {_frame}");
+        }
+        if (_frame < Start) return;
+        var beforeShot = ShootFrame < 0 || _frame < ShootFrame;
+        if (AimTag != null && beforeShot) AimAtNearest();
+        if (gun == null) return;
+        if (Zoom > 0 && _frame == Start + 10) gun.ZoomButton();
+        if (Zoom > 1 && _frame > Start + 10 && _frame <= Start + 10 + (Zoom - 1) * 5 && (_frame - Start - 10) % 5 == 0) gun.ZoomStep(1);
+        if (_frame == ShootFrame)
+        {
+            if (Last && UI_Manager.instance is { } hud && GlobalScripts.CurrLevelIndex < hud.kills.Length)
+                DamageManager.KilledAnimal = Math.Max(0, hud.kills[GlobalScripts.CurrLevelIndex] - 1);
+            gun.Shoot();
+            Log.Info($"Demo: shot at frame {_frame}");
+        }
+    }
+
+    private void AimAtNearest()
+    {
+        if (Controller == null) return;
+        var eye = Controller.View?.Position ?? Transform.Position;
+        _receivers.Clear();
+        _receivers.AddRange(Runtime.FindObjectsOfType<HitReceiver>());
+        var best = float.MaxValue;
+        Vector3? target = null;
+        foreach (var r in _receivers)
+        {
+            if (r.Object.Tag != AimTag) continue;
+            var box = r.GetComponent<Collider>();
+            if (box == null) continue;
+            var p = box.WorldBounds.Center;
+            var d = Vector3.DistanceSquared(eye, p);
+            if (d < best)
+            {
+                best = d;
+                target = p;
+            }
+        }
+        if (target is { } t) Controller.LookAt(t);
+    }
+}
