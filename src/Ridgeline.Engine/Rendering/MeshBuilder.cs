@@ -343,6 +343,28 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a finished mesh's triangles under a transform (scatter many props into one static chunk).</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 local)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var m = local * Transform;
+        var flip = Determinant3(m) < 0f;
+        Matrix4x4.Invert(m, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var j = idx[flip && k > 0 ? i + 3 - k : i + k];
+                _positions.Add(Vector3.Transform(mesh.Vertices[j], m));
+                _normals.Add(MathUtil.SafeNormalize(Vector3.TransformNormal(mesh.Normals[j], normalMatrix)));
+                _colors.Add(mesh.Colors[j]);
+            }
+        }
+        return this;
+    }
+
     /// <summary>A mesh of everything built so far; the builder can go on and make more.</summary>
     public Mesh ToMesh(string name)
     {

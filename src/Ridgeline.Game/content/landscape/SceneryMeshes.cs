@@ -1,0 +1,271 @@
+using System.Numerics;
+using Ridgeline.Engine.Rendering;
+
+namespace Ridgeline.Game.Content.Landscape;
+
+/// <summary>The kinds of scenery the hunting ground is dressed with.</summary>
+public enum SceneryKind
+{
+    Pine,
+    Broadleaf,
+    SnowPine,
+    DeadTree,
+    Cactus,
+    Rock,
+    SnowRock,
+    DesertRock,
+    HutWalls,
+    HutRoof,
+    SnowHutWalls,
+    SnowHutRoof,
+    Cliff,
+    DirtEdge,
+    Brush,
+    DryBrush,
+    Stand,
+}
+
+/// <summary>
+/// One shared mesh per kind and variant, built once: every tree of a kind is the same upload, placed by its
+/// transform. Sizes are in metres with the base on the ground at the origin; trees stand along +Y.
+/// </summary>
+public static class SceneryMeshes
+{
+    public const int Variants = 3;
+
+    private static readonly Lazy<Mesh>[,] Cache = CreateCache();
+
+    private static Lazy<Mesh>[,] CreateCache()
+    {
+        var kinds = Enum.GetValues<SceneryKind>();
+        var cache = new Lazy<Mesh>[kinds.Length, Variants];
+        foreach (var k in kinds)
+            for (var v = 0; v < Variants; v++)
+            {
+                var (kind, variant) = (k, v);
+                cache[(int)k, v] = new Lazy<Mesh>(() => Build(kind, variant), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        return cache;
+    }
+
+    public static Mesh Get(SceneryKind kind, int variant) => Cache[(int)kind, ((variant % Variants) + Variants) % Variants].Value;
+
+    private static Color C(string hex) => Color.FromHex(hex);
+
+    private static Mesh Build(SceneryKind kind, int v)
+    {
+        var b = new MeshBuilder(seed: (int)kind * 97 + v * 13 + 5);
+        var k = 0.85f + 0.15f * v;
+        switch (kind)
+        {
+            case SceneryKind.Pine: Pine(b, 11f + 3f * v, snow: false); break;
+            case SceneryKind.SnowPine: Pine(b, 10f + 3f * v, snow: true); break;
+            case SceneryKind.Broadleaf: Broadleaf(b, 9f + 2f * v, v); break;
+            case SceneryKind.DeadTree: DeadTree(b, 6f + 1.5f * v, v); break;
+            case SceneryKind.Cactus: Cactus(b, 3.5f + 1.2f * v, v); break;
+            case SceneryKind.Rock: Rock(b, 1.2f * k + v * 0.5f, v, C("#8B8A84"), null); break;
+            case SceneryKind.SnowRock: Rock(b, 1.2f * k + v * 0.5f, v, C("#7E8288"), C("#F4F7FA")); break;
+            case SceneryKind.DesertRock: Rock(b, 1.3f * k + v * 0.6f, v, C("#A8674A"), null); break;
+            case SceneryKind.HutWalls: HutWalls(b, C("#7A5634"), C("#5C3F25")); break;
+            case SceneryKind.HutRoof: HutRoof(b, C("#4A3424"), null); break;
+            case SceneryKind.SnowHutWalls: HutWalls(b, C("#6E5A48"), C("#4E3E30")); break;
+            case SceneryKind.SnowHutRoof: HutRoof(b, C("#4A3A2E"), C("#F5F8FB")); break;
+            case SceneryKind.Cliff: Cliff(b, 18f + 8f * v, 12f + 6f * v, v); break;
+            case SceneryKind.DirtEdge: DirtPatch(b, 5f + 2f * v, v); break;
+            case SceneryKind.Brush: Brush(b, C("#5B8A36"), C("#7AA044"), 0.9f + 0.2f * v, v); break;
+            case SceneryKind.DryBrush: Brush(b, C("#A38F58"), C("#8A7748"), 0.7f + 0.2f * v, v); break;
+            case SceneryKind.Stand: HuntersStand(b); break;
+        }
+        return b.ToMesh($"{kind}{v}");
+    }
+
+    private static void Pine(MeshBuilder b, float h, bool snow)
+    {
+        var bark = C("#5A4030");
+        var needles = snow ? C("#2C4A32") : C("#2D5A2E");
+        var white = C("#F2F6F8");
+        b.Cylinder(Vector3.Zero, 0.32f, 0.18f, h * 0.4f, 5, bark, null, false, 0.08f);
+        (float Y, float R, float H)[] tiers = [(0.18f, 0.27f, 0.42f), (0.4f, 0.21f, 0.36f), (0.6f, 0.14f, 0.36f)];
+        foreach (var (y, r, th) in tiers)
+        {
+            if (!snow)
+            {
+                b.Cylinder(new Vector3(0f, y * h, 0f), r * h, 0f, th * h, 7, needles, null, true, 0.12f);
+                continue;
+            }
+            // Snow lies on the upper half of each tier; the green shows underneath and at the rim.
+            b.Cylinder(new Vector3(0f, y * h, 0f), r * h, r * h * 0.55f, th * h * 0.45f, 6, needles, null, false, 0.1f);
+            b.Cylinder(new Vector3(0f, y * h + th * h * 0.45f, 0f), r * h * 0.58f, 0f, th * h * 0.55f, 6, white, null, false, 0.04f);
+        }
+    }
+
+    private static void Broadleaf(MeshBuilder b, float h, int v)
+    {
+        var bark = C("#5E4632");
+        var leaves = v == 2 ? C("#5E7E2C") : C("#467A2E");
+        b.Limb(Vector3.Zero, new Vector3(0.2f, h * 0.5f, 0f), 0.38f, 0.24f, 5, bark, false, 0.08f);
+        b.Limb(new Vector3(0.15f, h * 0.38f, 0f), new Vector3(1.4f, h * 0.6f, 0.4f), 0.14f, 0.08f, 3, bark, false);
+        var r = h * 0.28f;
+        b.Ellipsoid(new Vector3(0.2f, h * 0.7f, 0f), new Vector3(r, r * 0.8f, r * 0.95f), 6, 3, leaves, MeshBuilder.Euler(0f, 20f * v, 0f), 0.14f);
+        b.Ellipsoid(new Vector3(r * 0.7f, h * 0.58f, r * 0.3f), new Vector3(r * 0.65f, r * 0.55f, r * 0.6f), 5, 3, leaves, MeshBuilder.Euler(0f, 40f * v, 0f), 0.16f);
+    }
+
+    private static void DeadTree(MeshBuilder b, float h, int v)
+    {
+        var wood = C("#6E6052");
+        b.Limb(Vector3.Zero, new Vector3(0.3f, h, 0.1f), 0.3f, 0.08f, 5, wood, false, 0.1f);
+        (float Y, float Yaw, float Len, float Rise)[] branches = [(0.45f, 30f, 0.35f, 0.25f), (0.6f, 150f, 0.3f, 0.3f), (0.72f, 260f, 0.28f, 0.2f), (0.82f, 80f + v * 40f, 0.2f, 0.3f)];
+        foreach (var (y, yaw, len, rise) in branches)
+        {
+            var a = yaw * MathF.PI / 180f;
+            var from = new Vector3(0.3f * y, y * h, 0.1f * y);
+            var to = from + new Vector3(MathF.Cos(a) * len * h, rise * h, MathF.Sin(a) * len * h);
+            b.Limb(from, to, 0.1f, 0.03f, 4, wood, false, 0.1f);
+            b.Limb(Vector3.Lerp(from, to, 0.6f), to + new Vector3(0f, 0.15f * h, 0f) + (to - from) * 0.2f, 0.04f, 0.01f, 3, wood, false);
+        }
+    }
+
+    private static void Cactus(MeshBuilder b, float h, int v)
+    {
+        var green = C("#4E7C3A");
+        var r = 0.3f + 0.05f * v;
+        b.Cylinder(Vector3.Zero, r, r * 0.92f, h, 6, green, null, false, 0.1f);
+        b.Ellipsoid(new Vector3(0f, h, 0f), new Vector3(r * 0.92f, r * 0.7f, r * 0.92f), 6, 2, green, null, 0.08f);
+        foreach (var (side, y, up) in new[] { (1f, 0.4f + 0.05f * v, 0.35f), (-1f, 0.55f, 0.28f) })
+        {
+            if (v == 0 && side < 0f) continue;
+            var elbow = new Vector3(side * (r + 0.55f), y * h, 0f);
+            b.Limb(new Vector3(side * r * 0.5f, y * h - 0.1f, 0f), elbow, r * 0.6f, r * 0.6f, 5, green, false, 0.1f);
+            b.Limb(elbow, elbow + new Vector3(0f, up * h, 0f), r * 0.6f, r * 0.55f, 5, green, false, 0.1f);
+            b.Ellipsoid(elbow + new Vector3(0f, up * h, 0f), new Vector3(r * 0.55f, r * 0.45f, r * 0.55f), 5, 2, green);
+        }
+    }
+
+    private static void Rock(MeshBuilder b, float size, int v, Color stone, Color? snowCap)
+    {
+        if (snowCap is { } snow) b.Painter = (_, n, col) => n.Y > 0.55f ? snow : col;
+        // Two squashed, turned lumps read as one weathered stone; sunk a little so no edge floats.
+        b.Ellipsoid(new Vector3(0f, size * 0.35f, 0f), new Vector3(size, size * 0.7f, size * 0.8f), 6, 3, stone, MeshBuilder.Euler(8f, 35f * v, 5f), 0.12f);
+        b.Ellipsoid(new Vector3(size * 0.55f, size * 0.25f, size * 0.3f), new Vector3(size * 0.6f, size * 0.5f, size * 0.55f), 5, 3, stone,
+            MeshBuilder.Euler(-10f, 70f + 20f * v, 0f), 0.12f);
+        b.Painter = null;
+    }
+
+    private static void HutWalls(MeshBuilder b, Color logs, Color dark)
+    {
+        // Log courses: alternating shades read as a log cabin at a distance.
+        for (var i = 0; i < 6; i++)
+            b.Box(new Vector3(0f, 0.25f + i * 0.5f, 0f), new Vector3(5f, 0.5f, 4f), i % 2 == 0 ? logs : Color.Lerp(logs, dark, 0.35f), null, 0.05f);
+        b.Prism(new Vector3(0f, 3.6f, 2.0f), new Vector3(5f, 1.2f, 0.02f), logs, null, 0.05f);
+        b.Prism(new Vector3(0f, 3.6f, -2.0f), new Vector3(5f, 1.2f, 0.02f), logs, null, 0.05f);
+        b.Box(new Vector3(0.8f, 1.0f, 2.02f), new Vector3(0.9f, 2.0f, 0.06f), dark);
+        b.Box(new Vector3(-1.4f, 1.7f, 2.02f), new Vector3(0.8f, 0.7f, 0.06f), C("#2A2C30"));
+        b.Box(new Vector3(1.5f, 3.8f, -0.8f), new Vector3(0.5f, 1.8f, 0.5f), C("#6A625A"), null, 0.08f);
+    }
+
+    private static void HutRoof(MeshBuilder b, Color shingles, Color? snow)
+    {
+        // Two pitched planes over the walls, overhanging on every side.
+        var slope = MathF.Atan2(1.3f, 3.1f) * 180f / MathF.PI;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(side * 1.45f, 3.62f, 0f), new Vector3(3.3f, 0.14f, 4.8f), shingles, MeshBuilder.Euler(0f, 0f, side * slope), 0.06f);
+            if (snow is { } white)
+                b.Box(new Vector3(side * 1.42f, 3.72f, 0f), new Vector3(3.2f, 0.14f, 4.7f), white, MeshBuilder.Euler(0f, 0f, side * slope), 0.02f);
+        }
+    }
+
+    private static void Cliff(MeshBuilder b, float width, float height, int v)
+    {
+        // Stone in pale, warm-grey bands; the mode's cliff material gives the hue (grey, snow-white, sandstone).
+        var light = C("#E6DED2");
+        var dark = C("#C7BBAB");
+        b.Painter = (c, n, col) =>
+        {
+            if (n.Y > 0.7f) return Color.Lerp(light, Color.White, 0.3f);
+            var band = c.Y * 0.55f;
+            return band - MathF.Floor(band) < 0.5f ? light : dark;
+        };
+        var rise = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+        for (var tier = 0; tier < 2; tier++)
+        {
+            var r = width * 0.5f * (tier == 0 ? 1f : 0.62f);
+            var hh = height * (tier == 0 ? 0.62f : 0.38f);
+            var y0 = tier == 0 ? -2f : height * 0.6f - 2f;
+            var outline = new Vector2[9];
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var a = i * MathF.PI * 2f / outline.Length + v;
+                var wobble = 0.75f + 0.25f * MathF.Sin(i * 2.7f + v * 1.9f + tier);
+                outline[i] = new Vector2(MathF.Cos(a) * r * wobble, MathF.Sin(a) * r * wobble * 0.7f);
+            }
+            b.Extrude(outline, hh + 2f, rise * Matrix4x4.CreateTranslation(tier * r * 0.15f, y0 + (hh + 2f) * 0.5f, 0f), light, 0.06f);
+        }
+        b.Painter = null;
+    }
+
+    private static void DirtPatch(MeshBuilder b, float size, int v)
+    {
+        var outline = new Vector2[8];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var a = i * MathF.PI * 2f / outline.Length;
+            var wobble = 0.7f + 0.3f * MathF.Sin(i * 1.9f + v * 2.3f);
+            outline[i] = new Vector2(MathF.Cos(a) * size * wobble, MathF.Sin(a) * size * 0.45f * wobble);
+        }
+        b.Extrude(outline, 0.5f, Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, -0.15f, 0f), C("#6B5440"), 0.12f);
+    }
+
+    private static void Brush(MeshBuilder b, Color a, Color c, float h, int v)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var ang = i * 2.4f + v;
+            var lean = new Vector3(MathF.Cos(ang) * 0.35f, 1f, MathF.Sin(ang) * 0.35f);
+            var root = new Vector3(MathF.Cos(ang) * 0.15f, 0f, MathF.Sin(ang) * 0.15f);
+            b.Limb(root, root + lean * h * (0.7f + 0.1f * (i % 3)), 0.1f, 0f, 3, i % 2 == 0 ? a : c, false, 0.1f);
+        }
+    }
+
+    /// <summary>A raised wooden stand: four legs, braces, a platform with a rail, a ladder at the back and a roof.</summary>
+    private static void HuntersStand(MeshBuilder b)
+    {
+        var wood = C("#7B5A3A");
+        var dark = C("#5A4029");
+        var top = HuntingGround.StandPlatformHeight;
+        const float half = 1.5f;
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            // Legs splay out toward the ground for a steady footprint.
+            b.Limb(new Vector3(x * (half + 0.5f), 0f, z * (half + 0.5f)), new Vector3(x * (half - 0.1f), top, z * (half - 0.1f)), 0.13f, 0.1f, 4, wood, true, 0.06f);
+            b.Limb(new Vector3(x * (half - 0.1f), top, z * (half - 0.1f)), new Vector3(x * (half - 0.1f), top + 2.3f, z * (half - 0.1f)), 0.07f, 0.07f, 4, wood, true);
+        }
+        foreach (var (x0, z0, x1, z1) in new[] { (-1f, -1f, 1f, -1f), (1f, -1f, 1f, 1f), (1f, 1f, -1f, 1f), (-1f, 1f, -1f, -1f) })
+        {
+            // Cross braces on every side.
+            b.Limb(new Vector3(x0 * (half + 0.4f), 0.6f, z0 * (half + 0.4f)), new Vector3(x1 * half, top - 0.4f, z1 * half), 0.06f, 0.06f, 4, dark, true);
+            b.Limb(new Vector3(x1 * (half + 0.4f), 0.6f, z1 * (half + 0.4f)), new Vector3(x0 * half, top - 0.4f, z0 * half), 0.06f, 0.06f, 4, dark, true);
+        }
+        b.Box(new Vector3(0f, top - 0.1f, 0f), new Vector3(half * 2f + 0.2f, 0.2f, half * 2f + 0.2f), wood, null, 0.05f);
+        // Rail at hip height on the sides and back; the front rail is low, to rest the rifle on.
+        b.Box(new Vector3(0f, top + 0.95f, -half), new Vector3(half * 2f, 0.08f, 0.08f), dark);
+        b.Box(new Vector3(-half, top + 0.95f, 0f), new Vector3(0.08f, 0.08f, half * 2f), dark);
+        b.Box(new Vector3(half, top + 0.95f, 0f), new Vector3(0.08f, 0.08f, half * 2f), dark);
+        b.Box(new Vector3(0f, top + 0.7f, half), new Vector3(half * 2f, 0.08f, 0.08f), dark);
+        b.Box(new Vector3(-half, top + 0.45f, 0f), new Vector3(0.04f, 0.7f, half * 2f), wood, null, 0.05f);
+        b.Box(new Vector3(half, top + 0.45f, 0f), new Vector3(0.04f, 0.7f, half * 2f), wood, null, 0.05f);
+        // Ladder up the back.
+        foreach (var x in new[] { -0.35f, 0.35f })
+            b.Limb(new Vector3(x, 0f, -half - 1.6f), new Vector3(x, top + 0.9f, -half - 0.05f), 0.05f, 0.05f, 4, wood, true);
+        for (var i = 1; i < 12; i++)
+        {
+            var t = i / 12f;
+            var y = t * (top + 0.9f);
+            var z = -half - 1.6f + t * 1.55f;
+            b.Box(new Vector3(0f, y, z), new Vector3(0.75f, 0.05f, 0.06f), dark);
+        }
+        // A pitched roof keeps the rain off the hunter.
+        foreach (var side in new[] { -1f, 1f })
+            b.Box(new Vector3(side * 0.8f, top + 2.55f, 0f), new Vector3(1.9f, 0.08f, half * 2f + 0.6f), dark, MeshBuilder.Euler(0f, 0f, side * 18f), 0.05f);
+    }
+}
