@@ -1,6 +1,7 @@
 using System.Reflection;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Launch;
 
@@ -37,10 +38,9 @@ public static class Launcher
         string dataDir;
         try
         {
-            dataDir = DataFolder.Resolve(options.DataDirectory);
-            Directory.CreateDirectory(dataDir);
+            dataDir = DataFolder.ResolveAndCreate(options.DataDirectory);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             stderr.WriteLine($"Cannot use the data folder: {ex.Message}");
             return ExitFailure;
@@ -56,14 +56,7 @@ public static class Launcher
             LogToConsole = !options.ReportToStdout,
             Headless = options.Headless,
         });
-        try
-        {
-            runtime.Log.OpenFile(Path.Combine(dataDir, "ridgeline.log"));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Error($"Cannot open the log file in '{dataDir}': {ex.Message}");
-        }
+        runtime.Log.OpenFileInDataFolder(dataDir);
 
         var exit = ExitOk;
         try

@@ -115,7 +115,8 @@ internal sealed class MeshChunker
         else if (Unclaimed(piece, pb) is var ib and >= 0) (first, second, provoking) = (At(piece, pc, n, color), At(piece, pa, n, color), ib);
         else (first, second, provoking) = (At(piece, pa, n, color), At(piece, pb, n, color), AddVertex(piece, pc, n, color, shared: true));
         var v = piece.Vertices[provoking];
-        piece.Vertices[provoking] = new GpuVertex(v.Position, n, color);
+        // Length 2 marks a provoking vertex of a faceted face for the shader; it normalises before lighting.
+        piece.Vertices[provoking] = new GpuVertex(v.Position, n * 2f, color);
         piece.Claimed[provoking] = true;
         piece.Indices.Add((ushort)first);
         piece.Indices.Add((ushort)second);

@@ -9,8 +9,9 @@ internal static class ShaderSources
     // One shader for the whole world: vertex colour x material colour, a directional sun with a soft hemisphere
     // ambient, emission, and linear fog by distance from the eye. Lighting and fog are worked out per vertex: the
     // low-poly meshes are flat-shaded (one normal per face), so this looks the same as per pixel while leaving the
-    // software rasteriser almost nothing to do per pixel. The colour is not interpolated: each face takes its last
-    // vertex's, which lets faces share corner vertices (see MeshChunker).
+    // software rasteriser almost nothing to do per pixel. Faceted faces share corner vertices and take their colour
+    // from their last (provoking) vertex, whose normal MeshChunker stores at length 2 to say so; smooth meshes keep
+    // normals of length 1 and their colours are interpolated.
     public const string WorldVertex =
         """
         #version 330
@@ -29,7 +30,9 @@ internal static class ShaderSources
         uniform vec3 u_fogColor;
         uniform vec3 u_fogRange;
         uniform vec3 u_flags;
-        flat out vec4 v_color;
+        flat out vec4 v_flatColor;
+        out vec4 v_color;
+        flat out float v_faceted;
         out vec3 v_corner;
         void main()
         {
@@ -39,7 +42,7 @@ internal static class ShaderSources
             vec3 color = base.rgb;
             if (u_flags.x > 0.5)
             {
-                vec3 n = sprite ? vec3(0.0, 1.0, 0.0) : normalize((vec4(vertexNormal, 0.0) * u_normalMatrix).xyz);
+                vec3 n = sprite ? vec3(0.0, 1.0, 0.0) : normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
                 if (!sprite && u_flags.z > 0.5 && dot(n, u_eye - world) < 0.0) n = -n;
                 float sun = max(dot(n, -u_sunDir), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
@@ -53,6 +56,8 @@ internal static class ShaderSources
                 color = mix(u_fogColor, color, clear);
             }
             v_color = vec4(color, base.a);
+            v_flatColor = v_color;
+            v_faceted = !sprite && dot(vertexNormal, vertexNormal) > 2.25 ? 1.0 : 0.0;
             // Particles and trails: the normal slot holds the corner (-1..1) and the shape of the quad.
             v_corner = sprite ? vertexNormal : vec3(0.0);
             gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
@@ -62,15 +67,18 @@ internal static class ShaderSources
     public const string WorldFragment =
         """
         #version 330
-        flat in vec4 v_color;
+        flat in vec4 v_flatColor;
+        in vec4 v_color;
+        flat in float v_faceted;
         in vec3 v_corner;
         out vec4 finalColor;
         void main()
         {
-            float a = v_color.a;
+            vec4 c = v_faceted > 0.5 ? v_flatColor : v_color;
+            float a = c.a;
             if (v_corner.z > 0.5 && v_corner.z < 1.5) a *= 1.0 - smoothstep(0.3, 1.0, length(v_corner.xy));
             else if (v_corner.z > 1.5) a *= 1.0 - smoothstep(0.25, 1.0, abs(v_corner.x));
-            finalColor = vec4(v_color.rgb, a);
+            finalColor = vec4(c.rgb, a);
         }
         """;
 

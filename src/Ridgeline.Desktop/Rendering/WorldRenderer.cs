@@ -437,7 +437,7 @@ internal sealed class WorldRenderer : IDisposable
             if (stretched)
             {
                 // A streak right at the eye would cross the whole screen as a pole; rain that close is not seen.
-                if (Vector3.DistanceSquared(pos, _eye) < 4f) continue;
+                if (Vector3.DistanceSquared(pos, _eye) < 12f) continue;
                 var vel = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
                 var speed = vel.Length();
                 if (speed > 1e-4f)
