@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Launch;
+using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
+using Ridgeline.Game.Tests.Support;
+
+namespace Ridgeline.Game.Tests.Rifle;
+
+/// <summary>The rifle in the real gameplay scene, with its world and HUD around it.</summary>
+[Collection(GameCollection.Name)]
+public sealed class GameplaySceneRifleTests : GameTest
+{
+    private void Load(int level, string mode, int rifle)
+    {
+        GameBootstrap.RegisterScenes(Runtime);
+        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, rifle));
+        Host.LoadScene(MainGamePlayScene.Name);
+        Host.Step();
+    }
+
+    private void StartPlay()
+    {
+        GlobalScripts.GameStarted = true;
+        GlobalScripts.timeOver = false;
+        Runtime.Time.TimeScale = 1f;
+        Host.Step(90);
+    }
+
+    [Fact]
+    public void TheChosenRifleIsTheLiveOneAndTheRigFollowsTheSceneContract()
+    {
+        Load(3, "snow", 3);
+        var player = Runtime.FindWithTag("Player")!;
+        var camera = Runtime.Find("FPSCamera")!;
+        Assert.Equal("MainCamera", camera.Tag);
+        Assert.True(camera.GetComponent<Camera>()!.Enabled);
+        Assert.NotNull(camera.GetComponent<AudioListener>());
+        Assert.NotNull(camera.GetComponent<ColorTintFilter>());
+        Assert.NotNull(Runtime.FindIncludingInactive("AnimalCamera")!.GetComponent<ThermalCamView>());
+        Assert.Same(player.GetComponentInChildren<FirstPersonController>(), Gun.instance!.FPSmotor);
+        Assert.Equal("Rifle3", Gun.instance.Name);
+        Assert.Single(Runtime.FindObjectsOfType<Gun>());
+        Assert.NotNull(bulletDetector.instance!.time);
+        Assert.False(Gun.instance.crossHairOwnUse[0]!.Object.ActiveSelf);
+        Assert.Empty(Runtime.Log.Errors);
+    }
+
+    [Fact]
+    public void AimingAtAnAnimalAndFiringStrikesItAndPaysForTheZone()
+    {
+        Load(2, "forest", 0);
+        StartPlay();
+        var gun = Gun.instance!;
+        var controller = gun.FPSmotor!;
+        var animals = Runtime.FindObjectsOfType<DamageManager>();
+        Assert.NotEmpty(animals);
+        var eye = gun.NormalCamera!.Transform.Position;
+        var target = animals.OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+        var zone = target.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == "Body").GetComponent<Collider>()!;
+
+        Assert.True(Host.StepUntil(() =>
+        {
+            controller.LookAt(zone.WorldBounds.Center);
+            return gun.simpleAim!.Color == Color.Green;
+        }, 120), "the range finder never saw the animal");
+        var coins = Runtime.Prefs.GetInt("Coins");
+        var hp = target.hp;
+        gun.Shoot();
+        Assert.True(Host.StepUntil(() => gun.CurrentBullet == null, 3000));
+        Assert.True(target == null || target.hp < hp || DamageManager.KilledAnimal == 1, "the animal was not struck");
+        Assert.True(Runtime.Prefs.GetInt("Coins") >= coins + 50);
+        Host.Step();
+        Assert.Equal(1f, Runtime.Time.TimeScale);
+        Assert.True(gun.NormalCamera.Enabled);
+    }
+}
