@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Demo;
+using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
 
@@ -23,6 +24,7 @@ public static class GameBootstrap
         (DemoScene.Name, DemoScene.Build),
         (MainGamePlayScene.Name, MainGamePlayScene.Build),
         (HuntViewerScene.Name, HuntViewerScene.Build),
+        (ModelViewerScene.Name, ModelViewerScene.Build),
     ];
 
     /// <summary>
