@@ -92,10 +92,11 @@ public static class WindowHost
 
     private static float TargetFpsOrDefault() => TargetFps > 0 ? TargetFps : 60;
 
-    // The game says when it wants mouse look; a captured cursor is released while the window is not focused.
+    // The game says when it wants mouse look. The window system releases a captured cursor by itself while the
+    // window is in the background and takes it back on return.
     private static void UpdateCursor(GameRuntime runtime)
     {
-        var want = runtime.Input.WantsCursorCaptured && Raylib.IsWindowFocused();
+        var want = runtime.Input.WantsCursorCaptured;
         if (want && !Raylib.IsCursorHidden()) Raylib.DisableCursor();
         else if (!want && Raylib.IsCursorHidden()) Raylib.EnableCursor();
         runtime.Input.CursorCaptured = want;
