@@ -38,16 +38,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Info("No audio device; the game runs silently.");
             return null;
         }
+        log.Info("Audio device opened");
         return new RaylibAudioBackend(log);
     }
 
     public int PlayingCount => _playing.Count;
+
+    /// <summary>Voices started over the run, for the closing log line.</summary>
+    public int VoicesStarted { get; private set; }
 
     public void VoiceStarted(AudioVoice voice)
     {
         if (_playing.ContainsKey(voice)) VoiceStopped(voice);
         if (!TryGetAlias(voice.Clip, out var alias)) return;
         _playing[voice] = new Playing { VoiceId = voice.Id, Alias = alias };
+        VoicesStarted++;
         Apply(voice, alias);
         Raylib.PlaySound(alias);
         if (voice.Paused) Raylib.PauseSound(alias);
@@ -124,6 +129,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        _log.Info($"Audio: {_sounds.Count} clips loaded, {VoicesStarted} voices played");
         foreach (var p in _playing.Values)
         {
             Raylib.StopSound(p.Alias);
