@@ -27,8 +27,8 @@ public sealed class WorldBench : IBench
         for (var i = 1; i < counts.Length; i++)
             if (counts[i] > counts[heaviest]) heaviest = i;
 
-        // One unmeasured pass, so every figure is taken with the code already compiled at full speed.
-        Measure(heaviest, "forest");
+        // Unmeasured passes over every mode, so every figure is taken with the code already compiled at full speed.
+        foreach (var mode in new[] { "forest", "snow", "desert" }) Measure(heaviest, mode);
         output.WriteLine("level  mode    animals   build ms   ms/frame   p99 ms   bytes/frame");
         foreach (var (level, mode) in new[] { (heaviest, "forest"), (heaviest, "snow"), (heaviest, "desert"), (0, "forest") })
         {

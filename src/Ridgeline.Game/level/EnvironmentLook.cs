@@ -16,4 +16,7 @@ public sealed class EnvironmentLook
     public Color SunColor { get; init; }
 
     public float SunIntensity { get; init; } = 1f;
+
+    /// <summary>The sun's direction as its object's Euler angles; null leaves the sun where the scene put it.</summary>
+    public System.Numerics.Vector3? SunEuler { get; init; }
 }

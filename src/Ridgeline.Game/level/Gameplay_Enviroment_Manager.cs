@@ -183,6 +183,7 @@ public sealed class Gameplay_Enviroment_Manager : Component
         {
             Sun.Color = look.SunColor;
             Sun.Intensity = look.SunIntensity;
+            if (look.SunEuler is { } euler) Sun.Transform.Rotation = MathUtil.FromEulerDegrees(euler);
         }
     }
 }

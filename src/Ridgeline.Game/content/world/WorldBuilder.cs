@@ -5,6 +5,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Level;
@@ -29,11 +30,15 @@ public static class WorldBuilder
         var dressing = env.AddComponent<Gameplay_Enviroment_Manager>();
         refs.Environment = dressing;
         dressing.Sun = refs.Sun;
-        dressing.skyboxes = ModeAtmosphere.Skies();
-        dressing.Looks = ModeAtmosphere.Looks();
-        dressing.ScopeCupemap = ModeAtmosphere.ScopeReflections();
 
-        HuntingGroundBuilder.Build(runtime, refs, dressing);
+        var ground = HuntingGround.Default.Build(runtime);
+        refs.Ground = ground.TerrainCollider.Field;
+        refs.AnimalSpawnRoot = ground.AnimalSpawnRoot;
+        refs.PlayerSpawnRoot = ground.PlayerSpawnRoot;
+        var firstSpot = ground.PlayerSpawnRoot.Transform.GetChild(0);
+        refs.StandTop = firstSpot.Position;
+        refs.StandFacing = firstSpot.Rotation;
+        Dress(dressing, ground);
 
         var stand = refs.StandTop;
         dressing.Raining = WeatherBuilder.Rain(runtime, stand);
@@ -42,11 +47,7 @@ public static class WorldBuilder
         dressing.ForestSound = WeatherBuilder.ForestSound(runtime);
         dressing.DesertSound = WeatherBuilder.DesertSound(runtime);
         dressing.SnowSound = WeatherBuilder.SnowSound(runtime);
-        HuntingGroundBuilder.BuildModeScenery(runtime, refs, dressing);
-
-        var ground = refs.Ground!;
-        refs.AnimalSpawnRoot = SpawnLayout.AnimalSpawns(runtime, stand, ground.SampleHeight);
-        refs.PlayerSpawnRoot = SpawnLayout.PlayerSpawns(runtime, stand);
+        GroupModeScenery(ground, dressing);
 
         var levelObject = runtime.CreateObject("GamePlay_Levels_Manager");
         // Created first: level setup writes the level's time into it as it is created.
@@ -62,18 +63,100 @@ public static class WorldBuilder
         levelObject.AddComponent<AnimalOrganLinks>().Levels = levels;
     }
 
+    /// <summary>The environment's materials, skies, reflections and renderer sets, from the landscape's looks.</summary>
+    private static void Dress(Gameplay_Enviroment_Manager d, HuntingGroundObjects ground)
+    {
+        var forest = ground.Looks[LandscapeMode.Forest];
+        var snow = ground.Looks[LandscapeMode.Snow];
+        var desert = ground.Looks[LandscapeMode.Desert];
+
+        d.SnowCliff = snow.Cliff;
+        d.SnowDirtEdge = snow.DirtEdge;
+        d.SnowHutUpper = snow.HutUpper;
+        d.SnowHuttBottom = snow.HutBottom;
+        d.SnowTrees = snow.Trees;
+        d.SnowTerrain = snow.Terrain;
+
+        d.ForestCliff = forest.Cliff;
+        d.ForestDirtEdge = forest.DirtEdge;
+        d.ForestGroudBrush = forest.GroundBrush;
+        d.ForestHutUpper = forest.HutUpper;
+        d.ForestHuttBottom = forest.HutBottom;
+        d.ForestTrees = forest.Trees;
+        d.ForestTerrain = forest.Terrain;
+
+        d.DesertCliff = desert.Cliff;
+        d.DesertDirtEdge = desert.DirtEdge;
+        d.DesertGroudBrush = desert.GroundBrush;
+        d.DesertTrees = desert.Trees;
+        d.DesertHutUpper = desert.HutUpper;
+        d.DesertHuttBottom = desert.HutBottom;
+        d.DesertTerrain = desert.Terrain;
+
+        d.CliffMesh = ground.CliffRenderers;
+        d.DirtEdgeMesh = ground.DirtEdgeRenderers;
+        d.GroundBrushHUtUpperMesh = ground.HutUpperRenderers;
+        d.GroundBrushHUtbottomMesh = ground.HutBottomRenderers;
+        d.TreeMesh = ground.TreeRenderers;
+        d.TerrainMesh = ground.TerrainRenderers;
+
+        var entries = ModeAtmosphere.Entries;
+        d.skyboxes = new Material?[entries.Length];
+        d.ScopeCupemap = new Texture?[entries.Length];
+        d.Looks = new EnvironmentLook?[entries.Length];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var look = ground.Looks[entries[i]];
+            d.skyboxes[i] = look.Sky;
+            d.ScopeCupemap[i] = look.ScopeReflection;
+            d.Looks[i] = ModeAtmosphere.From(look);
+        }
+    }
+
+    /// <summary>
+    /// The forest's scenery is the scene's own; the snow and desert scenery hang under their weather, so switching a
+    /// mode's weather on shows its scenery, which then hides what it replaces.
+    /// </summary>
+    private static void GroupModeScenery(HuntingGroundObjects ground, Gameplay_Enviroment_Manager d)
+    {
+        var forest = ground.ModeProps[LandscapeMode.Forest];
+        var snow = ground.ModeProps[LandscapeMode.Snow];
+        var desert = ground.ModeProps[LandscapeMode.Desert];
+        forest.SetActive(true);
+        snow.SetActive(true);
+        desert.SetActive(true);
+        snow.Transform.SetParent(d.Snowfalling!.Transform, keepWorld: true);
+        desert.Transform.SetParent(d.Storm!.Transform, keepWorld: true);
+        snow.AddComponent<ModeSceneryCover>().Covers = [forest, desert];
+        desert.AddComponent<ModeSceneryCover>().Covers = [forest];
+    }
+
     /// <summary>Runs after every builder has built; wires world components to the HUD and the player.</summary>
     public static void Finish(GameplaySceneContext context)
     {
-        var runtime = context.Runtime;
         var world = context.World;
         var player = context.Player;
+        var hud = context.Hud;
 
-        if (world.Environment is { } dressing && player.ScopeMaterial is { } lens)
+        if (world.Countdown is { } countdown)
         {
-            // The glass shows the scene's own sky until a mode puts its reflection there.
-            if (lens.GetTexture("_Cube") == null) lens.SetTexture("_Cube", ModeAtmosphere.SceneScopeReflection());
-            dressing.ScopeMaterial = lens;
+            countdown.timerText = hud.TimerText;
+            countdown.Timeup = hud.Timeup;
+        }
+        if (world.Environment is { } dressing)
+        {
+            dressing.InfraredBtn = hud.InfraredButtonObject;
+            if (player.ScopeMaterial is { } lens)
+            {
+                // The glass shows the scene's own sky until a mode puts its reflection there.
+                if (lens.GetTexture("_Cube") == null) lens.SetTexture("_Cube", ModeAtmosphere.SceneScopeReflection());
+                dressing.ScopeMaterial = lens;
+            }
+        }
+        if (world.Levels is { } levels)
+        {
+            levels.infra_btn = hud.InfraredButton;
+            levels.infraimg = hud.InfraredFill;
         }
 
         if (player.Player is { } hunter)
@@ -82,11 +165,11 @@ public static class WorldBuilder
             hunter.Transform.SetPositionAndRotation(world.StandTop, world.StandFacing);
             var health = hunter.GetComponent<DamageCharacter>() ?? hunter.AddComponent<DamageCharacter>();
             health.TotalHealth = 100f;
+            health.HealthBar = hud.HealthBar;
             health.hitsound = GameSounds.BulletHit;
             health.deadSound = GameSounds.Heartbeat;
             health.audioSource = hunter.GetComponent<AudioSource>() ?? hunter.AddComponent<AudioSource>();
         }
-        _ = runtime;
     }
 
     private static void ApplySceneLook(GameRuntime runtime)
@@ -104,8 +187,8 @@ public static class WorldBuilder
     private static Light BuildSun(GameRuntime runtime)
     {
         var sun = runtime.CreateObject("Sun");
-        // Afternoon sun from behind the hunter's left shoulder, so the valley ahead is lit.
-        sun.Transform.Rotation = MathUtil.FromEulerDegrees(40f, 30f, 0f);
+        // Afternoon sun from behind the hunter, so the valley ahead is lit.
+        sun.Transform.Rotation = MathUtil.FromEulerDegrees(ModeAtmosphere.SceneLook.SunEuler!.Value);
         var light = sun.AddComponent<Light>();
         light.Color = ModeAtmosphere.SceneLook.SunColor;
         light.Intensity = ModeAtmosphere.SceneLook.SunIntensity;
