@@ -50,8 +50,13 @@ public static class Program
     private static double? Child(string mode)
     {
         var output = Run(Environment.ProcessPath!, BenchArgs(mode));
+        double? ms = null;
         foreach (var line in output.Split('\n'))
-            if (line.StartsWith("ms/frame ", StringComparison.Ordinal)) return double.Parse(line[9..], CultureInfo.InvariantCulture);
+        {
+            if (line.StartsWith("ms/frame ", StringComparison.Ordinal)) ms = double.Parse(line[9..], CultureInfo.InvariantCulture);
+            if (line.StartsWith("bytes/frame ", StringComparison.Ordinal)) Console.WriteLine($"{mode}: {line.Trim()} allocated on the main thread (step, drawing, UI)");
+        }
+        if (ms != null) return ms;
         Console.Error.WriteLine($"{mode} printed no figure:\n{output}");
         return null;
     }
@@ -135,6 +140,7 @@ public static class Program
             var code = Launcher.Run(["--frames", (Warmup + Measured).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1"], TextWriter.Null, Console.Error);
             if (code != 0) return code;
             Console.WriteLine(FormattableString.Invariant($"ms/frame {WindowHost.MeanFrameMilliseconds:F4}"));
+            Console.WriteLine(FormattableString.Invariant($"bytes/frame {WindowHost.AllocatedBytesPerFrame:F1}"));
             return 0;
         }
         finally

@@ -20,6 +20,9 @@ public static class WindowHost
     /// <summary>Set by the benchmark to run without the frame cap.</summary>
     internal static int TargetFps { get; set; } = 60;
 
+    /// <summary>Bytes the main thread allocated per frame over the measured frames (game step, drawing and UI).</summary>
+    internal static double AllocatedBytesPerFrame { get; private set; }
+
     /// <summary>The benchmark's warm-up: frames before this one are not counted in <see cref="MeanFrameMilliseconds"/>.</summary>
     internal static int MeasureFromFrame { get; set; } = 10;
 
@@ -49,10 +52,13 @@ public static class WindowHost
         var frames = options.Frames ?? int.MaxValue;
         var clock = new Stopwatch();
         var measured = 0;
+        var drawFaults = 0;
+        long allocatedAtStart = 0;
         try
         {
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
             {
+                if (frame == MeasureFromFrame) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll(runtime.Input);
                 UpdateCursor(runtime);
                 runtime.Step(frame == 0 ? 1f / TargetFpsOrDefault() : Raylib.GetFrameTime());
@@ -61,8 +67,17 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
-                renderer.Render(w, h);
-                ui.Draw(w, h, renderer);
+                try
+                {
+                    renderer.Render(w, h);
+                    ui.Draw(w, h, renderer);
+                }
+                catch (Exception ex)
+                {
+                    // A drawing fault must not end the game; report the first few and keep the loop running.
+                    if (drawFaults++ < 3) runtime.Log.Error($"Drawing the frame failed: {ex.GetType().Name}: {ex.Message}");
+                    renderer.RestoreState(w, h);
+                }
 
                 var last = frame == frames - 1;
                 if (last && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath, runtime.Log);
@@ -78,6 +93,7 @@ public static class WindowHost
                 if (frame >= MeasureFromFrame) measured++;
             }
             MeanFrameMilliseconds = measured > 0 ? clock.Elapsed.TotalMilliseconds / measured : 0;
+            AllocatedBytesPerFrame = measured > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measured : 0;
         }
         finally
         {

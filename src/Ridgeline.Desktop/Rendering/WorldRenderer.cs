@@ -299,7 +299,7 @@ internal sealed class WorldRenderer : IDisposable
             _visibleStatic.Add(b);
         }
         // Near pieces first, so the depth test rejects hidden far pixels before they are shaded.
-        _visibleStatic.Sort(StaticNearFirst.Instance);
+        SmallSort.Sort(_visibleStatic, StaticNearFirst.Instance);
         Material? current = null;
         SetModel(Matrix4x4.Identity);
         foreach (var b in _visibleStatic)
@@ -353,7 +353,7 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(FarFirst.Instance);
+        SmallSort.Sort(_transparent, FarFirst.Instance);
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent)
         {
@@ -586,7 +586,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private static void RestoreState(int screenWidth, int screenHeight)
+    /// <summary>Puts the GL state back the way Raylib's own drawing expects it.</summary>
+    public void RestoreState(int screenWidth, int screenHeight)
     {
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
