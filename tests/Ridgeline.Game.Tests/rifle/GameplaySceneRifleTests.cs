@@ -80,4 +80,41 @@ public sealed class GameplaySceneRifleTests : GameTest
         Assert.Equal(1f, Runtime.Time.TimeScale);
         Assert.True(gun.NormalCamera.Enabled);
     }
+
+    [Fact]
+    public void TheLastAnimalRidesInSlowMotionAndTheWinsHoldIsNotUndoneByTheRifle()
+    {
+        Load(2, "forest", 1);
+        StartPlay();
+        var gun = Gun.instance!;
+        var controller = gun.FPSmotor!;
+        var hud = Ridgeline.Game.Hud.UI_Manager.instance!;
+        var needed = hud.kills[2];
+        DamageManager.KilledAnimal = needed - 1;
+        var eye = gun.NormalCamera!.Transform.Position;
+        var target = Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+        var heart = target.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == "Heart").GetComponent<Collider>()!;
+        Assert.True(Host.StepUntil(() =>
+        {
+            controller.LookAt(heart.WorldBounds.Center);
+            return gun.simpleAim!.Color == Color.Green;
+        }, 120));
+
+        var start = Runtime.Time.RealTimeSinceStartup;
+        gun.Shoot();
+        Assert.False(gun.NormalCamera.Enabled);
+        // The kill takes the animal away, so the strike's probe meets the ground behind it: the view may come back
+        // while the bullet still flies; normal speed returns with the bullet's end.
+        Assert.True(Host.StepUntil(() => gun.NormalCamera.Enabled && gun.CurrentBullet == null, 1200), "the view never came back");
+        Assert.InRange(Runtime.Time.RealTimeSinceStartup - start, 2f, 8f);
+        Assert.Equal(needed, DamageManager.KilledAnimal);
+        Assert.True(GlobalScripts.timeOver);
+        Assert.Equal(1f, Runtime.Time.TimeScale);
+
+        // The win slows the game three seconds later; out of play the rifle leaves that alone.
+        Assert.True(Host.StepUntil(() => Runtime.Time.TimeScale < 0.01f, 400));
+        Host.Step(60);
+        Assert.Equal(0.001f, Runtime.Time.TimeScale);
+        Assert.Empty(Runtime.Log.Errors);
+    }
 }

@@ -9,7 +9,9 @@ namespace Ridgeline.Game.Content.Player;
 
 /// <summary>
 /// The rifle's bullet: the kit's bullet (disabled until launched), the zone scoring, the camera hook, a trail for
-/// the slow-motion ride, and two visible parts, the slug and its glint, that the ride hides.
+/// the slow-motion ride, and its visible parts: the muzzle spark and the smoke puff that leave the barrel with it
+/// (the first two children, hidden once the camera rides along) and the slug itself, drawn a little larger than
+/// life so it reads on screen.
 /// </summary>
 internal static class BulletTemplateBuilder
 {
@@ -17,14 +19,16 @@ internal static class BulletTemplateBuilder
     public const int HitForce = 120;
     public const float Speed = 400f;
 
-    private static readonly Lazy<(Mesh Slug, Mesh Glint)> Meshes = new(() =>
+    private static readonly Lazy<(Mesh Slug, Mesh Spark, Mesh Smoke)> Meshes = new(() =>
     {
         var slug = new MeshBuilder(11);
-        slug.Cylinder(new Vector3(0f, 0f, -0.012f), 0.0035f, 0.0035f, 0.02f, 8, Color.FromHex("#B98A3E"));
-        slug.Cylinder(new Vector3(0f, 0f, 0.008f), 0.0035f, 0.0008f, 0.014f, 8, Color.FromHex("#C89B52"));
-        var glint = new MeshBuilder(12);
-        glint.Sphere(Vector3.Zero, 0.006f, 6, 4, new Color(1f, 0.85f, 0.55f));
-        return (Rotated(slug), glint.ToMesh("Bullet Glint"));
+        slug.Cylinder(new Vector3(0f, -0.02f, 0f), 0.007f, 0.007f, 0.036f, 10, Color.FromHex("#B98A3E"));
+        slug.Cylinder(new Vector3(0f, 0.016f, 0f), 0.007f, 0.0015f, 0.026f, 10, Color.FromHex("#D1A45A"));
+        var spark = new MeshBuilder(12);
+        spark.Sphere(Vector3.Zero, 0.02f, 8, 5, new Color(1f, 0.85f, 0.55f));
+        var smoke = new MeshBuilder(13);
+        smoke.Sphere(new Vector3(0f, 0f, -0.05f), 0.045f, 7, 4, new Color(0.7f, 0.7f, 0.68f), 0.2f);
+        return (Rotated(slug), spark.ToMesh("Muzzle Spark"), smoke.ToMesh("Muzzle Smoke"));
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     // The cylinders stand along +Y; the bullet flies along +Z.
@@ -51,7 +55,7 @@ internal static class BulletTemplateBuilder
         var trail = template.AddComponent<TrailRenderer>();
         trail.Enabled = false;
         trail.Duration = 0.35f;
-        trail.StartWidth = 0.012f;
+        trail.StartWidth = 0.008f;
         trail.EndWidth = 0f;
         trail.StartColor = new Color(1f, 0.93f, 0.75f, 0.9f);
         trail.EndColor = new Color(1f, 0.93f, 0.75f, 0f);
@@ -59,8 +63,9 @@ internal static class BulletTemplateBuilder
         trail.MaxPoints = 96;
         trail.Additive = true;
 
-        Part(runtime, template, "Slug", Meshes.Value.Slug, new Material("Bullet Brass", Color.White));
-        Part(runtime, template, "Glint", Meshes.Value.Glint, new Material("Bullet Glint", Color.White) { Unlit = true, Emission = new Color(1f, 0.7f, 0.3f) });
+        Part(runtime, template, "Spark", Meshes.Value.Spark, new Material("Muzzle Spark", Color.White) { Unlit = true, Emission = new Color(1f, 0.7f, 0.3f) });
+        Part(runtime, template, "Smoke", Meshes.Value.Smoke, new Material("Muzzle Smoke", new Color(1f, 1f, 1f, 0.55f)) { Transparent = true });
+        Part(runtime, template, "Slug", Meshes.Value.Slug, new Material("Bullet Brass", Color.White) { Emission = new Color(0.12f, 0.08f, 0.03f) });
         return template;
     }
 

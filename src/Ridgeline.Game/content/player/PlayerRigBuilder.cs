@@ -177,6 +177,12 @@ public static class PlayerRigBuilder
     {
         var refs = context.Player;
         if (refs.Player == null || refs.Weapons == null) return;
+        // The HUD's panels take the buttons and the cursor while they are up.
+        if (context.Hud.Manager is { } hud)
+        {
+            foreach (var panel in new[] { hud.ObjectivePanel, hud.pausedPanel, hud.successPanel, hud.failedPanel, hud.loadingPanel, hud.GoodJobPanel })
+                if (panel != null && !refs.BlockingPanels.Contains(panel)) refs.BlockingPanels.Add(panel);
+        }
         var panels = refs.BlockingPanels;
         refs.Weapons.InputAllowed = () => Gun.LevelInPlay && !AnyShown(panels);
     }
@@ -217,8 +223,8 @@ public static class PlayerRigBuilder
         cam.CullingMask = ~(1 << RifleModels.RifleLayer);
         cam.Enabled = false;
         var smooth = o.AddComponent<SmoothFollow>();
-        smooth.Distance = 0.9f;
-        smooth.Height = 0.12f;
+        smooth.Distance = 0.45f;
+        smooth.Height = 0.07f;
         smooth.HeightDamping = 2.5f;
         smooth.RotationDamping = 3f;
         smooth.Enabled = false;
