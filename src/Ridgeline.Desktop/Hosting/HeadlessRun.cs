@@ -13,23 +13,9 @@ public static class HeadlessRun
     public static int Run(GameRuntime runtime, LaunchOptions options)
     {
         var host = new HeadlessHost(runtime);
-        var interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Finish the frame in progress, then leave through the normal exit so the report and the store are written.
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            var frames = options.Frames ?? int.MaxValue;
-            for (var i = 0; i < frames && !runtime.QuitRequested && !Volatile.Read(ref interrupted); i++) host.Step();
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        using var stop = new StopSignal();
+        var frames = options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames && !runtime.QuitRequested && !stop.Requested; i++) host.Step();
         return Launcher.ExitOk;
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Launch;
 using Ridgeline.Desktop.Rendering;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
 
 namespace Ridgeline.Desktop.Hosting;
@@ -50,16 +51,19 @@ public static class WindowHost
         var renderer = new WorldRenderer(runtime);
         var ui = new UiRenderer(runtime);
         var frames = options.Frames ?? int.MaxValue;
+        using var stop = new StopSignal();
         var clock = new Stopwatch();
         var measured = 0;
         var drawFaults = 0;
         long allocatedAtStart = 0;
         try
         {
-            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; frame++)
+            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && !stop.Requested; frame++)
             {
                 if (frame == MeasureFromFrame) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll(runtime.Input);
+                // Read before the step clears the frame's key edges; the press queue catches quick taps too.
+                var screenshotKey = runtime.Input.WasPressed(Key.F12);
                 UpdateCursor(runtime);
                 runtime.Step(frame == 0 ? 1f / TargetFpsOrDefault() : Raylib.GetFrameTime());
                 audio?.Update();
@@ -81,7 +85,7 @@ public static class WindowHost
 
                 var last = frame == frames - 1;
                 if (last && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath, runtime.Log);
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
+                if (screenshotKey) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
                 Raylib.EndDrawing();
 
                 if (frame == 0)
