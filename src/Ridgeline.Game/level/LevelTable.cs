@@ -43,6 +43,6 @@ public static class LevelTable
     /// <summary>Time limit in seconds per level index 0..29 (the level setup's TimeCount).</summary>
     public static float[] TimeCounts() => (float[])Seconds.Clone();
 
-    /// <summary>Kills needed to win per level index 0..29 (the results component's kills).</summary>
+    /// <summary>Kills needed to win per level index 0..29: the results component's <see cref="Hud.UI_Manager.kills"/>.</summary>
     public static int[] KillTargets() => (int[])Kills.Clone();
 }

@@ -23,7 +23,7 @@ public static class HuntingAnimals
         Species.Wolf, Species.Hyena, Species.Zebra, Species.Cheetah, Species.Hippo, Species.Lion,
     ];
 
-    /// <summary>Every zone but the vitals and the head passes the bullet's plain damage on.</summary>
+    // Zone tags the models put on the hit-zone colliders; each picks its receiver.
     private const string HeadTag = "Head";
     private const string BrainTag = "Brain";
     private const string HeartTag = "Heart";
@@ -68,7 +68,6 @@ public static class HuntingAnimals
         var root = rig.Root;
         // The controller's capsule wraps the whole animal; rays must pass it to meet the zones inside.
         root.Layer = LayerMasks.IgnoreRaycastLayer;
-        root.Tag = "Untagged";
 
         var height = MathF.Max(rig.ShoulderHeight * 1.15f, 0.6f);
         var controller = root.AddComponent<CharacterController>();
@@ -90,7 +89,7 @@ public static class HuntingAnimals
         var wander = root.AddComponent<Enemy>();
         wander.Speed = tuning.Speed;
         wander.RunPose = tuning.Gait;
-        wander.Myself = (rig.Clips != null ? rig.Clips.Transform : root.Transform);
+        wander.Myself = rig.Clips != null ? rig.Clips.Transform : root.Transform;
         wander.DistanceToGround = height * 0.5f + 0.1f;
         return root;
     }
