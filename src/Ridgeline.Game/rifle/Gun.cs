@@ -135,6 +135,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     protected override void OnFirstFrame()
     {
         instance = this;
+        // The engine's clip players animate whether or not the rifle is on screen, so nothing to switch here.
         _anim ??= GetComponent<ClipPlayer>();
         FPSmotor = Transform.Root.Object.GetComponentInChildren<FirstPersonController>();
         Zooming = false;
@@ -247,10 +248,15 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         Runtime.Destroy(shell, 5f);
     }
 
+    /// <summary>A uniformly random rotation: a random point of the 4-ball, pushed out to its surface.</summary>
     private Quaternion RandomRotation()
     {
-        var q = new Quaternion(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f));
-        return q.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.Normalize(q);
+        while (true)
+        {
+            var q = new Quaternion(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f));
+            var l = q.LengthSquared();
+            if (l is > 1e-6f and <= 1f) return Quaternion.Normalize(q);
+        }
     }
 
     public void Reload()

@@ -117,4 +117,27 @@ public sealed class GameplaySceneRifleTests : GameTest
         Assert.Equal(0.001f, Runtime.Time.TimeScale);
         Assert.Empty(Runtime.Log.Errors);
     }
+
+    [Fact]
+    public void WhileAPanelIsUpTheMouseNeitherFiresNorLooksAndTheCursorIsFree()
+    {
+        Load(2, "forest", 0);
+        var hud = Ridgeline.Game.Hud.UI_Manager.instance!;
+        Host.Step(30);
+        Assert.True(hud.ObjectivePanel!.ActiveInHierarchy);
+        GlobalScripts.GameStarted = true;
+        Runtime.Time.TimeScale = 1f;
+        Host.Step(30);
+        Host.Input.Click(Ridgeline.Engine.Input.MouseButton.Left);
+        Host.Step();
+        Assert.Null(Gun.instance!.CurrentBullet);
+        Assert.False(Runtime.Input.WantsCursorCaptured);
+
+        hud.ObjectivePanel.SetActive(false);
+        Host.Step();
+        Assert.True(Runtime.Input.WantsCursorCaptured);
+        Host.Input.Click(Ridgeline.Engine.Input.MouseButton.Left);
+        Host.Step();
+        Assert.NotNull(Gun.instance.CurrentBullet);
+    }
 }
