@@ -20,7 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "child-empty") return EmptyWindow();
-        if (args.Length > 0 && args[0] == "child-demo") return DemoWindow();
+        if (args.Length > 0 && args[0] == "child-scene") return SceneWindow(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2..] : []);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("No X display: run under xvfb-run -a or set DISPLAY.");
@@ -29,7 +29,9 @@ public static class Program
 
         Console.WriteLine($"Window benchmark, {WindowHost.Width} x {WindowHost.Height}, {Measured} frames after {Warmup} warm-up frames, no frame cap");
         var empty = Child("child-empty");
-        var demo = Child("child-demo");
+        var demo = Child("child-scene");
+        // The hunting ground as a player meets it: level 2 of the forest, the hunt under way behind the briefing.
+        var hunt = Child("child-scene", "MainGamePlay", "--level", "2", "--mode", "forest");
         var startups = new List<double>();
         for (var i = 0; i < 3; i++) startups.Add(StartUp());
         if (empty is null || demo is null || startups.Contains(double.NaN))
@@ -41,20 +43,25 @@ public static class Program
         Console.WriteLine($"empty window:   {empty.Value,7:F2} ms/frame ({1000 / empty.Value,6:F0} fps)");
         Console.WriteLine($"demo scene:     {demo.Value,7:F2} ms/frame ({1000 / demo.Value,6:F0} fps)");
         Console.WriteLine($"demo / empty:   {demo.Value / empty.Value,7:F2}x (target: at most 3x)");
+        if (hunt != null)
+        {
+            Console.WriteLine($"hunting ground: {hunt.Value,7:F2} ms/frame ({1000 / hunt.Value,6:F0} fps), {hunt.Value / empty.Value:F2}x the empty window");
+        }
         Console.WriteLine($"demo against the 16.7 ms budget of 60 fps: {demo.Value / 16.7 * 100:F0} %");
         Console.WriteLine($"start-up to first frame: {startups[1],5:F0} ms (median of 3; target: within 2000 ms)");
         return 0;
     }
 
     /// <summary>Runs this benchmark again as a child in one mode and reads the milliseconds it prints.</summary>
-    private static double? Child(string mode)
+    private static double? Child(string mode, params string[] extra)
     {
-        var output = Run(Environment.ProcessPath!, BenchArgs(mode));
+        var output = Run(Environment.ProcessPath!, [.. BenchArgs(mode), .. extra]);
         double? ms = null;
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith("ms/frame ", StringComparison.Ordinal)) ms = double.Parse(line[9..], CultureInfo.InvariantCulture);
-            if (line.StartsWith("bytes/frame ", StringComparison.Ordinal)) Console.WriteLine($"{mode}: {line.Trim()} allocated on the main thread (step, drawing, UI)");
+            if (line.StartsWith("bytes/frame ", StringComparison.Ordinal)) Console.WriteLine($"{(extra.Length > 0 ? extra[0] : "Demo")}: {line.Trim()} allocated on the main thread (step, drawing, UI)");
+            if (line.StartsWith("draws ", StringComparison.Ordinal)) Console.WriteLine($"{(extra.Length > 0 ? extra[0] : "Demo")}: {line.Trim()}");
         }
         if (ms != null) return ms;
         Console.Error.WriteLine($"{mode} printed no figure:\n{output}");
@@ -130,16 +137,18 @@ public static class Program
         return 0;
     }
 
-    private static int DemoWindow()
+    private static int SceneWindow(string? scene, string[] extra)
     {
         var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             WindowHost.TargetFps = 0;
             WindowHost.MeasureFromFrame = Warmup;
-            var code = Launcher.Run(["--frames", (Warmup + Measured).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1"], TextWriter.Null, Console.Error);
+            string[] args = ["--frames", (Warmup + Measured).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", .. (scene != null ? new[] { "--scene", scene } : []), .. extra];
+            var code = Launcher.Run(args, TextWriter.Null, Console.Error);
             if (code != 0) return code;
             Console.WriteLine(FormattableString.Invariant($"ms/frame {WindowHost.MeanFrameMilliseconds:F4}"));
+            Console.WriteLine(FormattableString.Invariant($"draws {WindowHost.LastDrawCalls} per frame, {WindowHost.LastStaticTriangles} static triangles drawn"));
             Console.WriteLine(FormattableString.Invariant($"bytes/frame {WindowHost.AllocatedBytesPerFrame:F1}"));
             return 0;
         }

@@ -24,6 +24,11 @@ public static class WindowHost
     /// <summary>Bytes the main thread allocated per frame over the measured frames (game step, drawing and UI).</summary>
     internal static double AllocatedBytesPerFrame { get; private set; }
 
+    /// <summary>Draw calls and static triangles of the last frame, for the benchmark.</summary>
+    internal static int LastDrawCalls { get; private set; }
+
+    internal static int LastStaticTriangles { get; private set; }
+
     /// <summary>The benchmark's warm-up: frames before this one are not counted in <see cref="MeanFrameMilliseconds"/>.</summary>
     internal static int MeasureFromFrame { get; set; } = 10;
 
@@ -96,6 +101,8 @@ public static class WindowHost
                 if (frame == MeasureFromFrame) clock.Start();
                 if (frame >= MeasureFromFrame) measured++;
             }
+            LastDrawCalls = renderer.DrawCalls;
+            LastStaticTriangles = renderer.Triangles;
             MeanFrameMilliseconds = measured > 0 ? clock.Elapsed.TotalMilliseconds / measured : 0;
             AllocatedBytesPerFrame = measured > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measured : 0;
         }

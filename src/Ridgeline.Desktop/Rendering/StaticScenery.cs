@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Ridgeline.Engine.Core;
@@ -13,7 +14,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticScenery
 {
+    /// <summary>Ground cell of the merged pieces: big enough to keep draw calls few, small enough to cull well.</summary>
     public const float CellSize = 80f;
+
+    /// <summary>A material with fewer triangles than this in the whole scene is merged into one piece, wherever it lies.</summary>
+    public const int SmallGroupTriangles = 6000;
     private readonly List<Batch> _batches = new();
     private readonly List<MeshRenderer> _scratch = new();
     private int _sceneVersion = -1;
@@ -26,6 +31,9 @@ internal sealed class StaticScenery
         public required Material Material;
         public required int Layer;
         public float SortKey;
+
+        /// <summary>Mean triangle edge in metres; the renderer skips pieces whose triangles would be under a pixel.</summary>
+        public float MeanEdge;
     }
 
     public List<Batch> Batches => _batches;
@@ -62,13 +70,19 @@ internal sealed class StaticScenery
         for (var i = 0; i < components.Count; i++)
             if (components[i] is MeshRenderer r && !r.IsDestroyed && Qualifies(r)) _scratch.Add(r);
         // One chunker per material and layer keeps every batch drawable with one set of uniforms.
+        var triangles = new Dictionary<(Material, int), int>();
+        foreach (var r in _scratch)
+        {
+            var key = (r.Material!, r.Object.Layer);
+            triangles[key] = triangles.GetValueOrDefault(key) + r.Mesh!.TriangleCount;
+        }
         var groups = new Dictionary<(Material, int), MeshChunker>();
         foreach (var r in _scratch)
         {
             var key = (r.Material!, r.Object.Layer);
             if (!groups.TryGetValue(key, out var chunker))
             {
-                chunker = new MeshChunker(CellSize);
+                chunker = new MeshChunker(triangles[key] < SmallGroupTriangles ? float.MaxValue : CellSize);
                 groups[key] = chunker;
             }
             chunker.Add(r.Mesh!, r.Transform.LocalToWorld, applyTransform: true);
@@ -79,10 +93,25 @@ internal sealed class StaticScenery
             {
                 var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: false);
                 mesh.Bounds = piece.Bounds;
-                _batches.Add(new Batch { Mesh = mesh, Material = material, Layer = layer });
+                _batches.Add(new Batch { Mesh = mesh, Material = material, Layer = layer, MeanEdge = MeanEdge(piece) });
             }
         }
         _scratch.Clear();
+    }
+
+    private static float MeanEdge(MeshChunker.Piece piece)
+    {
+        double sum = 0;
+        var v = piece.Vertices;
+        var idx = piece.Indices;
+        for (var t = 0; t + 2 < idx.Count; t += 3)
+        {
+            var a = v[idx[t]].Position;
+            var b = v[idx[t + 1]].Position;
+            var c = v[idx[t + 2]].Position;
+            sum += Vector3.Distance(a, b) + Vector3.Distance(b, c) + Vector3.Distance(c, a);
+        }
+        return idx.Count == 0 ? 0f : (float)(sum / idx.Count);
     }
 
     public void Unload()

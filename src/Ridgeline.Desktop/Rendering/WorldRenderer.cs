@@ -41,6 +41,7 @@ internal sealed class WorldRenderer : IDisposable
     private Vector3 _eye;
     private Frustum _frustum;
     private float _fogCullSquared = float.MaxValue;
+    private float _pixelsPerMetreAtOne;
 
     public WorldRenderer(GameRuntime runtime)
     {
@@ -103,8 +104,12 @@ internal sealed class WorldRenderer : IDisposable
         CamerasDrawn = 0;
         Triangles = 0;
         Rlgl.DrawRenderBatchActive();
+        var before = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_static.Refresh(_runtime))
-            _runtime.Log.Info($"Merged {_static.RendererCount} static renderers into {_static.Batches.Count} batches");
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+            _runtime.Log.Info($"Merged {_static.RendererCount} static renderers into {_static.Batches.Count} batches in {ms:F0} ms");
+        }
         Gather();
 
         // Black where no camera draws; skipped when the first camera clears the whole window anyway.
@@ -232,6 +237,8 @@ internal sealed class WorldRenderer : IDisposable
         var proj = ViewMath.Perspective(camera.FieldOfView, (float)w / h, camera.NearClip, camera.FarClip);
         _viewProj = view * proj;
         _frustum = Frustum.FromViewProjection(_viewProj);
+        // How many pixels one metre covers at one metre away; a scope's narrow view makes far detail count again.
+        _pixelsPerMetreAtOne = h / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 0.1f, 179f) * MathF.PI / 360f));
         var settings = _runtime.Render;
         // Past the end of the fog everything is fog colour: let the fog hide the far plane instead of drawing it.
         _fogCullSquared = settings.Fog && settings.FogEnd > 0f && settings.FogEnd < camera.FarClip ? settings.FogEnd * settings.FogEnd : float.MaxValue;
@@ -290,6 +297,9 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var b in _static.Batches)
         {
             if ((mask & (1 << b.Layer)) == 0 || !Visible(b.Mesh.Bounds)) continue;
+            // Fine detail (grass, pebbles) whose triangles would all fall under a pixel is left out.
+            var nearest = Vector3.Distance(Vector3.Clamp(_eye, b.Mesh.Bounds.Min, b.Mesh.Bounds.Max), _eye);
+            if (b.MeanEdge * _pixelsPerMetreAtOne < nearest * SubPixelEdge) continue;
             if (b.Material.Transparent)
             {
                 _transparent.Add(new TransparentItem(Vector3.DistanceSquared(_eye, b.Mesh.Bounds.Center), b.Mesh, b.Material, Matrix4x4.Identity));
@@ -600,6 +610,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
+
+    /// <summary>Pieces whose mean triangle edge covers less than this many pixels are skipped.</summary>
+    private const float SubPixelEdge = 0.75f;
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
