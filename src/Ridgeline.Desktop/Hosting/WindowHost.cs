@@ -37,6 +37,11 @@ public static class WindowHost
 
     public static int Run(GameRuntime runtime, LaunchOptions options, string dataDir)
     {
+        if (!DisplayCheck.CanOpenWindow(out var reason))
+        {
+            runtime.Log.Error($"Cannot open the game window: {reason}. Run it under xvfb-run -a, or use --headless.");
+            return Launcher.ExitFailure;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Ridgeline");
