@@ -30,6 +30,7 @@ internal static class ShaderSources
         uniform vec3 u_fogColor;
         uniform vec3 u_fogRange;
         uniform vec3 u_flags;
+        uniform vec4 u_reflection;
         flat out vec4 v_flatColor;
         out vec4 v_color;
         flat out float v_faceted;
@@ -47,6 +48,13 @@ internal static class ShaderSources
                 float sun = max(dot(n, -u_sunDir), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 color = base.rgb * (u_ambient * sky + u_sunColor * sun);
+                if (u_reflection.w > 0.0)
+                {
+                    // Glass that mirrors its surroundings (a scope lens): more of the mirrored tint at grazing angles.
+                    float facing = max(dot(n, normalize(u_eye - world)), 0.0);
+                    float mirror = u_reflection.w * (0.35 + 0.65 * (1.0 - facing) * (1.0 - facing));
+                    color = mix(color, u_reflection.rgb, clamp(mirror, 0.0, 1.0));
+                }
             }
             color += u_emission;
             if (u_flags.y > 0.5 && u_fogRange.z > 0.5)

@@ -431,6 +431,7 @@ internal sealed class WorldRenderer : IDisposable
         _world.Set(_u.Color, Vector4.One);
         _world.Set(_u.Emission, Vector3.Zero);
         _world.Set(_u.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 2f));
+        _world.Set(_u.Reflection, Vector4.Zero);
     }
 
     private void AddParticles(ParticleEmitter e, Vector3 right, Vector3 up)
@@ -508,6 +509,9 @@ internal sealed class WorldRenderer : IDisposable
         _world.Set(_u.Color, ViewMath.Rgba(m.Color));
         _world.Set(_u.Emission, ViewMath.Rgb(m.Emission));
         _world.Set(_u.Flags, new Vector3(m.Unlit ? 0f : 1f, m.Unlit ? 0f : 1f, m.DoubleSided ? 1f : 0f));
+        // A reflection map ("_Cube") is drawn as its tint mirrored in the surface.
+        var reflection = m.GetTexture("_Cube");
+        _world.Set(_u.Reflection, reflection is { Kind: TextureKind.Reflection } r ? new Vector4(ViewMath.Rgb(r.Tint), 0.6f) : Vector4.Zero);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
     }
@@ -557,6 +561,7 @@ internal sealed class WorldRenderer : IDisposable
         _world.Set(_u.Color, Vector4.One);
         _world.Set(_u.Emission, Vector3.Zero);
         _world.Set(_u.Flags, new Vector3(0f, 0f, 2f));
+        _world.Set(_u.Reflection, Vector4.Zero);
         var disc = Vector3.Min(sunColor * 1.15f + new Vector3(0.15f), Vector3.One);
         var halo = distance * 0.09f;
         var core = distance * 0.022f;
@@ -659,5 +664,6 @@ internal sealed class WorldRenderer : IDisposable
         public readonly int FogColor = s.Location("u_fogColor");
         public readonly int FogRange = s.Location("u_fogRange");
         public readonly int Flags = s.Location("u_flags");
+        public readonly int Reflection = s.Location("u_reflection");
     }
 }
