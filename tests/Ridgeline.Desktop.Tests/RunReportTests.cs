@@ -33,7 +33,7 @@ public sealed class RunReportTests : IDisposable
     [Fact]
     public void HeadlessRunReportsTheSceneAndEveryField()
     {
-        var (code, report, _) = RunHeadless("--frames", "45", "--level", "3", "--mode", "desert", "--seed", "9");
+        var (code, report, _) = RunHeadless("--scene", "Demo", "--frames", "45", "--level", "3", "--mode", "desert", "--seed", "9");
         Assert.Equal(0, code);
         Assert.Equal("Demo", report.GetProperty("scene").GetString());
         Assert.Equal(45, report.GetProperty("frames").GetInt32());
@@ -58,7 +58,7 @@ public sealed class RunReportTests : IDisposable
         RunReport.AnimalsAliveProvider = () => 1;
         RunReport.TimeLeftProvider = () => 12.5f;
         RunReport.ModeProvider = () => throw new InvalidOperationException("no mode yet");
-        var (code, report, _) = RunHeadless("--frames", "2", "--mode", "snow");
+        var (code, report, _) = RunHeadless("--scene", "Demo", "--frames", "2", "--mode", "snow");
         Assert.Equal(0, code);
         Assert.Equal(4, report.GetProperty("killed").GetInt32());
         Assert.Equal(5, report.GetProperty("target").GetInt32());

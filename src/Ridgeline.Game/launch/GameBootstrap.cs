@@ -13,7 +13,7 @@ namespace Ridgeline.Game.Launch;
 public static class GameBootstrap
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = MainGamePlayScene.Name;
 
     /// <summary>
     /// Every scene of the game in list order (list positions matter: some screens load by position). Add new scenes
