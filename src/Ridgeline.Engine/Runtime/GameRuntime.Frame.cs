@@ -23,52 +23,19 @@ public sealed partial class GameRuntime
 
         Phase = FramePhase.Frame;
         RefreshHooks();
-        foreach (var c in _frameHooks)
-        {
-            if (!c.FirstFrameDone || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                c.OnFrame();
-            }
-            catch (Exception ex)
-            {
-                ReportFault(c, "frame", ex);
-            }
-        }
+        RunHooks(_frameHooks, Hook.Frame);
 
         Phase = FramePhase.Scheduler;
         Scheduler.RunDue();
 
         Phase = FramePhase.AfterFrame;
         RefreshHooks();
-        foreach (var c in _afterHooks)
-        {
-            if (!c.FirstFrameDone || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                c.OnAfterFrame();
-            }
-            catch (Exception ex)
-            {
-                ReportFault(c, "after frame", ex);
-            }
-        }
+        RunHooks(_afterHooks, Hook.AfterFrame);
         Audio.Advance(Time.UnscaledDeltaTime);
 
         Phase = FramePhase.Gui;
         Gui.BeginPass();
-        foreach (var c in _guiHooks)
-        {
-            if (!c.FirstFrameDone || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                c.OnGui();
-            }
-            catch (Exception ex)
-            {
-                ReportFault(c, "gui", ex);
-            }
-        }
+        RunHooks(_guiHooks, Hook.Gui);
 
         Phase = FramePhase.EndOfFrame;
         Scenes.AdvanceBackground(Time.UnscaledDeltaTime);
@@ -78,6 +45,45 @@ public sealed partial class GameRuntime
         Input.EndFrame();
         Phase = FramePhase.Idle;
     }
+
+    private enum Hook
+    {
+        PhysicsStep,
+        Frame,
+        AfterFrame,
+        Gui,
+    }
+
+    /// <summary>Calls one recurring hook on every started, active component of the list, each fault kept to its component.</summary>
+    private void RunHooks(Component[] hooks, Hook hook)
+    {
+        foreach (var c in hooks)
+        {
+            if (!c.FirstFrameDone || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Hook.Frame: c.OnFrame(); break;
+                    case Hook.AfterFrame: c.OnAfterFrame(); break;
+                    default: c.OnGui(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportFault(c, HookName(hook), ex);
+            }
+        }
+    }
+
+    private static string HookName(Hook hook) => hook switch
+    {
+        Hook.PhysicsStep => "physics step",
+        Hook.Frame => "frame",
+        Hook.AfterFrame => "after frame",
+        _ => "gui",
+    };
 
     private void RunFirstFrames()
     {
@@ -127,18 +133,7 @@ public sealed partial class GameRuntime
             steps++;
             Time.InPhysicsStep = true;
             RefreshHooks();
-            foreach (var c in _physicsHooks)
-            {
-                if (!c.FirstFrameDone || !c.IsActiveAndEnabled) continue;
-                try
-                {
-                    c.OnPhysicsStep();
-                }
-                catch (Exception ex)
-                {
-                    ReportFault(c, "physics step", ex);
-                }
-            }
+            RunHooks(_physicsHooks, Hook.PhysicsStep);
             Physics.Step(step);
             Time.InPhysicsStep = false;
         }
