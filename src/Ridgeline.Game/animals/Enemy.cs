@@ -47,6 +47,7 @@ public sealed class Enemy : Component
     public bool isGrounded;
 
     private ClipPlayer? _clips;
+    private readonly List<RaycastHit> _probeHits = new();
 
     protected override void OnFirstFrame()
     {
@@ -103,12 +104,24 @@ public sealed class Enemy : Component
         if (!isGrounded) fallvelocity += GravityMult * Gravity * dt;
     }
 
-    /// <summary>Grounded when the controller says so, or when a short probe below the collider's centre meets something.</summary>
+    /// <summary>
+    /// Grounded when the controller says so, or when a short probe below the collider's centre meets something
+    /// solid. The probe starts inside the animal, among its own hit zones (the legs hang right under it), so the
+    /// animal's own colliders are passed over: otherwise it would always stand on its own legs, even in mid-air.
+    /// </summary>
     public bool GroundChecking()
     {
         var collider = GetComponent<Collider>();
         if (collider == null) return false;
         if (characterController != null && characterController.IsGrounded) return true;
-        return Physics.Raycast(collider.WorldBounds.Center, -Vector3.UnitY, out _, DistanceToGround + 0.1f, LayerMasks.All);
+        var n = Physics.RaycastAll(collider.WorldBounds.Center, -Vector3.UnitY, _probeHits, DistanceToGround + 0.1f, LayerMasks.All, hitTriggers: false);
+        var grounded = false;
+        for (var i = 0; i < n && !grounded; i++)
+        {
+            var other = _probeHits[i].Collider;
+            grounded = other != null && !other.Transform.IsChildOf(Transform);
+        }
+        _probeHits.Clear();
+        return grounded;
     }
 }

@@ -174,4 +174,21 @@ public sealed class BulletKitTests : IDisposable
         _host.Step(3);
         Assert.Single(_events, e => e.StartsWith("ended"));
     }
+
+    [Fact]
+    public void EachStrikeSoundsOnceAtTheStruckPointAndItsSoundObjectGoesAway()
+    {
+        var thud = Ridgeline.Engine.Audio.AudioClip.FromSamples("thud", new float[4410], 44100);
+        var body = Box("Body", new Vector3(0, 1, 20), receiver: true);
+        body.GetComponent<Recorder>()!.ImpactSounds = [thud];
+        Box("Rock", new Vector3(0, 1, 30), receiver: false);
+        var bullet = Fire(new Vector3(0, 1, 0));
+        Assert.True(_host.StepUntil(() => bullet.Ended, 300));
+
+        var voice = Assert.Single(Rt.Audio.Voices, v => ReferenceEquals(v.Clip, thud));
+        Assert.Equal(19.5f, voice.Source!.Transform.Position.Z, 2);
+        Assert.True(voice.Source.SpatialBlend is > 0f and < 1f);
+        _host.StepRealSeconds(3.1f);
+        Assert.Null(Rt.Find("ImpactSound"));
+    }
 }

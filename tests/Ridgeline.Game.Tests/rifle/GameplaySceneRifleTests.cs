@@ -140,4 +140,44 @@ public sealed class GameplaySceneRifleTests : GameTest
         Host.Step();
         Assert.NotNull(Gun.instance.CurrentBullet);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void TheRifleRestsLowInTheViewPointingAlongItWithTheMuzzleShortOfTheAim(int rifle)
+    {
+        Load(1, "forest", rifle);
+        StartPlay();
+        var gun = Gun.instance!;
+        var view = gun.gunCam!.Transform;
+        var muzzle = gun.Transform.FindDeep("Muzzle")!;
+        // Where a point shows in the gun camera's view: 0..1 across and down, (0.5, 0.5) the aim mark.
+        Vector2 OnScreen(Vector3 p)
+        {
+            var d = p - view.Position;
+            var z = Vector3.Dot(d, view.Forward);
+            var tan = MathF.Tan(gun.gunCam.FieldOfView * 0.5f * Ridgeline.Engine.Core.MathUtil.Deg2Rad);
+            return new Vector2(0.5f + 0.5f * Vector3.Dot(d, view.Right) / z / (tan * 16f / 9f), 0.5f - 0.5f * Vector3.Dot(d, view.Up) / z / tan);
+        }
+        var atRest = OnScreen(muzzle.Position);
+        Assert.InRange(atRest.X, 0.5f, 0.6f);
+        Assert.InRange(atRest.Y, 0.62f, 0.8f);
+        Assert.True(Ridgeline.Engine.Core.MathUtil.Angle(muzzle.Forward, view.Forward) < 5f, "the rifle does not point along the view");
+        // Back along the bore the rifle leaves the view through its bottom edge, left of the corner's buttons,
+        // not across the bottom right corner.
+        var back = 0f;
+        while (OnScreen(muzzle.Position - muzzle.Forward * back).Y < 1f && back < 2f) back += 0.005f;
+        Assert.InRange(OnScreen(muzzle.Position - muzzle.Forward * back).X, 0.5f, 0.64f);
+
+        // The kick lifts it, but never up to the aim mark.
+        var highest = 1f;
+        gun.Shoot();
+        for (var f = 0; f < 40; f++)
+        {
+            Host.Step();
+            highest = MathF.Min(highest, OnScreen(muzzle.Position).Y);
+        }
+        Assert.True(highest < atRest.Y - 0.02f, "the shot did not kick the rifle");
+        Assert.True(highest > 0.55f, $"the muzzle rose to {highest}");
+    }
 }

@@ -28,8 +28,16 @@ public static class PlayerRigBuilder
     /// <summary>Where the hunter stands until the world puts it on its stand.</summary>
     public static readonly Vector3 DefaultStand = new(0f, 0f, -240f);
 
-    /// <summary>The first-person rifle's place under the gun camera: low on the right, as if held at the hip.</summary>
-    public static readonly Vector3 RifleHold = new(0.16f, -0.17f, 0.08f);
+    /// <summary>
+    /// The first-person rifle's place under the gun camera (the grip; the bore runs forward from it): low and a
+    /// little right of the middle, as if carried at the hip, pointing along the view. Seen that way the rifle
+    /// rises from the bottom edge toward the middle of the view, its muzzle well short of the aim mark, and keeps
+    /// left of the fire, zoom and reload buttons in the bottom right corner.
+    /// </summary>
+    public static readonly Vector3 RifleHold = new(0.1f, -0.3f, 0.45f);
+
+    /// <summary>The rifle's rest turn there (degrees): canted a little toward the middle, so its bolt side shows.</summary>
+    public static readonly Vector3 RifleHoldEuler = new(0f, -1.5f, 12f);
 
     /// <summary>Fields of view of the scope's steps, widest first.</summary>
     public static readonly float[] ScopeSteps = [24f, 12f, 6f, 3f];
@@ -133,6 +141,7 @@ public static class PlayerRigBuilder
         {
             var rig = RifleModels.Create(runtime, i, weaponRoot.Transform, refs.ScopeMaterial);
             rig.Root.Transform.LocalPosition = RifleHold;
+            rig.Root.Transform.LocalEulerAngles = RifleHoldEuler;
             var audio = rig.Root.AddComponent<AudioSource>();
             audio.Volume = 0.9f;
             var flash = BuildMuzzleFlash(runtime, rig.Muzzle);
@@ -310,6 +319,9 @@ public static class PlayerRigBuilder
         e.ConeAngle = 18f;
         e.Additive = true;
         e.MaxParticles = 40;
+        // The flash rides with the muzzle: in world space the rifle's kick and the view's jump would leave it
+        // hanging beside the barrel.
+        e.SimulationSpace = ParticleSpace.Local;
         o.AddComponent<MuzzleFlash>();
         o.SetActive(false);
         return o;

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Receivers;
 
@@ -114,15 +115,19 @@ public static class HuntingAnimals
             case BodyHitReceiver r: r.damageManage = damage; break;
         }
         receiver.RootObject = damage.gameObject;
+        receiver.ImpactSounds = [GameSounds.BulletHit];
     }
 
-    /// <summary>The dead body: the same model, which rolls onto its side as it is spawned.</summary>
+    /// <summary>The dead body: the same model, which rolls onto its side from the pose the animal died in.</summary>
     public static SceneObject BuildDeadBody(GameRuntime runtime, Species species)
     {
         var rig = AnimalModels.CreateDeadBodyTemplate(runtime, species);
         var clips = rig.Root.AddComponent<ClipPlayer>();
         clips.DefaultClip = AnimalModels.Clips(species).Death;
-        clips.PlayAutomatically = true;
+        // Played at once the fall would start from the standing pose; the fall fades it in from the copied one.
+        clips.PlayAutomatically = false;
+        var fall = rig.Root.AddComponent<DeadBodyFall>();
+        fall.FallPose = clips.DefaultClip.Name;
         return rig.Root;
     }
 }

@@ -18,6 +18,17 @@ namespace Ridgeline.Game.Content.World;
 /// </summary>
 public static class WorldBuilder
 {
+    /// <summary>
+    /// How far in front of the stand's centre the hunter stands: at the front rail, with a hand's width between the
+    /// rail and the hunter's body. From there the corner posts lie far to either side, outside the view, and the
+    /// roof is overhead, so the stand frames the valley without standing in it.
+    /// </summary>
+    public const float HunterFromStandCentre = 1.0f;
+
+    /// <summary>Where the hunter's feet go on the stand's platform: its middle, at the front rail.</summary>
+    public static Vector3 HunterPlace(HuntingGround ground) =>
+        ground.StandPosition + new Vector3(0f, HuntingGround.StandPlatformHeight, HunterFromStandCentre);
+
     public static void Build(GameplaySceneContext context)
     {
         var runtime = context.Runtime;
@@ -36,6 +47,9 @@ public static class WorldBuilder
         refs.AnimalSpawnRoot = ground.AnimalSpawnRoot;
         refs.PlayerSpawnRoot = ground.PlayerSpawnRoot;
         var firstSpot = ground.PlayerSpawnRoot.Transform.GetChild(0);
+        // The landscape's first spot is beside a corner post, which would fill the view; the hunter's start is the
+        // middle of the front rail.
+        firstSpot.Position = HunterPlace(HuntingGround.Default);
         refs.StandTop = firstSpot.Position;
         refs.StandFacing = firstSpot.Rotation;
         Dress(dressing, ground);
