@@ -22,6 +22,7 @@ public sealed record AutoplayResult(
     int CoinsBefore,
     int CoinsAfter,
     int Shots,
+    float TimeScale,
     int Frames,
     double RealSeconds,
     IReadOnlyList<string> Errors)
@@ -38,6 +39,9 @@ public sealed record AutoplayResult(
 /// </summary>
 public static class AutoplayRun
 {
+    /// <summary>The log of the latest run, for a caller that wants to see why it ended as it did.</summary>
+    public static IReadOnlyList<string> LastLog { get; private set; } = [];
+
     /// <summary>The progress key of a mode.</summary>
     public static string ProgressKey(string mode) => mode switch
     {
@@ -78,12 +82,13 @@ public static class AutoplayRun
                 frames++;
             }
 
+            LastLog = [.. runtime.Log.Lines];
             var report = RunReport.Collect(runtime);
             var ui = UI_Manager.instance;
             var hunter = runtime.FindObjectOfType<AutoHunter>(includeInactive: true);
             return new AutoplayResult(mode, level, ui != null && ui.IsWon && report.Panels.Contains("successPanel"), report.Killed, report.Target,
                 report.AnimalsAlive, report.TimeLeft, report.Panels, progressBefore, runtime.Prefs.GetInt(key), coinsBefore,
-                runtime.Prefs.GetInt(PrefKeys.Coins), hunter?.ShotsFired ?? 0, frames, clock.Elapsed.TotalSeconds, report.Errors);
+                runtime.Prefs.GetInt(PrefKeys.Coins), hunter?.ShotsFired ?? 0, runtime.Time.TimeScale, frames, clock.Elapsed.TotalSeconds, report.Errors);
         }
         finally
         {
