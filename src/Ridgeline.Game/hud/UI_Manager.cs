@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
@@ -68,6 +69,9 @@ public sealed class UI_Manager : Component
     public UiButton? SuccessMainButton;
     public UiButton? FailedMainButton;
     public UiButton? PausedMainButton;
+
+    /// <summary>The infrared button, which the I key presses while the hunt is in play.</summary>
+    public UiButton? InfraredButton;
 
     // The level's outcome is decided once: a bullet still in flight, a second kill or the player's death after the
     // win must not turn a won level into a failure or a lost one into a win.
@@ -149,6 +153,16 @@ public sealed class UI_Manager : Component
         ShowPanel(ObjectivePanel, ObjectiveOkButton);
         UICanvas?.SetActive(true);
         if (GlobalScripts.CurrLevelIndex > 28) index = GlobalScripts.CurrLevelIndex - 29;
+        ShowTimeAllowed();
+    }
+
+    // The countdown writes its display only once it ticks; during the briefing the display shows the time allowed,
+    // in the countdown's own form (minutes, then seconds without a leading zero).
+    private void ShowTimeAllowed()
+    {
+        if (Time_Manager.timemanager is not { } clock || clock == null || clock.timerText is not { } display || display.Text.Length > 0) return;
+        var time = clock.time;
+        display.Text = ((int)time / 60).ToString(CultureInfo.InvariantCulture) + ":" + (time % 60f).ToString("f0", CultureInfo.InvariantCulture);
     }
 
     protected override void OnFrame()
@@ -156,6 +170,7 @@ public sealed class UI_Manager : Component
         RefreshCounter();
         if (loading) AdvanceLoadingBar();
         if (Input.WasPressed(Key.Escape)) TogglePause();
+        if (Input.WasPressed(Key.I) && GlobalScripts.GameStarted && !GlobalScripts.timeOver) Runtime.Ui.Click(InfraredButton);
         // Mouse look only while the hunt runs and no panel wants the pointer.
         Input.WantsCursorCaptured = GlobalScripts.GameStarted && !GlobalScripts.timeOver && !AnyPanelShown;
     }
@@ -269,6 +284,7 @@ public sealed class UI_Manager : Component
         if (rule)
         {
             _judging = true;
+            ProbeKillingStrike();
             StartSequence(nameof(JudgeWhenShotsLand));
         }
         else Succeed();
@@ -289,6 +305,44 @@ public sealed class UI_Manager : Component
         while (AnyBulletFlying() && waited < MaxShotWaitSeconds);
         if (judge) JudgeShotRule();
         else if (!IsDecided && !_judging) ClearVitalFlags();
+    }
+
+    /// <summary>
+    /// Raises the zone flags of the strike that made the winning kill. The dying animal is put away at once, before
+    /// the bullet's own strike handling runs, so that handling no longer finds the zone it struck; here, inside the
+    /// kill, the animal still stands, and the same probe the bullet uses (ten units along its flight from where it
+    /// struck) sees the vital zone the bullet is in.
+    /// </summary>
+    private void ProbeKillingStrike()
+    {
+        var latest = Gun.instance is { } gun && gun != null ? gun.CurrentBullet?.GetComponent<Bullet>() : null;
+        if (latest != null && latest.Flying)
+        {
+            ProbeVitals(latest);
+            return;
+        }
+        var all = Runtime.AllComponents;
+        for (var c = 0; c < all.Count; c++)
+            if (all[c] is Bullet { Flying: true } b && !b.IsDestroyed) ProbeVitals(b);
+    }
+
+    private void ProbeVitals(Bullet bullet)
+    {
+        if (!Physics.Raycast(bullet.Transform.Position, bullet.Direction, out var hit, 10f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
+        var struck = hit.Collider?.Object;
+        if (struck == null || struck.GetComponent<HitReceiver>() == null) return;
+        switch (struck.Name)
+        {
+            case "LungAnim":
+                bulletRayHit.lung_s = true;
+                break;
+            case "Heart":
+                bulletRayHit.Heart_s = true;
+                break;
+            case "Brain Prefeb":
+                bulletRayHit.brain_s = true;
+                break;
+        }
     }
 
     /// <summary>Longest real time the shot rule waits for the winning bullet to land.</summary>
@@ -318,6 +372,7 @@ public sealed class UI_Manager : Component
         var obeyed = TargetRow == 13
             ? bulletRayHit.brain_s && !bulletRayHit.Heart_s && !bulletRayHit.lung_s
             : bulletRayHit.Heart_s;
+        Log.Info($"Shot rule of level {GlobalScripts.CurrLevelIndex}: brain {bulletRayHit.brain_s}, heart {bulletRayHit.Heart_s}, lungs {bulletRayHit.lung_s}: {(obeyed ? "kept" : "broken")}");
         if (obeyed) Succeed();
         else FailByShotRule();
     }

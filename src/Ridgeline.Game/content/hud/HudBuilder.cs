@@ -63,6 +63,10 @@ public static class HudBuilder
         ui.GunsModel = player.GunsModel;
         ui.DummyGuns = player.DummyGuns;
         ui.GunsBolt = player.GunsBolt;
+        // The rifle takes no input while a panel is up.
+        SceneObject?[] modal = [ui.ObjectivePanel, ui.successPanel, ui.failedPanel, ui.pausedPanel, ui.loadingPanel];
+        foreach (var panel in modal)
+            if (panel != null) player.BlockingPanels.Add(panel);
         // One table of level sizes is shared with the level setup, so the targets match the animals placed.
         ui.kills = LevelTable.KillTargets();
     }
@@ -146,6 +150,7 @@ public static class HudBuilder
         infra.Object.SetActive(false);
         refs.InfraredButtonObject = infra.Object;
         refs.InfraredButton = infra;
+        ui.InfraredButton = infra;
         refs.InfraredFill = infraFill;
     }
 
