@@ -17,8 +17,8 @@ namespace Ridgeline.Game.Autoplay;
 /// turns the hunter toward the nearest animal still standing (by setting the first-person controller's look
 /// angles), raises the scope with the zoom button, holds the crosshair on the chosen zone and presses the fire
 /// button when the range finder shows that zone under the crosshair. It never deals damage itself: what happens to
-/// the animal is up to the rifle's bullet and the animal's receivers. When the level has ended it stops, and after
-/// a short look at the result asks the host to quit (a command-line run then ends with its report).
+/// the animal is up to the rifle's bullet and the animal's receivers. When the level has ended it stops; in a
+/// headless run it then asks the host to quit after a short look at the result, so the run ends with its report.
 /// <para>
 /// Like a patient hunter it waits for a shot that will land: the animal standing and due to go on standing until
 /// the bullet arrives (the wanderer counts its plans in frames, and the last kill's shot is the slow-motion
@@ -169,7 +169,8 @@ public sealed class AutoHunter : Component
             Log.Info($"Autoplay: level {GlobalScripts.CurrLevelIndex} over after {ShotsFired} shots");
         }
         var resultShown = (ui.successPanel != null && ui.successPanel.ActiveSelf) || (ui.failedPanel != null && ui.failedPanel.ActiveSelf);
-        if (!resultShown || QuitAfterResultSeconds < 0f) return;
+        // In a window the result stays up for whoever watches; a headless run ends with it.
+        if (!resultShown || QuitAfterResultSeconds < 0f || !Runtime.Options.Headless) return;
         if (_finishedAt < 0f) _finishedAt = _realTime;
         if (_realTime - _finishedAt >= QuitAfterResultSeconds) Runtime.Quit();
     }

@@ -99,4 +99,29 @@ public sealed class GameplaySceneTests : GameTest
         Assert.Equal(0, DamageManager.KilledAnimal);
         Assert.True(Shown(UI_Manager.instance!.ObjectivePanel));
     }
+
+    [Fact]
+    public void The_scope_is_put_away_three_seconds_after_a_kill_and_when_a_rule_is_broken()
+    {
+        var ui = StartHunt(3, "forest");
+        var gun = Gun.instance!;
+        Assert.True(Runtime.Ui.Click("ZoomButton"));
+        Host.Step();
+        var overlay = gun.crossHairOwnUse[3 % 3]!;
+        Assert.True(overlay.Object.ActiveSelf);
+        Assert.True(gun.mainSlider!.Object.ActiveSelf);
+
+        ui.StartSequence("SliderOff");
+        Host.StepRealSeconds(2.9f);
+        Assert.True(overlay.Object.ActiveSelf);
+        Host.StepRealSeconds(0.2f);
+        Assert.False(overlay.Object.ActiveSelf);
+        Assert.False(gun.mainSlider.Object.ActiveSelf);
+        Assert.Equal(0f, gun.mainSlider.Value);
+        Assert.False(gun.Zooming);
+
+        foreach (var o in gun.crossHairOwnUse) o!.Object.SetActive(true);
+        ui.Lev_Fail_Text();
+        Assert.All(gun.crossHairOwnUse, o => Assert.False(o!.Object.ActiveSelf));
+    }
 }
