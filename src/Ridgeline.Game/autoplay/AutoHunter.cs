@@ -158,7 +158,9 @@ public sealed class AutoHunter : Component
         }
         _stuckSeconds = 0f;
         ShotsFired++;
-        Log.Info($"Autoplay: shot {ShotsFired} at the {_zoneTag.ToLowerInvariant()} of {_target!.Name}, {Vector3.Distance(eye, aim):0} m");
+        var left = Time_Manager.timemanager is { } clock && clock != null ? clock.time : 0f;
+        var plan = _wanderer != null && !_wanderer.IsDestroyed ? $", standing for {_wanderer.timethink} more frames" : "";
+        Log.Info($"Autoplay: shot {ShotsFired} at the {_zoneTag.ToLowerInvariant()} of {_target!.Name}, {Vector3.Distance(eye, aim):0} m{plan}, {left:0} s left");
     }
 
     private void Finish(UI_Manager ui)
