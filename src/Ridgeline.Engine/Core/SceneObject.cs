@@ -84,6 +84,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => ComponentList;
 
+    /// <summary>Colliders of this object registered with the physics world; its transform reports moves while any are.</summary>
+    internal int RegisteredColliders { get; set; }
+
+    /// <summary>Queued with the physics world as moved since its last query.</summary>
+    internal bool PhysicsMoved { get; set; }
+
     /// <summary>Slash-separated path from the root, used in log lines.</summary>
     public string Path => Transform.Parent == null ? Name : Transform.Parent.Object.Path + "/" + Name;
 

@@ -193,6 +193,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (Object.RegisteredColliders > 0) Object.Runtime.Physics.MarkMoved(Object);
         if (_dirty && ChildList.Count == 0) return;
         _dirty = true;
         foreach (var c in ChildList) c.MarkDirty();

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private readonly List<HeightFieldCollider> _fields = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly SpatialGrid _grid = new();
+    // Objects with colliders whose transform (or an ancestor's) changed since the last query: a query brings just
+    // these up to date, so a pose set by hand is seen at once without re-reading every collider.
+    private readonly List<SceneObject> _moved = new();
     private int _nextId;
     private int _stamp;
     private long _steps;
@@ -71,6 +74,7 @@ public sealed partial class PhysicsWorld
         c.Id = ++_nextId;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        c.Owner.RegisteredColliders++;
         c.InvalidateShape();
         c.EnsureShape();
         if (c is HeightFieldCollider h) _fields.Add(h);
@@ -88,6 +92,7 @@ public sealed partial class PhysicsWorld
             _colliders[i].WorldIndex = i;
         }
         _colliders.RemoveAt(last);
+        if (c.Owner != null) c.Owner.RegisteredColliders--;
         if (c is HeightFieldCollider h) _fields.Remove(h);
         else _grid.Remove(c);
         ForgetPairs(c);
@@ -127,9 +132,35 @@ public sealed partial class PhysicsWorld
     internal void EnsureSynced()
     {
         if (!AutoSyncTransforms) return;
+        if (_moved.Count > 0) SyncMoved();
         var phase = _runtime.Phase;
         if (phase != FramePhase.Idle && phase == _syncPhase && _runtime.Time.FrameCount == _syncFrame && _steps == _syncSteps) return;
         SyncTransforms();
+    }
+
+    /// <summary>Told by a transform that changed: its object's colliders are brought up to date before the next query.</summary>
+    internal void MarkMoved(SceneObject o)
+    {
+        if (o.PhysicsMoved) return;
+        o.PhysicsMoved = true;
+        _moved.Add(o);
+    }
+
+    private void SyncMoved()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var o = _moved[i];
+            o.PhysicsMoved = false;
+            var list = o.ComponentList;
+            for (var k = 0; k < list.Count; k++)
+            {
+                if (list[k] is not Collider c || !ReferenceEquals(c.World, this)) continue;
+                c.EnsureShape();
+                if (c.Kind != ShapeKind.HeightField && c.GridStamp != c.ShapeStamp) _grid.Update(c);
+            }
+        }
+        _moved.Clear();
     }
 
     /// <summary>Updates the colliders under a transform that was just moved by physics code.</summary>
