@@ -122,6 +122,9 @@ public static class HuntingAnimals
     public static SceneObject BuildDeadBody(GameRuntime runtime, Species species)
     {
         var rig = AnimalModels.CreateDeadBodyTemplate(runtime, species);
+        // Plain receivers: the zones take strikes (the killing bullet's own strike handling looks for them) but
+        // deal no damage and make no second thud.
+        foreach (var zone in rig.Zones) zone.AddComponent<PlainHitReceiver>().RootObject = rig.Root;
         var clips = rig.Root.AddComponent<ClipPlayer>();
         clips.DefaultClip = AnimalModels.Clips(species).Death;
         // Played at once the fall would start from the standing pose; the fall fades it in from the copied one.

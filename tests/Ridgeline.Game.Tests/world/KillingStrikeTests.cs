@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Launch;
+using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
+using Ridgeline.Game.Tests.Support;
+
+namespace Ridgeline.Game.Tests.World;
+
+/// <summary>
+/// A strike that kills: the animal is put away inside the strike, and the bullet's own strike handling, which
+/// comes right after, finds the zone in the dead body that took its place, so the zone is paid and flagged.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class KillingStrikeTests : GameTest
+{
+    [Theory]
+    [InlineData("Heart", 150)]
+    [InlineData("Lungs", 150)]
+    public void AOneShotKillPaysForTheKillAndForItsZone(string tag, int zonePay)
+    {
+        GameBootstrap.RegisterScenes(Runtime);
+        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0));
+        Host.LoadScene(MainGamePlayScene.Name);
+        Host.Step();
+        GlobalScripts.GameStarted = true;
+        GlobalScripts.timeOver = false;
+        Runtime.Time.TimeScale = 1f;
+        // Keep the level open so the kill is an ordinary shot rather than the level's last.
+        Ridgeline.Game.Hud.UI_Manager.instance!.kills[0] = 2;
+        Host.Step(90);
+
+        var gun = Gun.instance!;
+        var eye = gun.NormalCamera!.Transform.Position;
+        var stag = Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+        // Broadside to the stand and standing still, as a hunter waits for it.
+        foreach (var mover in stag.GetComponentsInChildren<Enemy>()) mover.Enabled = false;
+        var toEye = eye - stag.Transform.Position;
+        stag.Transform.Rotation = MathUtil.LookRotation(Vector3.Cross(Vector3.UnitY, new Vector3(toEye.X, 0f, toEye.Z)), Vector3.UnitY);
+        Host.Step(2);
+        var zone = stag.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == tag).GetComponent<Collider>()!;
+        var aim = FirstSeenPoint(eye, zone);
+        Assert.True(Host.StepUntil(() =>
+        {
+            gun.FPSmotor!.LookAt(aim);
+            return gun.simpleAim!.Color == Color.Green;
+        }, 120), "the range finder never saw the animal");
+
+        gun.Shoot();
+        Assert.True(Host.StepUntil(() => gun.CurrentBullet == null, 3000));
+        Assert.Equal(1, DamageManager.KilledAnimal);
+        Assert.Equal(DamageManager.KillCoins + zonePay, Runtime.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(tag == "Heart", bulletRayHit.Heart_s);
+        Assert.Equal(tag == "Lungs", bulletRayHit.lung_s);
+        Assert.Empty(Runtime.Log.Errors);
+    }
+
+    /// <summary>A point of the zone that a ray from the eye meets before any other collider.</summary>
+    private Vector3 FirstSeenPoint(Vector3 eye, Collider zone)
+    {
+        var b = zone.WorldBounds;
+        for (var x = -0.8f; x <= 0.8f; x += 0.2f)
+            for (var y = -0.8f; y <= 0.8f; y += 0.2f)
+            {
+                var p = b.Center + new Vector3(b.Extents.X * x, b.Extents.Y * y, 0f);
+                if (Runtime.Physics.Raycast(eye, p - eye, out var hit, 1000f) && ReferenceEquals(hit.Collider, zone)) return p;
+            }
+        throw new InvalidOperationException($"no point of {zone.Object.Name} is in plain view from the stand");
+    }
+}
