@@ -68,7 +68,12 @@ public sealed class GameplaySceneTests : GameTest
     {
         var ui = StartHunt(2, "snow");
         var hunter = Runtime.FindWithTag("Player")!.GetComponent<DamageCharacter>()!;
-        hunter.ApplyDamage(hunter.TotalHealth + 1f);
+        var bar = hunter.HealthBar!;
+        Assert.False(bar.Object.ActiveInHierarchy);
+        hunter.ApplyDamage(hunter.TotalHealth * 0.25f);
+        Assert.True(bar.Object.ActiveInHierarchy);
+        Assert.Equal(0.75f, bar.FillAmount, 3);
+        hunter.ApplyDamage(hunter.TotalHealth);
 
         Assert.True(Shown(ui.failedPanel));
         Host.StepRealSeconds(3f);

@@ -109,9 +109,10 @@ public static class HudBuilder
         var health = Plate(hud, "HealthBarContainer", UiLayout.At(UiAnchor.TopRight, -214, 32, 420, 100));
         UiFactory.Text(health, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 34)),
             "HEALTH", HudStyle.CaptionSize, HudStyle.Caption);
-        var bar = UiFactory.Image(health, "HealthBack", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 34)),
-            HudStyle.HealthBack);
-        var fill = UiFactory.Image(bar, "HealthBar", UiLayout.Fill, HudStyle.Health);
+        // The fill's parent is the container itself: the damage handling shows the bar's parent when the hunter is struck.
+        var barLayout = new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 34));
+        UiFactory.Image(health, "HealthBack", barLayout, HudStyle.HealthBack);
+        var fill = UiFactory.Image(health, "HealthBar", barLayout, HudStyle.Health);
         fill.FillMethod = FillMethod.Horizontal;
         refs.HealthBar = fill;
         health.Object.SetActive(false);
