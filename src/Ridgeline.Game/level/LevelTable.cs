@@ -28,13 +28,13 @@ public static class LevelTable
     ];
 
     /// <summary>
-    /// Kills that win each index. A hunting level is won by taking every animal it placed; the mission rows are
-    /// the multi-animal missions' own targets.
+    /// Kills that win each index. A hunting level is won by taking every animal it placed; a mission row is the
+    /// number of animals its briefing names (level 16, "2 Pigs, 1 Deer and 1 Boar", is won by 4 kills).
     /// </summary>
     private static readonly int[] Kills =
     [
         1, 1, 2, 2, 2, 3, 3, 3, 3, 4, 4, 4, 5, 2, 2,
-        3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5, 6, 6, 6,
+        3, 4, 5, 6, 7, 8, 9, 10, 5, 8, 7, 4, 9, 6, 10,
     ];
 
     /// <summary>Animals per hunting level 0..14 (the level setup's TargetCount).</summary>

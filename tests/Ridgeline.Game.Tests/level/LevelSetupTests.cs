@@ -174,6 +174,13 @@ public sealed class LevelSetupTests : GameTest
         Assert.Equal(LevelTable.KillEntries, kills.Length);
         Assert.Equal(LevelTable.KillEntries, LevelTable.TimeCounts().Length);
         for (var level = 0; level < LevelTable.HuntingLevels; level++) Assert.InRange(kills[level], 1, animals[level]);
+        // A mission is won by taking every animal its briefing names.
+        for (var level = LevelTable.HuntingLevels; level < LevelTable.KillEntries; level++)
+        {
+            var named = System.Text.RegularExpressions.Regex.Matches(Ridgeline.Game.Hud.TypingText.Briefing(level, 0, 0f)!, @"(\d+) [A-Z]")
+                .Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(named == kills[level], $"level {level}: the briefing names {named} animals, the table wants {kills[level]} kills");
+        }
         // Copies: scene data changed in one scene never leaks into the table.
         LevelTable.TargetCounts()[0] = 99;
         Assert.NotEqual(99, LevelTable.TargetCounts()[0]);
