@@ -284,7 +284,6 @@ public sealed class UI_Manager : Component
         if (rule)
         {
             _judging = true;
-            ProbeKillingStrike();
             StartSequence(nameof(JudgeWhenShotsLand));
         }
         else Succeed();
@@ -305,44 +304,6 @@ public sealed class UI_Manager : Component
         while (AnyBulletFlying() && waited < MaxShotWaitSeconds);
         if (judge) JudgeShotRule();
         else if (!IsDecided && !_judging) ClearVitalFlags();
-    }
-
-    /// <summary>
-    /// Raises the zone flags of the strike that made the winning kill. The dying animal is put away at once, before
-    /// the bullet's own strike handling runs, so that handling no longer finds the zone it struck; here, inside the
-    /// kill, the animal still stands, and the same probe the bullet uses (ten units along its flight from where it
-    /// struck) sees the vital zone the bullet is in.
-    /// </summary>
-    private void ProbeKillingStrike()
-    {
-        var latest = Gun.instance is { } gun && gun != null ? gun.CurrentBullet?.GetComponent<Bullet>() : null;
-        if (latest != null && latest.Flying)
-        {
-            ProbeVitals(latest);
-            return;
-        }
-        var all = Runtime.AllComponents;
-        for (var c = 0; c < all.Count; c++)
-            if (all[c] is Bullet { Flying: true } b && !b.IsDestroyed) ProbeVitals(b);
-    }
-
-    private void ProbeVitals(Bullet bullet)
-    {
-        if (!Physics.Raycast(bullet.Transform.Position, bullet.Direction, out var hit, 10f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
-        var struck = hit.Collider?.Object;
-        if (struck == null || struck.GetComponent<HitReceiver>() == null) return;
-        switch (struck.Name)
-        {
-            case "LungAnim":
-                bulletRayHit.lung_s = true;
-                break;
-            case "Heart":
-                bulletRayHit.Heart_s = true;
-                break;
-            case "Brain Prefeb":
-                bulletRayHit.brain_s = true;
-                break;
-        }
     }
 
     /// <summary>Longest real time the shot rule waits for the winning bullet to land.</summary>
