@@ -1,4 +1,5 @@
 using Ridgeline.Desktop.Launch;
+using Ridgeline.Game.Autoplay;
 
 namespace Ridgeline.Desktop.Tests;
 
@@ -25,6 +26,18 @@ public class LaunchOptionsTests
         Assert.False(o.Headless);
     }
 
+    [Theory]
+    [InlineData("--autoplay", AutoplayZone.Default)]
+    [InlineData("--autoplay brain", AutoplayZone.Brain)]
+    [InlineData("--autoplay Heart --headless", AutoplayZone.Heart)]
+    [InlineData("--autoplay --headless", AutoplayZone.Default)]
+    public void AutoplayTakesAnOptionalZone(string line, AutoplayZone zone)
+    {
+        var r = LaunchOptions.Parse(line.Split(' '));
+        Assert.Null(r.Error);
+        Assert.Equal(zone, r.Options!.Autoplay);
+    }
+
     [Fact]
     public void NoArgumentsLeaveEverythingUnset()
     {
@@ -49,6 +62,7 @@ public class LaunchOptionsTests
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--report", "--report needs a value")]
     [InlineData("scene", "Unknown argument 'scene'")]
+    [InlineData("--autoplay spleen", "--autoplay takes head, brain, heart, lungs or body, not 'spleen'")]
     public void BadArgumentsAreRejectedWithTheReason(string args, string expected)
     {
         var r = LaunchOptions.Parse(args.Split(' '));
