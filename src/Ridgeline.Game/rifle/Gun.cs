@@ -271,7 +271,13 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     {
         // Normal speed between shots, but only in play: the pause, result and death holds are left alone.
         if (LevelInPlay && !BulletExists && Time.TimeScale != 1f) time?.DoSlowotion(1f, 1f);
-        if (!Zooming && mainSlider != null) mainSlider.Value = 0f;
+        if (!Zooming && mainSlider != null)
+        {
+            mainSlider.Value = 0f;
+            // The slider belongs to the raised scope: a reload or a level's end that puts the scope down leaves
+            // no empty slider standing in the open view.
+            if (mainSlider.Object.ActiveSelf) mainSlider.Object.SetActive(false);
+        }
         if (HideGunWhileZooming && FPSmotor != null && NormalCamera != null && NormalCamera.Enabled) FPSmotor.ShowGunCamera(!Zooming);
         if (_anim == null || !Active) return;
         StepState();

@@ -50,16 +50,36 @@ public class bulletRayHit : Component
     {
         var origin = Transform.Position;
         var direction = Transform.Forward;
-        ScoreZone(origin, direction);
-        ProbeVitals(origin, direction);
+        var removed = RemovedZone();
+        ScoreZone(origin, direction, removed);
+        ProbeVitals(origin, direction, removed);
     }
 
-    private void ScoreZone(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction)
+    /// <summary>
+    /// The zone this strike met, when the strike killed: the dying animal is put away as its damage is dealt, before
+    /// this handler runs, so no ray meets the zone the bullet still sits against. Scoring and the probe then take
+    /// that zone as what lies ahead, as it did a moment before; otherwise a killing head, brain, heart or lungs shot
+    /// would pay nothing, show no pop-up and raise no flag.
+    /// </summary>
+    private Collider? RemovedZone()
     {
-        if (!Physics.Raycast(origin, direction, out _, 1f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
-        Physics.RaycastAll(origin, direction, Hits, 2000f, LayerMasks.DefaultRaycastLayers, hitTriggers: false);
-        if (Hits.Count == 0) return;
-        var tag = Hits[^1].Collider.Object.Tag;
+        var struck = GetComponent<Bullet>()?.LastStruck;
+        if (struck is null) return null;
+        return struck.IsDestroyed || !struck.IsActiveAndEnabled ? struck : null;
+    }
+
+    private void ScoreZone(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, Collider? removed)
+    {
+        string tag;
+        if (removed is not null) tag = removed.Object.Tag;
+        else
+        {
+            if (!Physics.Raycast(origin, direction, out _, 1f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
+            Physics.RaycastAll(origin, direction, Hits, 2000f, LayerMasks.DefaultRaycastLayers, hitTriggers: false);
+            if (Hits.Count == 0) return;
+            tag = Hits[^1].Collider.Object.Tag;
+            Hits.Clear();
+        }
         if (Bullet_hitted) return;
         for (var z = 0; z < Zones.Length; z++)
         {
@@ -92,10 +112,15 @@ public class bulletRayHit : Component
         Bullet_hitted = true;
     }
 
-    private void ProbeVitals(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction)
+    private void ProbeVitals(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, Collider? removed)
     {
-        if (!Physics.Raycast(origin, direction, out var hit, 10f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
-        var struck = hit.Collider.Object;
+        SceneObject struck;
+        if (removed is not null) struck = removed.Object;
+        else
+        {
+            if (!Physics.Raycast(origin, direction, out var hit, 10f, LayerMasks.DefaultRaycastLayers, hitTriggers: false)) return;
+            struck = hit.Collider.Object;
+        }
         if (struck.GetComponent<HitReceiver>() != null)
         {
             switch (struck.Name)

@@ -180,4 +180,48 @@ public sealed class GameplaySceneRifleTests : GameTest
         Assert.True(highest < atRest.Y - 0.02f, "the shot did not kick the rifle");
         Assert.True(highest > 0.55f, $"the muzzle rose to {highest}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKillingHeartShotPaysForItsZoneRaisesTheHeartFlagAndTheLastOneSlowsAtImpact(bool last)
+    {
+        Load(0, "forest", 0);
+        // Standing broadside, as spawned, so the heart is the first thing on the line of fire.
+        foreach (var e in Runtime.FindObjectsOfType<Enemy>()) e.Enabled = false;
+        StartPlay();
+        var gun = Gun.instance!;
+        var hud = Ridgeline.Game.Hud.UI_Manager.instance!;
+        hud.kills[0] = 3;
+        DamageManager.KilledAnimal = last ? 2 : 0;
+        var eye = gun.NormalCamera!.Transform.Position;
+        var target = Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+        var heart = target.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == "Heart").GetComponent<Collider>()!;
+        var zoneText = Runtime.FindObjectOfType<camRAy>()!.BodyDetectiontext!;
+        Assert.True(Host.StepUntil(() =>
+        {
+            gun.FPSmotor!.LookAt(heart.WorldBounds.Center);
+            return gun.simpleAim!.Color == Color.Green && zoneText.Text == "HEART";
+        }, 120), "the heart was never first under the crosshair");
+        var coins = Runtime.Prefs.GetInt("Coins");
+        var kills = DamageManager.KilledAnimal;
+
+        gun.Shoot();
+        // The slowest the game ran once the bullet was riding at speed: the strike's own slow-down.
+        var riding = false;
+        var slowestAfterRide = 1f;
+        Assert.True(Host.StepUntil(() =>
+        {
+            var scale = Runtime.Time.TimeScale;
+            if (scale >= 0.25f) riding = true;
+            else if (riding) slowestAfterRide = MathF.Min(slowestAfterRide, scale);
+            return gun.CurrentBullet == null;
+        }, 3000));
+
+        Assert.Equal(kills + 1, DamageManager.KilledAnimal);
+        Assert.Equal(coins + DamageManager.KillCoins + 150, Runtime.Prefs.GetInt("Coins"));
+        Assert.True(bulletRayHit.Heart_s);
+        Assert.True(hud.hitText!.Transform.GetChild(3).Object.ActiveSelf);
+        if (last) Assert.InRange(slowestAfterRide, 0.01f, 0.02f);
+    }
 }

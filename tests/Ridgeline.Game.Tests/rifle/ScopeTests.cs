@@ -54,6 +54,32 @@ public sealed class ScopeTests
     }
 
     [Fact]
+    public void AReloadPutsTheScopeDownAndTakesTheSliderWithIt()
+    {
+        using var f = new RifleRigFixture(g => Steps(g, 40, 20, 10));
+        var gun = f.Gun;
+        f.Host.Step();
+        gun.ZoomButton();
+        f.Slider.Value = 1.5f;
+        f.Host.Step(5);
+        gun.Reload();
+        Assert.True(f.Host.StepUntil(() => !gun.Zooming, 10));
+        f.Host.Step();
+        Assert.False(f.Slider.Object.ActiveSelf);
+        Assert.Equal(0f, f.Slider.Value);
+        Assert.Equal(0, gun.IndexZoom);
+        Assert.True(f.SimpleAim.Object.ActiveSelf);
+        Assert.False(f.Overlays[0].Object.ActiveSelf);
+
+        // Raised again, the scope brings its slider back.
+        Assert.True(f.Host.StepUntil(() => gun.gunState == Gun.GunState.Ready && gun.AmmoIn == 1, 600));
+        gun.ZoomButton();
+        f.Host.Step();
+        Assert.True(gun.Zooming);
+        Assert.True(f.Slider.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFieldOfViewEasesATenthOfTheWayEachFrameWhateverTheTimeScale()
     {
         using var f = new RifleRigFixture(g => Steps(g, 20), inPlay: false);

@@ -74,6 +74,12 @@ public sealed class Bullet : Component
     /// <summary>Metres flown so far.</summary>
     public float Travelled => _travelled;
 
+    /// <summary>
+    /// The collider of the latest strike on a receiver. The strike's handlers run after the receiver, and a strike
+    /// that kills has by then put its animal away; this still names the zone that was struck.
+    /// </summary>
+    public Collider? LastStruck { get; private set; }
+
     protected override void OnCreated()
     {
         Origin = Transform.Position;
@@ -138,6 +144,7 @@ public sealed class Bullet : Component
     private void Strike(RaycastHit hit, HitReceiver receiver)
     {
         _lastStrikeAge = _age;
+        LastStruck = hit.Collider;
         _actionCamera?.Preset?.TargetHited(this, receiver, hit.Point);
         if (receiver.ParticleHit != null)
         {
