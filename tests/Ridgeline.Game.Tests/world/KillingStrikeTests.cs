@@ -14,7 +14,8 @@ namespace Ridgeline.Game.Tests.World;
 
 /// <summary>
 /// A strike that kills: the animal is put away inside the strike, and the bullet's own strike handling, which
-/// comes right after, finds the zone in the dead body that took its place, so the zone is paid and flagged.
+/// comes right after, still scores and flags the zone the bullet struck. The dead body that takes the animal's place
+/// is no target of its own.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class KillingStrikeTests : GameTest
@@ -71,5 +72,40 @@ public sealed class KillingStrikeTests : GameTest
                 if (Runtime.Physics.Raycast(eye, p - eye, out var hit, 1000f) && ReferenceEquals(hit.Collider, zone)) return p;
             }
         throw new InvalidOperationException($"no point of {zone.Object.Name} is in plain view from the stand");
+    }
+
+    [Fact]
+    public void ADeadBodyIsNoTargetAndPaysNothing()
+    {
+        GameBootstrap.RegisterScenes(Runtime);
+        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(7, "forest", 0));
+        Host.LoadScene(MainGamePlayScene.Name);
+        Host.Step();
+        GlobalScripts.GameStarted = true;
+        GlobalScripts.timeOver = false;
+        Runtime.Time.TimeScale = 1f;
+        Ridgeline.Game.Hud.UI_Manager.instance!.kills[7] = 5;
+        Host.Step(30);
+        var gun = Gun.instance!;
+        var eye = gun.NormalCamera!.Transform.Position;
+        var wolf = Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+        wolf.Dead(0);
+        // Let it fall and lie still.
+        Host.Step(100);
+        var body = Runtime.Objects.Single(o => o.Name.EndsWith(" Dead", StringComparison.Ordinal) && o.Transform.Parent == null);
+        var torso = body.Transform.FindDeep("Body")!;
+        var coins = Runtime.Prefs.GetInt(PrefKeys.Coins);
+
+        for (var f = 0; f < 20; f++)
+        {
+            gun.FPSmotor!.LookAt(torso.Position);
+            Host.Step();
+        }
+        Assert.Equal(Color.Red, gun.simpleAim!.Color);
+        gun.Shoot();
+        Assert.True(Host.StepUntil(() => gun.CurrentBullet == null, 3000));
+        Assert.Equal(coins, Runtime.Prefs.GetInt(PrefKeys.Coins));
+        Assert.False(bulletRayHit.Bullet_hitted);
+        Assert.Equal(1, DamageManager.KilledAnimal);
     }
 }
