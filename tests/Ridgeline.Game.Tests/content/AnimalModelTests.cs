@@ -188,12 +188,7 @@ public sealed class AnimalModelTests(ITestOutputHelper output)
         using var host = new HeadlessHost();
         var live = AnimalModels.CreateTemplate(host.Runtime, species);
         var dead = AnimalModels.CreateDeadBodyTemplate(host.Runtime, species);
-        // The same zones, same names and tags in the same places: the killing strike is scored on the dead body.
-        static string[] Zones(SceneObject root) => Tree(root).Where(o => o.GetComponent<Collider>() != null)
-            .Select(o => $"{PathBelow(root, o)} {o.Tag} {o.Layer}").Order().ToArray();
-        Assert.NotEmpty(Zones(dead.Root));
-        Assert.Equal(Zones(live.Root), Zones(dead.Root));
-        Assert.Null(dead.Root.Transform.FindDeep("AnimalHeart"));
+        Assert.Empty(Tree(dead.Root).SelectMany(o => o.Components).OfType<Collider>());
         Assert.Null(dead.Root.GetComponent<ClipPlayer>());
         Assert.Null(dead.Clips);
         var livePaths = Tree(live.Root).Where(o => o.GetComponent<MeshRenderer>() != null && o.Layer != AnimalModels.MarkerLayer).Select(o => PathBelow(live.Root, o)).ToHashSet();

@@ -122,11 +122,6 @@ public static class HuntingAnimals
     public static SceneObject BuildDeadBody(GameRuntime runtime, Species species)
     {
         var rig = AnimalModels.CreateDeadBodyTemplate(runtime, species);
-        // A dead body is no target. The killing strike is scored on the zone it struck, which the bullet remembers,
-        // so the body's copies of the zones are switched off: live, they would turn the aim green on a carcass and
-        // pay zone coins for every bullet put into it.
-        foreach (var zone in rig.Zones)
-            if (zone.GetComponent<Collider>() is { } collider) collider.Enabled = false;
         var clips = rig.Root.AddComponent<ClipPlayer>();
         clips.DefaultClip = AnimalModels.Clips(species).Death;
         // Played at once the fall would start from the standing pose; the fall fades it in from the copied one.

@@ -44,16 +44,12 @@ public static class AnimalModels
     public static AnimalClipSet Clips(Species species) => AnimalClips.For(species);
 
     /// <summary>
-    /// The same visible model and hit zones, with no organ markers and no clips. Its part names match the live
-    /// animal's, so a pose copied child by child by name lands on the right parts. The zones matter: the animal is
-    /// put away the moment a strike kills it, and the bullet's own strike handling, which runs right after, must
-    /// still find the zone it struck (to pay for it and raise the vital flags) in the body that took its place.
+    /// The same visible model with no zones and no clips. Its part names match the live animal's, so a pose copied
+    /// child by child by name lands on the right parts. A carcass is no target: the killing strike is scored on the
+    /// zone the bullet remembers, not on the body that takes the animal's place.
     /// </summary>
-    public static AnimalRig CreateDeadBodyTemplate(GameRuntime runtime, Species species)
-    {
-        var parts = BuildModel(runtime, species, species + " Dead");
-        return parts.ToRig(AnimalZones.Build(runtime, parts), null, null);
-    }
+    public static AnimalRig CreateDeadBodyTemplate(GameRuntime runtime, Species species) =>
+        BuildModel(runtime, species, species + " Dead").ToRig(null, null, null);
 
     /// <summary>Triangles of one animal of this species, all parts together.</summary>
     public static int TriangleCount(Species species) => AnimalMeshes.For(species).TriangleCount;
