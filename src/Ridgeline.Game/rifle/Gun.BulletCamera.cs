@@ -99,6 +99,9 @@ public sealed partial class Gun
             followCam.Transform.LocalPosition = FollowRestPosition;
             followCam.Transform.LocalEulerAngles = FollowRestEuler;
         }
-        simpleAim?.Object.SetActive(true);
+        // The plain mark comes back, unless the scope's own reticle is up: a shot through the scope would
+        // otherwise leave a second crosshair over the reticle.
+        var reticle = SelectedOverlay;
+        if (!(Zooming && reticle != null && reticle.Object.ActiveSelf)) simpleAim?.Object.SetActive(true);
     }
 }

@@ -80,6 +80,28 @@ public sealed class ScopeTests
     }
 
     [Fact]
+    public void AShotThroughTheScopeLeavesOnlyTheReticleAndTheMarkReturnsWithTheScopeDown()
+    {
+        using var f = new RifleRigFixture(g => Steps(g, 40, 20, 10));
+        var gun = f.Gun;
+        f.StepGameSeconds(0.3f);
+        gun.ZoomButton();
+        f.Host.Step(3);
+        gun.Shoot();
+        Assert.True(f.Host.StepUntil(() => gun.CurrentBullet == null, 2000));
+        f.Host.Step();
+        Assert.True(f.Overlays[0].Object.ActiveSelf);
+        Assert.False(f.SimpleAim.Object.ActiveSelf);
+
+        gun.ZoomButton1();
+        Assert.True(f.SimpleAim.Object.ActiveSelf);
+        f.StepGameSeconds(2f);
+        gun.Shoot();
+        Assert.True(f.Host.StepUntil(() => gun.CurrentBullet == null, 2000));
+        Assert.True(f.SimpleAim.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFieldOfViewEasesATenthOfTheWayEachFrameWhateverTheTimeScale()
     {
         using var f = new RifleRigFixture(g => Steps(g, 20), inPlay: false);

@@ -33,7 +33,8 @@ internal static class ScopeOverlayBuilder
         AddPulse(aim);
         refs.SimpleAim = aim;
 
-        refs.ZoomSlider = UiFactory.Slider(canvas, "ZoomSlider", UiLayout.At(UiAnchor.Right, -90, 0, 36, 520), 0f, 1f, 0f,
+        // Up the right edge, between the pause button above and the infrared and fire buttons below.
+        refs.ZoomSlider = UiFactory.Slider(canvas, "ZoomSlider", UiLayout.At(UiAnchor.Right, -90, -90, 36, 420), 0f, 1f, 0f,
             wholeNumbers: false, onValueChanged: static _ => Gun.instance?.sliderValue(), handleWidth: 44, direction: SliderDirection.BottomToTop);
         refs.ZoomSlider.Object.SetActive(false);
 
