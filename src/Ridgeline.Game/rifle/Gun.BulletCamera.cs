@@ -99,9 +99,11 @@ public sealed partial class Gun
             followCam.Transform.LocalPosition = FollowRestPosition;
             followCam.Transform.LocalEulerAngles = FollowRestEuler;
         }
-        // The plain mark comes back, unless the scope's own reticle is up: a shot through the scope would
-        // otherwise leave a second crosshair over the reticle.
+        // The aiming mark comes back. With the scope still raised that is the scope's own reticle, which the
+        // slow-motion shot took away: the plain mark over it would be a second crosshair, and a zoomed view without
+        // its reticle looks like no scope at all (the scope is then put away after a kill as usual).
         var reticle = SelectedOverlay;
-        if (!(Zooming && reticle != null && reticle.Object.ActiveSelf)) simpleAim?.Object.SetActive(true);
+        if (Zooming && reticle != null) reticle.Object.SetActive(true);
+        else simpleAim?.Object.SetActive(true);
     }
 }

@@ -46,6 +46,22 @@ public sealed class BulletCameraTests
     }
 
     [Fact]
+    public void AfterAScopedLastShotTheScopesReticleIsBackAndThePlainMarkStaysAway()
+    {
+        using var f = Rig(killsNeeded: 1);
+        f.Gun.ZoomButton();
+        f.AimAt(Target);
+        f.Host.Step();
+        f.Gun.Shoot();
+        Assert.False(f.Overlays[0].Object.ActiveSelf);
+        Assert.False(f.SimpleAim.Object.ActiveSelf);
+        Assert.True(f.Host.StepUntil(() => f.MainCamera.Enabled && f.Gun.CurrentBullet == null, 3000));
+        Assert.True(f.Gun.Zooming);
+        Assert.True(f.Overlays[0].Object.ActiveSelf);
+        Assert.False(f.SimpleAim.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void ARedMarkNeverStartsTheShotEvenOnTheLastAnimal()
     {
         using var f = Rig(killsNeeded: 1);

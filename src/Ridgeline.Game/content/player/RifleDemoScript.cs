@@ -18,6 +18,7 @@ namespace Ridgeline.Game.Content.Player;
 /// given (aim), the scope is raised to that step (zoom), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level. The value
 /// is only parsed as numbers and a tag; nothing in it reaches a path or a command.
 /// </summary>
+[RunAfter(typeof(FirstPersonController))]
 public sealed class RifleDemoScript : Component
 {
     public const string VariableName = "RIDGELINE_RIFLE_DEMO";
@@ -106,6 +107,12 @@ public sealed class RifleDemoScript : Component
                 target = p;
             }
         }
-        if (target is { } t) Controller.LookAt(t);
+        if (target is not { } t || Controller.View is not { } view) return;
+        // The raised scope sways the view on top of the look angles: aim once, see where the sway put the view, and
+        // aim again by that much the other way. Running after the controller, the sway stays as measured this frame.
+        Controller.LookAt(t);
+        var distance = Vector3.Distance(eye, t);
+        var wanted = Vector3.Normalize(t - eye);
+        Controller.LookAt(eye + (wanted + (wanted - view.Forward)) * distance);
     }
 }
