@@ -105,4 +105,21 @@ public class MeshChunkerTests
         Assert.All(piece.Vertices, x => Assert.InRange(x.Normal.Length(), 0.99f, 1.01f));
         Assert.Equal(c.Select(GpuVertex.Pack).Order(), piece.Vertices.Select(x => x.Color).Order());
     }
+
+    [Fact]
+    public void OnlyPiecesWithBlendedCornersAskForTheInterpolatingProgram()
+    {
+        // Faceted faces are drawn by the flat program, whose pixels take the provoking vertex's colour.
+        var flat = new MeshChunker(1000f);
+        flat.Add(FacetedGrid(4, 1f, clockwise: true), Matrix4x4.Identity, applyTransform: false);
+        Assert.All(flat.Finish(), p => Assert.False(p.Smooth));
+
+        // One face whose corners differ in colour must blend them across the face.
+        Vector3[] v = [Vector3.Zero, Vector3.UnitZ, Vector3.UnitX];
+        Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Color[] c = [Color.Red, Color.Green, Color.Blue];
+        var smooth = new MeshChunker(1000f);
+        smooth.Add(new Mesh("gradient", v, n, c, [0, 1, 2]), Matrix4x4.Identity, applyTransform: false);
+        Assert.All(smooth.Finish(), p => Assert.True(p.Smooth));
+    }
 }

@@ -8,13 +8,16 @@ internal struct Frustum
 {
     private Vector4 _p0, _p1, _p2, _p3, _p4, _p5;
 
-    public static Frustum FromViewProjection(Matrix4x4 m)
+    public static Frustum FromViewProjection(Matrix4x4 m) => FromViewProjection(m, -1f, 1f, -1f, 1f);
+
+    /// <summary>The part of the view inside a rectangle of normalised device coordinates (x and y from −1 to 1, y up).</summary>
+    public static Frustum FromViewProjection(Matrix4x4 m, float left, float right, float bottom, float top)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Frustum { _p0 = c4 + c1, _p1 = c4 - c1, _p2 = c4 + c2, _p3 = c4 - c2, _p4 = c4 + c3, _p5 = c4 - c3 };
+        return new Frustum { _p0 = c1 - left * c4, _p1 = right * c4 - c1, _p2 = c2 - bottom * c4, _p3 = top * c4 - c2, _p4 = c4 + c3, _p5 = c4 - c3 };
     }
 
     public readonly bool Intersects(in Bounds b) =>

@@ -22,6 +22,9 @@ internal sealed unsafe class GpuMesh
     /// <summary>Bounds of the vertices in the space they were uploaded in.</summary>
     public Bounds Bounds;
 
+    /// <summary>Some face blends its corners' colours: drawn with the interpolating program, not the flat one.</summary>
+    public bool Smooth;
+
     public static GpuMesh Upload(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices, bool dynamic)
     {
         var m = new GpuMesh { VertexCapacity = vertices.Length, IndexCapacity = indices.Length, IndexCount = indices.Length };

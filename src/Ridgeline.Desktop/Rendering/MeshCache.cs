@@ -37,6 +37,7 @@ internal sealed class MeshCache
             {
                 var gpu = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: mesh.Version > 0);
                 gpu.Bounds = piece.Bounds;
+                gpu.Smooth = piece.Smooth;
                 entry.Pieces.Add(gpu);
             }
             entry.Version = mesh.Version;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ridgeline.Engine.Rendering;
 
 namespace Ridgeline.Desktop.Rendering;
@@ -35,12 +36,16 @@ internal sealed class MeshChunker
         public readonly List<int> Next = new();
         public readonly List<bool> Claimed = new();
 
+        /// <summary>Holds a face whose corners differ in normal or colour; such pieces need the interpolating program.</summary>
+        public bool Smooth;
+
         public Piece(int serial) => Serial = serial;
 
         public Bounds Bounds => Vertices.Count == 0 ? default : Bounds.FromMinMax(Min, Max);
     }
 
     /// <summary>Adds a mesh; with a transform its vertices are moved into world space.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Mesh mesh, Matrix4x4 transform, bool applyTransform)
     {
         var verts = mesh.Vertices;
@@ -78,6 +83,7 @@ internal sealed class MeshChunker
                 FlatFace(piece, pa, pb, pc, Normal(a), GpuVertex.Pack(colors[a]));
                 continue;
             }
+            piece.Smooth = true;
             piece.Indices.Add(Vertex(piece, a, pa));
             piece.Indices.Add(Vertex(piece, b, pb));
             piece.Indices.Add(Vertex(piece, c, pc));
@@ -106,6 +112,7 @@ internal sealed class MeshChunker
     /// software vertex processing is the main cost of a frame, and this roughly thirds the vertex count of
     /// faceted meshes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FlatFace(Piece piece, Vector3 pa, Vector3 pb, Vector3 pc, Vector3 n, uint color)
     {
         // Rotations keep the winding: (a, b, c), (b, c, a), (c, a, b), with the provoking corner last.
@@ -123,6 +130,7 @@ internal sealed class MeshChunker
         piece.Indices.Add((ushort)provoking);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Unclaimed(Piece piece, Vector3 p)
     {
         if (!piece.Head.TryGetValue(p, out var i)) return -1;
@@ -131,9 +139,11 @@ internal sealed class MeshChunker
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int At(Piece piece, Vector3 p, Vector3 n, uint color) =>
         piece.Head.TryGetValue(p, out var i) ? i : AddVertex(piece, p, n, color, shared: true);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int AddVertex(Piece piece, Vector3 p, Vector3 n, uint color, bool shared)
     {
         var index = piece.Vertices.Count;
@@ -165,6 +175,7 @@ internal sealed class MeshChunker
     /// True when the mesh is wound so that (b - a) x (c - a) follows its normals. The renderer's view flips
     /// handedness (the world is left-handed, OpenGL right-handed), so those triangles are reversed on upload.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool NeedsFlip(Mesh mesh)
     {
         var v = mesh.Vertices;

@@ -35,6 +35,9 @@ internal sealed class QuadBatch
 
     public bool IsFull => _quads >= MaxQuads;
 
+    /// <summary>Quads drawn since the renderer last reset this, for its triangle count.</summary>
+    public int QuadsDrawn { get; set; }
+
     /// <summary>
     /// Adds a quad a-b-c-d. The normal slot carries the corner's place in the quad (-1..1) and the shape, which the
     /// world shader turns into soft edges: round puffs, or streaks and ribbons soft across their width.
@@ -57,6 +60,7 @@ internal sealed class QuadBatch
         if (_quads == 0) return 0;
         _mesh.UpdateVertices(_vertices.AsSpan(0, _quads * 4));
         _mesh.Draw(_quads * 6);
+        QuadsDrawn += _quads;
         _quads = 0;
         return 1;
     }

@@ -90,6 +90,72 @@ internal static class ShaderSources
         }
         """;
 
+    // The same lighting for meshes made only of faceted faces (nearly every mesh of the game): each face takes the
+    // colour of its provoking vertex and nothing is interpolated across it, so the software rasteriser's per-pixel
+    // work is a depth test and a store. Pixel work runs on the rasteriser's threads and is most of the CPU a frame
+    // costs there; the general program above stays for smooth meshes, particles and trails.
+    public const string FlatVertex =
+        """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec3 vertexNormal;
+        layout(location = 2) in vec4 vertexColor;
+        uniform mat4 u_mvp;
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform vec4 u_color;
+        uniform vec3 u_emission;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform vec3 u_ambient;
+        uniform vec3 u_eye;
+        uniform vec3 u_fogColor;
+        uniform vec3 u_fogRange;
+        uniform vec3 u_flags;
+        uniform vec4 u_reflection;
+        flat out vec4 v_flatColor;
+        void main()
+        {
+            vec3 world = (vec4(vertexPosition, 1.0) * u_model).xyz;
+            vec4 base = vertexColor * u_color;
+            vec3 color = base.rgb;
+            if (u_flags.x > 0.5)
+            {
+                vec3 n = normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
+                if (u_flags.z > 0.5 && dot(n, u_eye - world) < 0.0) n = -n;
+                float sun = max(dot(n, -u_sunDir), 0.0);
+                float sky = 0.8 + 0.2 * n.y;
+                color = base.rgb * (u_ambient * sky + u_sunColor * sun);
+                if (u_reflection.w > 0.0)
+                {
+                    float facing = max(dot(n, normalize(u_eye - world)), 0.0);
+                    float mirror = u_reflection.w * (0.35 + 0.65 * (1.0 - facing) * (1.0 - facing));
+                    color = mix(color, u_reflection.rgb, clamp(mirror, 0.0, 1.0));
+                }
+            }
+            color += u_emission;
+            if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
+            {
+                float d = length(world - u_eye);
+                float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
+                color = mix(u_fogColor, color, clear);
+            }
+            v_flatColor = vec4(color, base.a);
+            gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
+        }
+        """;
+
+    public const string FlatFragment =
+        """
+        #version 330
+        flat in vec4 v_flatColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = v_flatColor;
+        }
+        """;
+
     public const string FullScreenVertex =
         """
         #version 330

@@ -29,11 +29,44 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> _stale = new();
     private int _frame;
+    private bool _prepared;
 
     public UiRenderer(GameRuntime runtime)
     {
         _runtime = runtime;
         _fonts = new FontLibrary(runtime.Log);
+    }
+
+    /// <summary>
+    /// Collects this frame's UI before the world is drawn, and finds an opaque scope mask: the square around its
+    /// lens is then all of the world that shows, which the world renderer need not draw beyond.
+    /// </summary>
+    public void Prepare()
+    {
+        _runtime.Ui.CollectDrawList(_items);
+        _prepared = true;
+        Lens = null;
+        foreach (var item in _items)
+        {
+            if (item.Image is not { Sprite: { } sprite } image || !Is(sprite, "scope") || item.Color.A < 0.999f) continue;
+            if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f) continue;
+            var r = image.FilledPart(item.WindowRect);
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            // The mask's round hole, as DrawSprite cuts it: everything else of the rectangle is black.
+            var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+            var lens = new RectF(r.X + r.Width * 0.5f - radius, r.Y + r.Height * 0.5f - radius, radius * 2f, radius * 2f);
+            Lens = Lens is { } other ? Intersect(other, lens) : lens;
+        }
+    }
+
+    /// <summary>Window rectangle outside which an opaque scope mask hides the world this frame; null when none does.</summary>
+    public RectF? Lens { get; private set; }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0f, MathF.Min(a.Right, b.Right) - x), MathF.Max(0f, MathF.Min(a.Bottom, b.Bottom) - y));
     }
 
     public void Draw(int screenWidth, int screenHeight, WorldRenderer world)
@@ -42,7 +75,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         _frame++;
         var ui = _runtime.Ui;
         var scale = ui.Scale;
-        ui.CollectDrawList(_items);
+        if (!_prepared) ui.CollectDrawList(_items);
+        _prepared = false;
         foreach (var item in _items)
         {
             if (item.Color.A <= 0.002f) continue;

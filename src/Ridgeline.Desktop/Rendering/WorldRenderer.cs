@@ -3,6 +3,7 @@ using Raylib_cs;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Engine.UI;
 using Camera = Ridgeline.Engine.Rendering.Camera;
 using Color = Ridgeline.Engine.Rendering.Color;
 using Material = Ridgeline.Engine.Rendering.Material;
@@ -18,7 +19,8 @@ namespace Ridgeline.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private readonly GameRuntime _runtime;
-    private readonly ShaderProgram _world;
+    private readonly WorldPass _lit;
+    private readonly WorldPass _flat;
     private readonly ShaderProgram _sky;
     private readonly ShaderProgram _post;
     private readonly GpuMesh _fullScreen;
@@ -33,8 +35,17 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<StaticScenery.Batch> _visibleStatic = new();
     private readonly List<TransparentItem> _transparent = new();
-    private readonly WorldUniforms _u;
     private int _frame;
+
+    // The world program in use, the view whose lighting it holds and the material whose uniforms are set on it.
+    private WorldPass? _pass;
+    private int _viewSerial;
+    private Material? _material;
+    private Vector3 _sunDir;
+    private Vector3 _sunColor;
+    private Vector3 _ambient;
+    private Vector3 _fogColor;
+    private Vector3 _fogRange;
 
     // Per-camera state for the draw helpers.
     private Matrix4x4 _viewProj;
@@ -42,15 +53,20 @@ internal sealed class WorldRenderer : IDisposable
     private Frustum _frustum;
     private float _fogCullSquared = float.MaxValue;
     private float _pixelsPerMetreAtOne;
+    private float _detailScale = 1f;
+    private RectF? _visible;
+    private Vector4 _cullRect = new(-1f, 1f, -1f, 1f);
 
     public WorldRenderer(GameRuntime runtime)
     {
         _runtime = runtime;
-        _world = new ShaderProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        _lit = new WorldPass(new ShaderProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment));
+        var flat = new ShaderProgram(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
+        // Without the flat program every mesh takes the general one, which draws the same faces a little dearer.
+        _flat = flat.Ok ? new WorldPass(flat) : _lit;
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _post = new ShaderProgram(ShaderSources.FullScreenVertex, ShaderSources.PostFragment);
-        if (!_world.Ok || !_sky.Ok || !_post.Ok) runtime.Log.Error("A renderer shader did not compile; the world may draw unlit or not at all.");
-        _u = new WorldUniforms(_world);
+        if (!_lit.Program.Ok || !flat.Ok || !_sky.Ok || !_post.Ok) runtime.Log.Error("A renderer shader did not compile; the world may draw unlit or not at all.");
         GpuVertex[] tri =
         [
             new(new Vector3(-1f, -1f, 0f), Vector3.UnitZ, 0xffffffff),
@@ -95,14 +111,26 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Triangles of static scenery drawn in the last frame (after culling).</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Every triangle handed to the driver in the last frame: scenery, moving meshes, sky, particles, trails.</summary>
+    public int SubmittedTriangles { get; private set; }
+
     public int StaticBatchCount => _static.Batches.Count;
 
-    public void Render(int screenWidth, int screenHeight)
+    public void Render(int screenWidth, int screenHeight) => Render(screenWidth, screenHeight, null);
+
+    /// <summary>
+    /// Draws every camera; with a visible rectangle (window pixels, from the top left) the world is drawn and culled
+    /// only inside it, because the UI covers the rest with an opaque mask (a raised scope shows only its lens).
+    /// </summary>
+    public void Render(int screenWidth, int screenHeight, RectF? visible)
     {
+        _visible = visible;
         _frame++;
         DrawCalls = 0;
         CamerasDrawn = 0;
         Triangles = 0;
+        SubmittedTriangles = 0;
+        _quads.QuadsDrawn = 0;
         Rlgl.DrawRenderBatchActive();
         var before = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_static.Refresh(_runtime))
@@ -124,6 +152,7 @@ internal sealed class WorldRenderer : IDisposable
             DrawCamera(camera, screenWidth, screenHeight);
             CamerasDrawn++;
         }
+        SubmittedTriangles += _quads.QuadsDrawn * 2;
         RestoreState(screenWidth, screenHeight);
         if (_frame % 300 == 0) _meshes.EvictUnused(_frame);
     }
@@ -221,11 +250,23 @@ internal sealed class WorldRenderer : IDisposable
         }
         else
         {
+            // Only the part of the viewport the UI leaves visible is drawn, and culled against.
+            var (sx0, sy0, sx1, sy1) = (x0, y0, x1, y1);
+            if (_visible is { } vis)
+            {
+                sx0 = Math.Max(x0, (int)MathF.Floor(vis.X));
+                sy0 = Math.Max(y0, (int)MathF.Floor(vis.Y));
+                sx1 = Math.Min(x1, (int)MathF.Ceiling(vis.Right));
+                sy1 = Math.Min(y1, (int)MathF.Ceiling(vis.Bottom));
+                if (sx1 <= sx0 || sy1 <= sy0) return;
+            }
+            _cullRect = new Vector4(2f * (sx0 - x0) / w - 1f, 2f * (sx1 - x0) / w - 1f, 1f - 2f * (sy1 - y0) / h, 1f - 2f * (sy0 - y0) / h);
             Rlgl.Viewport(x0, glY, w, h);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, glY, w, h);
+            Rlgl.Scissor(sx0, screenHeight - sy1, sx1 - sx0, sy1 - sy0);
             DrawView(camera, w, h);
             Rlgl.DisableScissorTest();
+            _cullRect = new Vector4(-1f, 1f, -1f, 1f);
         }
     }
 
@@ -236,9 +277,10 @@ internal sealed class WorldRenderer : IDisposable
         var view = ViewMath.View(_eye, t.Right, t.Up, t.Forward);
         var proj = ViewMath.Perspective(camera.FieldOfView, (float)w / h, camera.NearClip, camera.FarClip);
         _viewProj = view * proj;
-        _frustum = Frustum.FromViewProjection(_viewProj);
+        _frustum = Frustum.FromViewProjection(_viewProj, _cullRect.X, _cullRect.Y, _cullRect.Z, _cullRect.W);
         // How many pixels one metre covers at one metre away; a scope's narrow view makes far detail count again.
         _pixelsPerMetreAtOne = h / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 0.1f, 179f) * MathF.PI / 360f));
+        _detailScale = Game.Content.Landscape.DetailBand.DistanceScale(camera.FieldOfView);
         var settings = _runtime.Render;
         // Past the end of the fog everything is fog colour: let the fog hide the far plane instead of drawing it.
         _fogCullSquared = settings.Fog && settings.FogEnd > 0f && settings.FogEnd < camera.FarClip ? settings.FogEnd * settings.FogEnd : float.MaxValue;
@@ -265,13 +307,14 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        _world.Use();
-        _world.Set(_u.SunDir, sunDir);
-        _world.Set(_u.SunColor, sunColor);
-        _world.Set(_u.Ambient, ViewMath.Rgb(settings.AmbientLight));
-        _world.Set(_u.Eye, _eye);
-        _world.Set(_u.FogColor, ViewMath.Rgb(settings.FogColor));
-        _world.Set(_u.FogRange, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+        // The view's light and fog; each world program takes them when it is first used in this view.
+        _viewSerial++;
+        _pass = null;
+        _sunDir = sunDir;
+        _sunColor = sunColor;
+        _ambient = ViewMath.Rgb(settings.AmbientLight);
+        _fogColor = ViewMath.Rgb(settings.FogColor);
+        _fogRange = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
 
         var mask = camera.CullingMask;
         _transparent.Clear();
@@ -283,7 +326,6 @@ internal sealed class WorldRenderer : IDisposable
         if (camera.ClearMode == CameraClear.Sky)
         {
             DrawSky(settings, camera, sunDir, sunColor, sun != null);
-            _world.Use();
         }
         DrawTransparent();
         DrawQuads(camera, mask);
@@ -296,7 +338,10 @@ internal sealed class WorldRenderer : IDisposable
         _visibleStatic.Clear();
         foreach (var b in _static.Batches)
         {
-            if ((mask & (1 << b.Layer)) == 0 || !Visible(b.Mesh.Bounds)) continue;
+            if ((mask & (1 << b.Layer)) == 0) continue;
+            // Levels of detail: only the one whose band holds the eye's (zoom-scaled) distance to its patch.
+            if (b.Detail is { } band && !band.Shows(_eye, _detailScale)) continue;
+            if (!Visible(b.Mesh.Bounds)) continue;
             // Fine detail (grass, pebbles) whose triangles would all fall under a pixel is left out.
             var nearest = Vector3.Distance(Vector3.Clamp(_eye, b.Mesh.Bounds.Min, b.Mesh.Bounds.Max), _eye);
             if (b.MeanEdge * _pixelsPerMetreAtOne < nearest * SubPixelEdge) continue;
@@ -308,20 +353,17 @@ internal sealed class WorldRenderer : IDisposable
             b.SortKey = Vector3.DistanceSquared(_eye, b.Mesh.Bounds.Center);
             _visibleStatic.Add(b);
         }
-        // Near pieces first, so the depth test rejects hidden far pixels before they are shaded.
+        // One material after another (each change of uniforms costs the software driver a state update on the next
+        // draw), and within a material near pieces first, so the depth test rejects hidden far pixels before they are shaded.
         SmallSort.Sort(_visibleStatic, StaticNearFirst.Instance);
-        Material? current = null;
-        SetModel(Matrix4x4.Identity);
         foreach (var b in _visibleStatic)
         {
-            if (!ReferenceEquals(current, b.Material))
-            {
-                SetMaterial(b.Material);
-                current = b.Material;
-            }
+            if (UsePass(PassFor(b.Mesh))) SetModel(Matrix4x4.Identity);
+            if (!ReferenceEquals(_material, b.Material)) SetMaterial(b.Material);
             b.Mesh.Draw();
             DrawCalls++;
             Triangles += b.Mesh.IndexCount / 3;
+            SubmittedTriangles += b.Mesh.IndexCount / 3;
         }
     }
 
@@ -340,14 +382,21 @@ internal sealed class WorldRenderer : IDisposable
                     _transparent.Add(new TransparentItem(Vector3.DistanceSquared(_eye, worldBounds.Center), p, r.Material, model));
                 continue;
             }
-            SetMaterial(r.Material);
-            SetModel(model);
             var mirrored = model.GetDeterminant() < 0f;
             if (mirrored) Rlgl.SetCullFace(0);
+            var first = true;
             foreach (var p in entry.Pieces)
             {
+                // Material and matrix once per renderer, and again whenever a piece needs the other program.
+                if (UsePass(PassFor(p)) || first)
+                {
+                    SetMaterial(r.Material);
+                    SetModel(model);
+                    first = false;
+                }
                 p.Draw();
                 DrawCalls++;
+                SubmittedTriangles += p.IndexCount / 3;
             }
             if (mirrored) Rlgl.SetCullFace(1);
         }
@@ -367,10 +416,12 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent)
         {
+            UsePass(PassFor(item.Mesh));
             SetMaterial(item.Material);
             SetModel(item.Model);
             item.Mesh.Draw();
             DrawCalls++;
+            SubmittedTriangles += item.Mesh.IndexCount / 3;
         }
         Rlgl.EnableDepthMask();
     }
@@ -382,13 +433,14 @@ internal sealed class WorldRenderer : IDisposable
         var up = camera.Transform.Up;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        SetModel(Matrix4x4.Identity);
         for (var pass = 0; pass < 2; pass++)
         {
             var additive = pass == 1;
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             // Changing the blend mode flushes Raylib's own batch, which unbinds our program.
-            _world.Use();
+            _pass = null;
+            UsePass(_lit);
+            SetModel(Matrix4x4.Identity);
             var lit = false;
             var fogged = true;
             var first = true;
@@ -428,10 +480,12 @@ internal sealed class WorldRenderer : IDisposable
 
     private void SetQuadUniforms(bool lit, bool fogged)
     {
-        _world.Set(_u.Color, Vector4.One);
-        _world.Set(_u.Emission, Vector3.Zero);
-        _world.Set(_u.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 2f));
-        _world.Set(_u.Reflection, Vector4.Zero);
+        var (program, u) = (_pass!.Program, _pass.U);
+        program.Set(u.Color, Vector4.One);
+        program.Set(u.Emission, Vector3.Zero);
+        program.Set(u.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 2f));
+        program.Set(u.Reflection, Vector4.Zero);
+        _material = null;
     }
 
     private void AddParticles(ParticleEmitter e, Vector3 right, Vector3 up)
@@ -504,23 +558,49 @@ internal sealed class WorldRenderer : IDisposable
         return side * (width * 0.5f / len);
     }
 
+    private WorldPass PassFor(GpuMesh mesh) => mesh.Smooth ? _lit : _flat;
+
+    /// <summary>Makes a world program current, giving it this view's light and fog first; true when it changed.</summary>
+    private bool UsePass(WorldPass pass)
+    {
+        if (ReferenceEquals(pass, _pass)) return false;
+        pass.Program.Use();
+        if (pass.ViewSerial != _viewSerial)
+        {
+            var (program, u) = (pass.Program, pass.U);
+            program.Set(u.SunDir, _sunDir);
+            program.Set(u.SunColor, _sunColor);
+            program.Set(u.Ambient, _ambient);
+            program.Set(u.Eye, _eye);
+            program.Set(u.FogColor, _fogColor);
+            program.Set(u.FogRange, _fogRange);
+            pass.ViewSerial = _viewSerial;
+        }
+        _pass = pass;
+        _material = null;
+        return true;
+    }
+
     private void SetMaterial(Material m)
     {
-        _world.Set(_u.Color, ViewMath.Rgba(m.Color));
-        _world.Set(_u.Emission, ViewMath.Rgb(m.Emission));
-        _world.Set(_u.Flags, new Vector3(m.Unlit ? 0f : 1f, m.Unlit ? 0f : 1f, m.DoubleSided ? 1f : 0f));
+        var (program, u) = (_pass!.Program, _pass.U);
+        program.Set(u.Color, ViewMath.Rgba(m.Color));
+        program.Set(u.Emission, ViewMath.Rgb(m.Emission));
+        program.Set(u.Flags, new Vector3(m.Unlit ? 0f : 1f, m.Unlit ? 0f : 1f, m.DoubleSided ? 1f : 0f));
         // A reflection map ("_Cube") is drawn as its tint mirrored in the surface.
         var reflection = m.GetTexture("_Cube");
-        _world.Set(_u.Reflection, reflection is { Kind: TextureKind.Reflection } r ? new Vector4(ViewMath.Rgb(r.Tint), 0.6f) : Vector4.Zero);
+        program.Set(u.Reflection, reflection is { Kind: TextureKind.Reflection } r ? new Vector4(ViewMath.Rgb(r.Tint), 0.6f) : Vector4.Zero);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
+        _material = m;
     }
 
     private void SetModel(Matrix4x4 model)
     {
-        _world.Set(_u.Mvp, model * _viewProj);
-        _world.Set(_u.Model, model);
-        _world.Set(_u.NormalMatrix, MeshChunker.NormalMatrix(model));
+        var (program, u) = (_pass!.Program, _pass.U);
+        program.Set(u.Mvp, model * _viewProj);
+        program.Set(u.Model, model);
+        program.Set(u.NormalMatrix, MeshChunker.NormalMatrix(model));
     }
 
     private void DrawSky(RenderSettings settings, Camera camera, Vector3 sunDir, Vector3 sunColor, bool hasSun)
@@ -534,6 +614,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         _sky.Use();
+        _pass = null;
         _sky.Set(_sky.Location("u_invViewProj"), inv);
         _sky.Set(_sky.Location("u_eye"), _eye);
         _sky.Set(_sky.Location("u_zenith"), ViewMath.Rgb(zenith));
@@ -543,6 +624,7 @@ internal sealed class WorldRenderer : IDisposable
         _sky.Set(_sky.Location("u_fogColor"), new Vector4(ViewMath.Rgb(settings.FogColor), settings.Fog ? 1f : 0f));
         _skyGrid.Draw();
         DrawCalls++;
+        SubmittedTriangles += _skyGrid.IndexCount / 3;
         Rlgl.EnableColorBlend();
         if (hasSun && sunDir.Y < 0.05f) DrawSunDisc(camera, sunDir, sunColor);
         Rlgl.EnableDepthMask();
@@ -556,12 +638,14 @@ internal sealed class WorldRenderer : IDisposable
         var centre = _eye - sunDir * distance;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        _world.Use();
+        UsePass(_lit);
         SetModel(Matrix4x4.Identity);
-        _world.Set(_u.Color, Vector4.One);
-        _world.Set(_u.Emission, Vector3.Zero);
-        _world.Set(_u.Flags, new Vector3(0f, 0f, 2f));
-        _world.Set(_u.Reflection, Vector4.Zero);
+        var (program, u) = (_pass!.Program, _pass.U);
+        program.Set(u.Color, Vector4.One);
+        program.Set(u.Emission, Vector3.Zero);
+        program.Set(u.Flags, new Vector3(0f, 0f, 2f));
+        program.Set(u.Reflection, Vector4.Zero);
+        _material = null;
         var disc = Vector3.Min(sunColor * 1.15f + new Vector3(0.15f), Vector3.One);
         var halo = distance * 0.09f;
         var core = distance * 0.022f;
@@ -579,6 +663,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _post.Use();
+        _pass = null;
         _post.SetSampler(_post.Location("u_colorTex"), 0);
         _post.SetSampler(_post.Location("u_depthTex"), 1);
         _post.Set(_post.Location("u_texel"), new Vector2(1f / w, 1f / h));
@@ -629,7 +714,8 @@ internal sealed class WorldRenderer : IDisposable
         _fullScreen.Unload();
         _skyGrid.Unload();
         _filterTarget.Unload();
-        _world.Unload();
+        _lit.Program.Unload();
+        if (!ReferenceEquals(_flat, _lit)) _flat.Program.Unload();
         _sky.Unload();
         _post.Unload();
     }
@@ -647,7 +733,16 @@ internal sealed class WorldRenderer : IDisposable
     {
         public static readonly StaticNearFirst Instance = new();
 
-        public int Compare(StaticScenery.Batch? a, StaticScenery.Batch? b) => a!.SortKey.CompareTo(b!.SortKey);
+        public int Compare(StaticScenery.Batch? a, StaticScenery.Batch? b) =>
+            a!.MaterialOrder != b!.MaterialOrder ? a.MaterialOrder.CompareTo(b.MaterialOrder) : a.SortKey.CompareTo(b.SortKey);
+    }
+
+    /// <summary>A world program, its uniform locations and the view whose light and fog it holds.</summary>
+    private sealed class WorldPass(ShaderProgram program)
+    {
+        public readonly ShaderProgram Program = program;
+        public readonly WorldUniforms U = new(program);
+        public int ViewSerial = -1;
     }
 
     private sealed class WorldUniforms(ShaderProgram s)

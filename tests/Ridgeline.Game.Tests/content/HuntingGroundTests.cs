@@ -114,14 +114,107 @@ public sealed class HuntingGroundTests
             Assert.True(host.Runtime.Physics.Raycast(new Vector3(x, 500f, z), -Vector3.UnitY, out var hit, 1000f, PhysicsWorld.Mask(0)));
             Assert.Equal(Ground.GroundHeight(x, z), hit.Point.Y, 1);
         }
-        // The drawn terrain follows the same ground: its vertices are on the samples.
-        var mesh = Ground.TerrainMesh(LandscapeMode.Forest);
-        for (var i = 0; i < mesh.Vertices.Length; i += 997)
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_level_of_the_ground_is_drawn_on_the_height_samples(int level)
+    {
+        // The ground's faces run through height samples (a coarse level through every few); only the skirts under
+        // the pieces' edges hang below them.
+        var terrain = new TerrainMeshBuilder(Ground, LandscapeMode.Forest);
+        var cell = GroundDetail.CellSizes[level];
+        var pieces = (int)(HuntingGround.Size / GroundDetail.PieceSize(level));
+        foreach (var (px, pz) in new[] { (0, 0), (pieces / 2, pieces / 3), (pieces - 1, pieces - 1), (pieces / 3, pieces - 2) })
         {
-            var v = mesh.Vertices[i];
-            if (MathF.Abs(v.Y - Ground.GroundHeight(v.X, v.Z)) > 0.01f)
-                Assert.True(MathF.Abs(v.X) == 256f || MathF.Abs(v.Z) == 256f, $"vertex {v} is off the ground"); // skirt
+            var faces = new FacetList();
+            terrain.AddPiece(faces, px, pz, level);
+            var mesh = faces.ToMesh("test");
+            var v = mesh.Vertices;
+            for (var t = 0; t < v.Length; t += 3)
+            {
+                var upright = MathF.Abs(Vector3.Normalize(Vector3.Cross(v[t + 1] - v[t], v[t + 2] - v[t])).Y) < 0.01f;
+                for (var k = 0; k < 3; k++)
+                {
+                    var p = v[t + k];
+                    var onGrid = MathF.Abs(MathF.IEEERemainder(p.X - HuntingGround.Origin.X, cell)) < 1e-3f
+                        && MathF.Abs(MathF.IEEERemainder(p.Z - HuntingGround.Origin.Y, cell)) < 1e-3f;
+                    Assert.True(onGrid, $"level {level}: vertex {p} is off the {cell} m grid");
+                    var sample = Ground.Heights[SampleIndex(p.Z) * HuntingGround.SamplesPerSide + SampleIndex(p.X)];
+                    if (upright) Assert.True(p.Y <= sample + 1e-3f, $"level {level}: skirt corner {p} stands above the ground");
+                    else Assert.True(MathF.Abs(p.Y - sample) < 1e-3f, $"level {level}: vertex {p} is off the ground ({sample})");
+                }
+            }
         }
+        // Props are seated on the level's surface: on the valley floor, where animals stand and are shot at, the
+        // levels a scope shows them on stay within a few centimetres of the ground they walk on.
+        for (var z = -200f; z <= 200f; z += 7.3f)
+            for (var x = -200f; x <= 200f; x += 7.3f)
+            {
+                var error = MathF.Abs(TerrainMeshBuilder.SurfaceHeight(Ground, x, z, level) - Ground.GroundHeight(x, z));
+                Assert.True(error < (level <= 1 ? 0.1f : 1.5f), $"level {level} stands {error:F2} m off the ground at ({x}, {z})");
+            }
+    }
+
+    private static int SampleIndex(float world) => (int)MathF.Round((world - HuntingGround.Origin.X) / HuntingGround.CellSize);
+
+    /// <summary>The pieces' bands over one mode's ground, keyed by the 40 m tile each covers.</summary>
+    private static int[] LevelsShown(LandscapeMode mode, Vector3 eye, float scale)
+    {
+        var n = GroundDetail.TilesPerSide;
+        var shown = new int[n * n];
+        Array.Fill(shown, -1);
+        foreach (var t in Ground.Tiles(mode))
+        {
+            if (!DetailBand.Shows(t.Region, t.Near, t.FarRegion, t.Far, eye, scale)) continue;
+            var span = GroundDetail.IsBlockLevel(t.Level) ? 2 : 1;
+            for (var dz = 0; dz < span; dz++)
+                for (var dx = 0; dx < span; dx++)
+                {
+                    var i = (t.Z * span + dz) * n + t.X * span + dx;
+                    Assert.True(shown[i] < 0, $"tile {i % n},{i / n} drawn at levels {shown[i]} and {t.Level} from {eye} x{scale}");
+                    shown[i] = t.Level;
+                }
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void From_any_eye_and_zoom_each_patch_of_ground_is_drawn_once_and_neighbours_close_their_cracks()
+    {
+        var eyes = new List<Vector3> { Ground.StandEye, Ground.StandEye + new Vector3(0f, 0f, 60f) };
+        var dice = new Random(5);
+        for (var i = 0; i < 30; i++)
+        {
+            var x = (float)(dice.NextDouble() * 760 - 380);
+            var z = (float)(dice.NextDouble() * 760 - 380);
+            eyes.Add(new Vector3(x, Ground.GroundHeight(x, z) + (float)(dice.NextDouble() * 40 + 0.3), z));
+        }
+        // The main view, the scope's widest and narrowest steps, the bullet camera's wider view.
+        var scales = new[] { 1f, DetailBand.DistanceScale(24f), DetailBand.DistanceScale(3f), DetailBand.DistanceScale(50f) };
+        var n = GroundDetail.TilesPerSide;
+        foreach (var eye in eyes)
+            foreach (var scale in scales)
+            {
+                var shown = LevelsShown(LandscapeMode.Snow, eye, scale);
+                for (var z = 0; z < n; z++)
+                    for (var x = 0; x < n; x++)
+                    {
+                        var level = shown[z * n + x];
+                        Assert.True(level >= 0, $"tile {x},{z} is not drawn from {eye} x{scale}");
+                        // The skirts are cut for the levels a piece can border: a fine tile never meets a far block.
+                        var (first, last) = GroundDetail.NeighbourLevels(level);
+                        foreach (var (nx, nz) in new[] { (x + 1, z), (x, z + 1) })
+                        {
+                            if (nx >= n || nz >= n) continue;
+                            var other = shown[nz * n + nx];
+                            Assert.True(other >= first && other <= last, $"tiles {x},{z} (level {level}) and {nx},{nz} (level {other}) from {eye} x{scale}");
+                        }
+                    }
+            }
     }
 
     [Fact]
@@ -143,13 +236,20 @@ public sealed class HuntingGroundTests
         Assert.True(Has(LandscapeMode.Desert, SceneryKind.Cactus) && Has(LandscapeMode.Desert, SceneryKind.DeadTree) && Has(LandscapeMode.Desert, SceneryKind.Cliff));
         Assert.Contains(Ground.Placements, p => p.Mode == null && p.Kind == SceneryKind.Stand);
 
-        // Renderer sets are static and share one mesh per kind and variant.
-        var all = objects.TreeRenderers.Concat(objects.CliffRenderers).Concat(objects.TerrainRenderers).Concat(objects.RockRenderers)
-            .Concat(objects.GroundBrushRenderers).Concat(objects.HutUpperRenderers).Concat(objects.HutBottomRenderers).Concat(objects.DirtEdgeRenderers).ToList();
+        // Renderer sets are static; the ground, its trees and its bare earth are drawn per piece and level, each
+        // level's band naming renderers on its piece's own object, and every tree keeps its trunk's collider.
+        var all = objects.TreeRenderers.Concat(objects.CliffRenderers).Concat(objects.TerrainRenderers)
+            .Concat(objects.HutUpperRenderers).Concat(objects.HutBottomRenderers).Concat(objects.DirtEdgeRenderers).ToList();
         Assert.All(all, r => Assert.True(r.IsStatic));
-        Assert.Equal(3, objects.TerrainRenderers.Length);
+        var bands = host.Runtime.FindObjectsOfType<DetailBand>(includeInactive: true);
+        Assert.Equal(Enum.GetValues<LandscapeMode>().Sum(m => Ground.Tiles(m).Count), bands.Count);
+        Assert.All(bands, b => Assert.All(b.Renderers, r => Assert.Same(b.Object, r.Object)));
+        var banded = bands.SelectMany(b => b.Renderers).ToHashSet();
+        Assert.All(objects.TerrainRenderers.Concat(objects.TreeRenderers).Concat(objects.DirtEdgeRenderers), r => Assert.Contains(r, banded));
+        Assert.Equal(bands.Count, objects.TerrainRenderers.Length);
         Assert.NotEmpty(objects.DirtEdgeRenderers);
-        Assert.True(objects.TreeRenderers.Select(r => r.Mesh).Distinct().Count() <= 5 * SceneryMeshes.Variants);
+        var trees = Ground.Placements.Count(p => GroundTile.IsTree(p.Kind));
+        Assert.Equal(trees, host.Runtime.FindObjectsOfType<CapsuleCollider>(includeInactive: true).Count);
         Assert.Equal(Ground.AnimalSpawnPoints.Count, objects.AnimalSpawnRoot.Transform.ChildCount);
         Assert.Equal(Ground.PlayerSpawnPoints.Count, objects.PlayerSpawnRoot.Transform.ChildCount);
 
@@ -166,14 +266,61 @@ public sealed class HuntingGroundTests
         Assert.All(objects.CliffRenderers, r => Assert.Same(objects.Looks[LandscapeMode.Snow].Cliff, r.Material));
     }
 
+    /// <summary>Whether a piece's box reaches into a wedge looking north (+Z) from the eye, half as wide as given.</summary>
+    private static bool InView(Bounds region, Vector3 eye, float halfAngleDegrees)
+    {
+        var limit = MathF.Tan(halfAngleDegrees * MathF.PI / 180f);
+        if (eye.X >= region.Min.X && eye.X <= region.Max.X && eye.Z >= region.Min.Z && eye.Z <= region.Max.Z) return true;
+        foreach (var x in new[] { region.Min.X, region.Max.X })
+            foreach (var z in new[] { region.Min.Z, region.Max.Z })
+                if (z > eye.Z && MathF.Abs(x - eye.X) <= (z - eye.Z) * limit) return true;
+        // A box the wedge's edge passes through: its near side spans the wedge.
+        return region.Max.Z > eye.Z && region.Min.X <= eye.X + (region.Max.Z - eye.Z) * limit && region.Max.X >= eye.X - (region.Max.Z - eye.Z) * limit
+            && region.Min.X <= eye.X && region.Max.X >= eye.X;
+    }
+
     [Fact]
     public void Triangle_counts_suit_a_software_rasterizer()
     {
+        // What the levels leave to draw looking north from the stand over the valley, up to the end of each mode's
+        // fog: in the main view (60° high, 16:9) and through the scope's widest and narrowest steps (the lens is
+        // square). A narrower view must cost about the same or less than the wide one, though it brings the fine
+        // levels back out to where the animals stand.
         foreach (var mode in Enum.GetValues<LandscapeMode>())
-            Assert.InRange(Ground.TriangleCount(mode), 40_000, 130_000);
+        {
+            var fogEnd = ModeLook.For(mode).FogEnd;
+            var eye = Ground.StandEye;
+            int Drawn(float fov, float halfWidth)
+            {
+                var scale = DetailBand.DistanceScale(fov);
+                var sum = 0;
+                foreach (var t in Ground.Tiles(mode))
+                {
+                    if (!DetailBand.Shows(t.Region, t.Near, t.FarRegion, t.Far, eye, scale) || !InView(t.Region, eye, halfWidth)) continue;
+                    if (Vector3.Distance(Vector3.Clamp(eye, t.Region.Min, t.Region.Max), eye) > fogEnd) continue;
+                    sum += t.Ground.TriangleCount + (t.Trees?.TriangleCount ?? 0) + (t.Dirt?.TriangleCount ?? 0);
+                }
+                return sum;
+            }
+            var main = Drawn(60f, 45.7f);
+            var scope = Drawn(24f, 12f);
+            var narrow = Drawn(3f, 1.5f);
+            var finest = Ground.Tiles(mode).Where(t => t.Level == 0 && InView(t.Region, eye, 45.7f)).Sum(t => t.Ground.TriangleCount + (t.Trees?.TriangleCount ?? 0));
+            Assert.InRange(main, 3_000, 20_000);
+            Assert.True(scope <= main * 1.1f && narrow <= main * 1.1f, $"{mode}: {main} triangles in the main view, {scope} and {narrow} through the scope");
+            Assert.True(main * 4 < finest, $"{mode}: {main} triangles drawn of {finest} at the finest level");
+        }
         foreach (var kind in new[] { SceneryKind.Pine, SceneryKind.Broadleaf, SceneryKind.SnowPine, SceneryKind.DeadTree, SceneryKind.Cactus })
             for (var v = 0; v < SceneryMeshes.Variants; v++)
-                Assert.InRange(SceneryMeshes.Get(kind, v).TriangleCount, 30, 90);
-        Assert.InRange(Ground.TerrainMesh(LandscapeMode.Snow).TriangleCount, 20_000, 45_000);
+            {
+                var full = SceneryMeshes.Get(kind, v).TriangleCount;
+                Assert.InRange(full, 30, 90);
+                // The far models keep the outline with fewer faces.
+                var middle = SceneryMeshes.Get(kind, v, 1)!.TriangleCount;
+                var far = SceneryMeshes.Get(kind, v, 2)!.TriangleCount;
+                Assert.True(far < middle && middle < full, $"{kind} {v}: {full}, {middle}, {far} triangles");
+                var (a, b) = (SceneryMeshes.Get(kind, v).Bounds, SceneryMeshes.Get(kind, v, 2)!.Bounds);
+                Assert.True(Vector3.Distance(a.Size, b.Size) < a.Size.Length() * 0.25f, $"{kind} {v} changes size far off: {a.Size} and {b.Size}");
+            }
     }
 }

@@ -34,8 +34,7 @@ public sealed class HuntingGround
 
     private static readonly Lazy<HuntingGround> Shared = new(() => new HuntingGround(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private readonly Lazy<Mesh>[] _terrain = new Lazy<Mesh>[3];
-    private readonly Lazy<IReadOnlyList<SceneryChunk>> _chunks;
+    private readonly Lazy<GroundTile[]>[] _tiles = new Lazy<GroundTile[]>[3];
 
     private HuntingGround()
     {
@@ -55,11 +54,10 @@ public sealed class HuntingGround
             StandPosition + new Vector3(0f, StandPlatformHeight, -0.5f),
         ];
         Placements = HuntingGroundLayout.Place(this);
-        _chunks = new Lazy<IReadOnlyList<SceneryChunk>>(() => SceneryChunk.Merge(Placements), LazyThreadSafetyMode.ExecutionAndPublication);
         for (var m = 0; m < 3; m++)
         {
             var mode = (LandscapeMode)m;
-            _terrain[m] = new Lazy<Mesh>(() => TerrainMeshBuilder.Build(this, mode), LazyThreadSafetyMode.ExecutionAndPublication);
+            _tiles[m] = new Lazy<GroundTile[]>(() => GroundTile.Build(this, mode), LazyThreadSafetyMode.ExecutionAndPublication);
         }
     }
 
@@ -93,14 +91,14 @@ public sealed class HuntingGround
     /// <summary>Builds the ground into the scene: terrain collider, scenery of every mode (forest shown), spawn points.</summary>
     public HuntingGroundObjects Build(GameRuntime runtime, Transform? parent = null) => HuntingGroundObjects.Build(runtime, this, parent);
 
-    /// <summary>Small scenery (rocks, brush, bare earth) merged into one mesh per kind and 200 m tile: a few hundred objects fewer.</summary>
-    public IReadOnlyList<SceneryChunk> Chunks => _chunks.Value;
-
     /// <summary>A height field over the samples for the physics world (its own copy of the heights).</summary>
     public HeightField CreateHeightField() => new(Width, Depth, CellSize, Origin, (float[])Heights.Clone());
 
-    /// <summary>The terrain mesh painted for a mode; one shared mesh per mode.</summary>
-    public Mesh TerrainMesh(LandscapeMode mode) => _terrain[(int)mode].Value;
+    /// <summary>
+    /// A mode's ground in tiles, each at every level of detail, with the mode's trees, rocks, brush and bare earth
+    /// merged in; built once and shared by every load.
+    /// </summary>
+    public IReadOnlyList<GroundTile> Tiles(LandscapeMode mode) => _tiles[(int)mode].Value;
 
     /// <summary>
     /// The shape of the ground. A valley floor that rolls a metre or two, so animals can walk anywhere in the
@@ -153,14 +151,5 @@ public sealed class HuntingGround
         var dx = GroundHeight(x + e, z) - GroundHeight(x - e, z);
         var dz = GroundHeight(x, z + e) - GroundHeight(x, z - e);
         return Vector3.Normalize(new Vector3(-dx, 2f * e, -dz));
-    }
-
-    /// <summary>Triangles of one mode's whole dressing when shown: terrain, its props and the shared ones.</summary>
-    public int TriangleCount(LandscapeMode mode)
-    {
-        var n = TerrainMesh(mode).TriangleCount;
-        foreach (var p in Placements)
-            if (p.Mode == null || p.Mode == mode) n += SceneryMeshes.Get(p.Kind, p.Variant).TriangleCount;
-        return n;
     }
 }

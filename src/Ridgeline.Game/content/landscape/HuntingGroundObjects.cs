@@ -36,8 +36,10 @@ public sealed class HuntingGroundObjects
     // Renderer sets, by what the environment swaps on them.
     public required MeshRenderer[] CliffRenderers { get; init; }
 
+    /// <summary>The trees of every tile at every level of detail, merged per tile and level.</summary>
     public required MeshRenderer[] TreeRenderers { get; init; }
 
+    /// <summary>The ground of every tile at every level of detail, with its rocks and brush merged in.</summary>
     public required MeshRenderer[] TerrainRenderers { get; init; }
 
     public required MeshRenderer[] DirtEdgeRenderers { get; init; }
@@ -45,10 +47,6 @@ public sealed class HuntingGroundObjects
     public required MeshRenderer[] HutUpperRenderers { get; init; }
 
     public required MeshRenderer[] HutBottomRenderers { get; init; }
-
-    public required MeshRenderer[] GroundBrushRenderers { get; init; }
-
-    public required MeshRenderer[] RockRenderers { get; init; }
 
     /// <summary>Shows one mode's scenery and hides the others'.</summary>
     public void ShowOnly(LandscapeMode mode)
@@ -106,33 +104,46 @@ public sealed class HuntingGroundObjects
         var dirt = new List<MeshRenderer>();
         var hutUpper = new List<MeshRenderer>();
         var hutBottom = new List<MeshRenderer>();
-        var brush = new List<MeshRenderer>();
-        var rocks = new List<MeshRenderer>();
 
+        // The three modes' tiles are independent; building them side by side keeps the first load short.
+        Parallel.For(0, 3, m => g.Tiles((LandscapeMode)m));
         foreach (var (mode, group) in groups)
         {
-            var t = runtime.CreateObject("Terrain", group.Transform);
-            terrain.Add(Renderer(t, g.TerrainMesh(mode), looks[mode].Terrain));
-        }
-
-        var counter = 0;
-        foreach (var chunk in g.Chunks)
-        {
-            var look = looks[chunk.Mode ?? LandscapeMode.Forest];
-            var group = chunk.Mode is { } cm ? groups[cm] : common;
-            var o = runtime.CreateObject($"{chunk.Kind}Chunk{counter++}", group.Transform);
-            switch (chunk.Kind)
+            var look = looks[mode];
+            var tiles = runtime.CreateObject("Terrain", group.Transform);
+            SceneObject? o = null;
+            foreach (var tile in g.Tiles(mode))
             {
-                case SceneryKind.DirtEdge: dirt.Add(Renderer(o, chunk.Mesh, look.DirtEdge)); break;
-                case SceneryKind.Brush or SceneryKind.DryBrush: brush.Add(Renderer(o, chunk.Mesh, look.GroundBrush)); break;
-                default: rocks.Add(Renderer(o, chunk.Mesh, look.Rocks)); break;
+                // One object per tile or block holds its levels, each band naming the ground, trees and bare earth it draws.
+                if (tile.Level is 0 or 2 || o == null) o = runtime.CreateObject($"{(tile.Level < 2 ? "Tile" : "Block")}{tile.X}_{tile.Z}", tiles.Transform);
+                var drawn = new List<MeshRenderer>(3);
+                drawn.Add(Renderer(o, tile.Ground, look.Terrain));
+                terrain.Add(drawn[^1]);
+                if (tile.Trees is { } treeMesh)
+                {
+                    drawn.Add(Renderer(o, treeMesh, look.Trees));
+                    trees.Add(drawn[^1]);
+                }
+                if (tile.Dirt is { } dirtMesh)
+                {
+                    drawn.Add(Renderer(o, dirtMesh, look.DirtEdge));
+                    dirt.Add(drawn[^1]);
+                }
+                var band = o.AddComponent<DetailBand>();
+                band.Region = tile.Region;
+                band.Near = tile.Near;
+                band.Far = tile.Far;
+                band.FarRegion = tile.FarRegion;
+                band.Renderers = drawn.ToArray();
             }
         }
 
+        var counter = 0;
         SceneObject? stand = null;
         foreach (var p in g.Placements)
         {
-            if (SceneryChunk.IsChunked(p.Kind)) continue;
+            // Trees keep an object each for the trunk's collider; their faces are drawn with their tile.
+            if (GroundTile.IsTiled(p.Kind) && !GroundTile.IsTree(p.Kind)) continue;
             var look = looks[p.Mode ?? LandscapeMode.Forest];
             var parentGroup = p.Mode is { } m ? groups[m] : common;
             var o = runtime.CreateObject($"{p.Kind}{counter++}", parentGroup.Transform);
@@ -143,7 +154,6 @@ public sealed class HuntingGroundObjects
             switch (p.Kind)
             {
                 case SceneryKind.Pine or SceneryKind.Broadleaf or SceneryKind.SnowPine or SceneryKind.DeadTree or SceneryKind.Cactus:
-                    trees.Add(Renderer(o, mesh, look.Trees));
                     // The trunk stops bullets and animals; the crown is left open.
                     var trunk = o.AddComponent<CapsuleCollider>();
                     trunk.Radius = p.Kind == SceneryKind.Cactus ? 0.45f : 0.4f;
@@ -204,8 +214,6 @@ public sealed class HuntingGroundObjects
             DirtEdgeRenderers = dirt.ToArray(),
             HutUpperRenderers = hutUpper.ToArray(),
             HutBottomRenderers = hutBottom.ToArray(),
-            GroundBrushRenderers = brush.ToArray(),
-            RockRenderers = rocks.ToArray(),
         };
         objects.ShowOnly(LandscapeMode.Forest);
         return objects;

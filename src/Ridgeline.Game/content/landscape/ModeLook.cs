@@ -91,13 +91,24 @@ public sealed class ModeLook
     {
         // Grey, rainy sky; green-grey stone.
         LandscapeMode.Forest => Make(mode, "#6F7F8C", "#B7C0C4", "#A9B3B6", 60f, 520f, "#6C7378", "#F2EEE2", 0.9f, new Vector3(48f, -30f, 0f),
-            "#7F97A8", "#9AA396", "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
+            "#7F97A8", CliffHex(mode), "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
         // Pale, cold sky; white-blue stone.
         LandscapeMode.Snow => Make(mode, "#9FB4C8", "#E6ECF0", "#DDE4E9", 40f, 430f, "#8A95A0", "#FFF6EA", 1.0f, new Vector3(30f, -60f, 0f),
-            "#C8D6E2", "#D8DFE6", "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
+            "#C8D6E2", CliffHex(mode), "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
         // Orange, dusty sky; warm sandstone.
         LandscapeMode.Desert => Make(mode, "#C77B45", "#F0C48A", "#E2B27E", 50f, 470f, "#8E7258", "#FFE2B8", 1.15f, new Vector3(40f, 20f, 0f),
-            "#D89A5E", "#E0A06A", "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
+            "#D89A5E", CliffHex(mode), "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown landscape mode."),
+    };
+
+    /// <summary>The mode's stone tint: the cliff material's colour, and the colour the rocks merged into the ground are tinted with.</summary>
+    public static Color CliffTint(LandscapeMode mode) => C(CliffHex(mode));
+
+    private static string CliffHex(LandscapeMode mode) => mode switch
+    {
+        LandscapeMode.Forest => "#9AA396",
+        LandscapeMode.Snow => "#D8DFE6",
+        LandscapeMode.Desert => "#E0A06A",
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown landscape mode."),
     };
 }
