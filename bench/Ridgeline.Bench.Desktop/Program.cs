@@ -3,68 +3,127 @@ using System.Globalization;
 using Raylib_cs;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Desktop.Launch;
+using Ridgeline.Engine.Runtime;
+using Camera = Ridgeline.Engine.Rendering.Camera;
 
 namespace Ridgeline.Bench.Desktop;
 
 /// <summary>
-/// What a player feels in the window, measured side by side in one run on this machine: the demo's frame time at
-/// 1280 x 720 without the 60 fps cap against an empty window of the same size, and the time from starting the game
-/// to its first frame. Each measurement runs in a child process of its own, so one window's driver state cannot
-/// colour the other's. Prints figures; never fails on them.
+/// What a player feels in the window, measured side by side in one run on this machine, without the 60 fps cap at
+/// 1280 x 720: an empty window of that size; the demo scene; and the hunting ground ("MainGamePlay", level 2) in
+/// each mode as the player meets it in play — looking out over the valley from the stand, through the scope at its
+/// widest and narrowest steps, and riding the bullet camera after a shot. Each measurement runs in a child process
+/// of its own, so one window's driver state cannot colour the other's, and every one is taken in several rounds
+/// (the machine is shared; the median round is printed). Then the real game is started three times for three
+/// frames, reading the start-up time it logs at its first frame. Prints figures; never fails on them.
 /// </summary>
 public static class Program
 {
     private const int Warmup = 60;
     private const int Measured = 300;
 
+    // The hunting ground's views are played by the rifle's developer script (see RifleDemoScript): the hunt starts
+    // at frame 20 and the view turns to the nearest animal's heart; the scope comes up at frame 30 and eases to
+    // its step; the last scenario fires at frame 40 and measures the frames the bullet camera shows.
+    private const string ScriptVariable = "RIDGELINE_RIFLE_DEMO";
+
+    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false);
+
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "child-empty") return EmptyWindow();
-        if (args.Length > 0 && args[0] == "child-scene") return SceneWindow(args.Length > 1 ? args[1] : null, args.Length > 2 ? args[2..] : []);
+        if (args.Length > 0 && args[0] == "child-scene") return SceneWindow(args[1..]);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("No X display: run under xvfb-run -a or set DISPLAY.");
             return 1;
         }
+        var rounds = 3;
+        if (args.Length >= 2 && args[0] == "--rounds" && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
 
-        Console.WriteLine($"Window benchmark, {WindowHost.Width} x {WindowHost.Height}, {Measured} frames after {Warmup} warm-up frames, no frame cap");
-        var empty = Child("child-empty");
-        var demo = Child("child-scene");
-        // The hunting ground as a player meets it: level 2 of the forest, the hunt under way behind the briefing.
-        var hunt = Child("child-scene", "MainGamePlay", "--level", "2", "--mode", "forest");
+        var scenarios = new List<Scenario> { new("empty window", null, []), new("demo scene", "Demo", []) };
+        foreach (var mode in new[] { "forest", "snow", "desert" })
+        {
+            string[] hunt = ["--level", "2", "--mode", mode];
+            scenarios.Add(new($"{mode}: view", "MainGamePlay", hunt, "start=20,aim=Heart"));
+            scenarios.Add(new($"{mode}: scope 24°", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1"));
+            if (mode != "forest") continue;
+            scenarios.Add(new($"{mode}: scope 3°", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=4"));
+            scenarios.Add(new($"{mode}: bullet ride", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1,shoot=40,last", Ride: true));
+        }
+        // The briefing over the hunt, as the level opens.
+        scenarios.Add(new("forest: briefing", "MainGamePlay", ["--level", "2", "--mode", "forest"]));
+
+        Console.WriteLine($"Window benchmark, {WindowHost.Width} x {WindowHost.Height}, {Measured} frames after {Warmup} warm-up frames, no frame cap, median of {rounds} rounds");
+        var results = new List<Figures>[scenarios.Count];
+        for (var i = 0; i < results.Length; i++) results[i] = new List<Figures>();
+        for (var round = 0; round < rounds; round++)
+            for (var i = 0; i < scenarios.Count; i++)
+                if (Child(scenarios[i]) is { } f) results[i].Add(f);
+
         var startups = new List<double>();
         for (var i = 0; i < 3; i++) startups.Add(StartUp());
-        if (empty is null || demo is null || startups.Contains(double.NaN))
+        startups.Sort();
+
+        if (results[0].Count == 0)
         {
-            Console.Error.WriteLine("A measurement failed; see the lines above.");
+            Console.Error.WriteLine("The empty window printed no figure; see the lines above.");
             return 1;
         }
-        startups.Sort();
-        Console.WriteLine($"empty window:   {empty.Value,7:F2} ms/frame ({1000 / empty.Value,6:F0} fps)");
-        Console.WriteLine($"demo scene:     {demo.Value,7:F2} ms/frame ({1000 / demo.Value,6:F0} fps)");
-        Console.WriteLine($"demo / empty:   {demo.Value / empty.Value,7:F2}x (target: at most 3x)");
-        if (hunt != null)
+        var empty = Median(results[0]).Mean;
+        Console.WriteLine();
+        Console.WriteLine("scenario             ms/frame  median     fps  x empty  main CPU  all CPU   draws  triangles  drawing B/frame  frame B/frame");
+        for (var i = 0; i < scenarios.Count; i++)
         {
-            Console.WriteLine($"hunting ground: {hunt.Value,7:F2} ms/frame ({1000 / hunt.Value,6:F0} fps), {hunt.Value / empty.Value:F2}x the empty window");
+            if (results[i].Count == 0)
+            {
+                Console.WriteLine($"{scenarios[i].Label,-20} (no figure)");
+                continue;
+            }
+            var f = Median(results[i]);
+            Console.WriteLine(FormattableString.Invariant(
+                $"{scenarios[i].Label,-20} {f.Mean,8:F2} {f.Median,7:F2} {1000 / f.Mean,7:F0} {f.Mean / empty,7:F2}x {f.MainCpu,8:F2} {f.AllCpu,8:F2} {f.Draws,7} {f.Triangles,10} {f.DrawingBytes,16:F1} {f.FrameBytes,14:F1}"));
         }
-        Console.WriteLine($"demo against the 16.7 ms budget of 60 fps: {demo.Value / 16.7 * 100:F0} %");
-        Console.WriteLine($"start-up to first frame: {startups[1],5:F0} ms (median of 3; target: within 2000 ms)");
+        var demo = results[1].Count > 0 ? Median(results[1]).Mean : double.NaN;
+        Console.WriteLine();
+        Console.WriteLine(FormattableString.Invariant($"demo / empty: {demo / empty:F2}x (target: at most 3x)"));
+        var worst = 0.0;
+        for (var i = 2; i < scenarios.Count; i++)
+            if (results[i].Count > 0) worst = Math.Max(worst, Median(results[i]).Mean);
+        Console.WriteLine(FormattableString.Invariant($"slowest hunting-ground view: {worst:F2} ms/frame, {worst / 16.7 * 100:F0} % of the 16.7 ms budget of 60 fps"));
+        Console.WriteLine(FormattableString.Invariant($"start-up to first frame: {startups[1],5:F0} ms (median of 3; target: within 2000 ms)"));
         return 0;
     }
 
-    /// <summary>Runs this benchmark again as a child in one mode and reads the milliseconds it prints.</summary>
-    private static double? Child(string mode, params string[] extra)
+    /// <summary>One run's figures: ms per frame (mean, median), CPU per frame, what the last frame drew, bytes per frame.</summary>
+    private sealed record Figures(double Mean, double Median, double MainCpu, double AllCpu, int Draws, int Triangles, double DrawingBytes, double FrameBytes);
+
+    // The round whose mean frame time is the median of the rounds.
+    private static Figures Median(List<Figures> runs)
     {
-        var output = Run(Environment.ProcessPath!, [.. BenchArgs(mode), .. extra]);
-        double? ms = null;
+        var sorted = runs.OrderBy(f => f.Mean).ToList();
+        return sorted[(sorted.Count - 1) / 2];
+    }
+
+    /// <summary>Runs this benchmark again as a child for one scenario and reads the figures it prints.</summary>
+    private static Figures? Child(Scenario s)
+    {
+        var extra = new List<string>();
+        if (s.Scene != null)
+        {
+            extra.Add(s.Ride ? "ride" : "plain");
+            extra.Add(s.Scene);
+            extra.AddRange(s.Args);
+        }
+        var output = Run(Environment.ProcessPath!, [.. BenchArgs(s.Scene == null ? "child-empty" : "child-scene"), .. extra], s.Script);
         foreach (var line in output.Split('\n'))
         {
-            if (line.StartsWith("ms/frame ", StringComparison.Ordinal)) ms = double.Parse(line[9..], CultureInfo.InvariantCulture);
-            if (line.StartsWith("bytes/frame ", StringComparison.Ordinal)) Console.WriteLine($"{(extra.Length > 0 ? extra[0] : "Demo")}: {line.Trim()} allocated on the main thread (step, drawing, UI)");
-            if (line.StartsWith("draws ", StringComparison.Ordinal)) Console.WriteLine($"{(extra.Length > 0 ? extra[0] : "Demo")}: {line.Trim()}");
+            if (!line.StartsWith("figures ", StringComparison.Ordinal)) continue;
+            var v = line[8..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            double D(int i) => double.Parse(v[i], CultureInfo.InvariantCulture);
+            return new Figures(D(0), D(1), D(2), D(3), (int)D(4), (int)D(5), D(6), D(7));
         }
-        if (ms != null) return ms;
-        Console.Error.WriteLine($"{mode} printed no figure:\n{output}");
+        Console.Error.WriteLine($"{s.Label} printed no figure:\n{output}");
         return null;
     }
 
@@ -82,7 +141,7 @@ public static class Program
         var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var output = Run(DotnetHost(), [game, "--frames", "3", "--data-dir", data, "--seed", "1"]);
+            var output = Run(DotnetHost(), [game, "--frames", "3", "--data-dir", data, "--seed", "1"], null);
             const string marker = "First frame shown ";
             var at = output.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0)
@@ -106,10 +165,13 @@ public static class Program
         return Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
     }
 
-    private static string Run(string file, string[] args)
+    private static string Run(string file, string[] args, string? script)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        // Only the scenario's own script reaches the child, whatever the bench itself was started with.
+        start.Environment.Remove(ScriptVariable);
+        if (script != null) start.Environment[ScriptVariable] = script;
         using var p = Process.Start(start)!;
         var err = p.StandardError.ReadToEndAsync();
         var text = p.StandardOutput.ReadToEnd();
@@ -123,33 +185,59 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Ridgeline bench: empty");
         Raylib.SetTargetFPS(0);
-        var clock = new Stopwatch();
+        var times = new double[Measured];
         for (var frame = 0; frame < Warmup + Measured; frame++)
         {
-            if (frame == Warmup) clock.Start();
+            var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.DarkGray);
             Raylib.EndDrawing();
+            if (frame >= Warmup) times[frame - Warmup] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        clock.Stop();
         Raylib.CloseWindow();
-        Console.WriteLine(FormattableString.Invariant($"ms/frame {clock.Elapsed.TotalMilliseconds / Measured:F4}"));
+        var mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine(FormattableString.Invariant($"figures {mean:F4} {times[Measured / 2]:F4} NaN NaN 0 0 0 0"));
         return 0;
     }
 
-    private static int SceneWindow(string? scene, string[] extra)
+    // args: "plain" or "ride", the scene, then the game's own arguments.
+    private static int SceneWindow(string[] args)
     {
+        var ride = args[0] == "ride";
+        var scene = args[1];
         var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             WindowHost.TargetFps = 0;
             WindowHost.MeasureFromFrame = Warmup;
-            string[] args = ["--frames", (Warmup + Measured).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", .. (scene != null ? new[] { "--scene", scene } : []), .. extra];
-            var code = Launcher.Run(args, TextWriter.Null, Console.Error);
+            WindowHost.MeasureFrames = Measured;
+            Camera? follow = null;
+            var riding = false;
+            // The ride: only frames the bullet's follow camera shows (the slow-motion side view, then the chase);
+            // the run ends with the ride.
+            if (ride)
+            {
+                WindowHost.MeasureWhen = rt =>
+                {
+                    var on = (follow ??= FollowCamera(rt)) is { IsActiveAndEnabled: true };
+                    if (riding && !on) rt.Quit();
+                    riding |= on;
+                    return on;
+                };
+            }
+            // A ride lasts a few seconds of real time; the cap only guards against one that never comes.
+            var frames = ride ? 6000 : Warmup + Measured;
+            string[] gameArgs = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", "--scene", scene, .. args[2..]];
+            var code = Launcher.Run(gameArgs, TextWriter.Null, Console.Error);
             if (code != 0) return code;
-            Console.WriteLine(FormattableString.Invariant($"ms/frame {WindowHost.MeanFrameMilliseconds:F4}"));
-            Console.WriteLine(FormattableString.Invariant($"draws {WindowHost.LastDrawCalls} per frame, {WindowHost.LastStaticTriangles} static triangles drawn"));
-            Console.WriteLine(FormattableString.Invariant($"bytes/frame {WindowHost.AllocatedBytesPerFrame:F1}"));
+            if (WindowHost.LastMeter is not { Count: > 0 } m)
+            {
+                Console.Error.WriteLine("No frame was measured.");
+                return 1;
+            }
+            Console.WriteLine(FormattableString.Invariant(
+                $"figures {m.MeanMilliseconds:F4} {m.MedianMilliseconds:F4} {m.MainCpuMilliseconds:F3} {m.ProcessCpuMilliseconds:F3} {m.DrawCalls} {m.Triangles} {m.DrawingBytesPerFrame:F1} {m.BytesPerFrame:F1}"));
             return 0;
         }
         finally
@@ -157,4 +245,6 @@ public static class Program
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
+
+    private static Camera? FollowCamera(GameRuntime runtime) => runtime.Find("FollowCamera")?.GetComponent<Camera>();
 }

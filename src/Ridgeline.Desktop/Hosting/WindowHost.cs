@@ -13,6 +13,12 @@ namespace Ridgeline.Desktop.Hosting;
 /// so the cap is part of the feel), input into the runtime, one engine step per frame with the real frame time,
 /// then the world and the UI drawn over it. F12 saves a screenshot into the data folder.
 /// </summary>
+/// <remarks>
+/// Raylib has a screen capture of its own on F12 (a recording with Control held), which writes into the working
+/// directory it finds when the window opens, and cannot be switched off at run time. While the window is open the working
+/// directory is therefore the data folder's screenshots folder (every path from the command line is made absolute
+/// first), and what raylib writes there is removed, so the game's own screenshot is the only one.
+/// </remarks>
 public static class WindowHost
 {
     public const int Width = 1280;
@@ -21,19 +27,17 @@ public static class WindowHost
     /// <summary>Set by the benchmark to run without the frame cap.</summary>
     internal static int TargetFps { get; set; } = 60;
 
-    /// <summary>Bytes the main thread allocated per frame over the measured frames (game step, drawing and UI).</summary>
-    internal static double AllocatedBytesPerFrame { get; private set; }
-
-    /// <summary>Draw calls and static triangles of the last frame, for the benchmark.</summary>
-    internal static int LastDrawCalls { get; private set; }
-
-    internal static int LastStaticTriangles { get; private set; }
-
-    /// <summary>The benchmark's warm-up: frames before this one are not counted in <see cref="MeanFrameMilliseconds"/>.</summary>
+    /// <summary>The benchmark's warm-up: frames before this one are not measured.</summary>
     internal static int MeasureFromFrame { get; set; } = 10;
 
-    /// <summary>Mean real time per frame over the run (after the first few frames), for the render benchmark.</summary>
-    internal static double MeanFrameMilliseconds { get; private set; }
+    /// <summary>Set by the benchmark: after the warm-up, only frames for which this holds are measured.</summary>
+    internal static Func<GameRuntime, bool>? MeasureWhen { get; set; }
+
+    /// <summary>Set by the benchmark to measure frames: the run ends once this many were measured. Null in play.</summary>
+    internal static int? MeasureFrames { get; set; }
+
+    /// <summary>The measured frames of the last run, for the benchmark.</summary>
+    internal static FrameMeter? LastMeter { get; private set; }
 
     public static int Run(GameRuntime runtime, LaunchOptions options, string dataDir)
     {
@@ -42,6 +46,20 @@ public static class WindowHost
             runtime.Log.Error($"Cannot open the game window: {reason}. Run it under xvfb-run -a, or use --headless.");
             return Launcher.ExitFailure;
         }
+        var screenshotPath = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
+        var workingDirectory = NativeCaptureFolder.Enter(dataDir, runtime.Log);
+        try
+        {
+            return RunWindow(runtime, options, dataDir, screenshotPath, workingDirectory);
+        }
+        finally
+        {
+            workingDirectory.Leave();
+        }
+    }
+
+    private static int RunWindow(GameRuntime runtime, LaunchOptions options, string dataDir, string? screenshotPath, NativeCaptureFolder capture)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Ridgeline");
@@ -62,15 +80,13 @@ public static class WindowHost
         var ui = new UiRenderer(runtime);
         var frames = options.Frames ?? int.MaxValue;
         using var stop = new StopSignal();
-        var clock = new Stopwatch();
-        var measured = 0;
+        var meter = MeasureFrames is { } measure ? new FrameMeter(measure) : null;
         var drawFaults = 0;
-        long allocatedAtStart = 0;
         try
         {
-            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && !stop.Requested; frame++)
+            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && !stop.Requested && meter is not { Full: true }; frame++)
             {
-                if (frame == MeasureFromFrame) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                meter?.BeginFrame(frame >= MeasureFromFrame && (MeasureWhen == null || MeasureWhen(runtime)));
                 input.Poll(runtime.Input);
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
                 var screenshotKey = runtime.Input.WasPressed(Key.F12);
@@ -81,9 +97,12 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
+                meter?.BeginDraw();
                 try
                 {
-                    renderer.Render(w, h);
+                    // The UI is gathered first: an opaque scope mask tells the world what it need not draw.
+                    ui.Prepare();
+                    renderer.Render(w, h, ui.Lens);
                     ui.Draw(w, h, renderer);
                 }
                 catch (Exception ex)
@@ -92,24 +111,23 @@ public static class WindowHost
                     if (drawFaults++ < 3) runtime.Log.Error($"Drawing the frame failed: {ex.GetType().Name}: {ex.Message}");
                     renderer.RestoreState(w, h);
                 }
+                meter?.EndDraw(renderer.DrawCalls, renderer.Triangles, renderer.SubmittedTriangles);
 
                 var last = frame == frames - 1;
-                if (last && options.ScreenshotPath != null) Screenshot.Save(options.ScreenshotPath, runtime.Log);
+                if (last && screenshotPath != null) Screenshot.Save(screenshotPath, runtime.Log);
                 if (screenshotKey) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
                 Raylib.EndDrawing();
+                // Raylib took its own capture in EndDrawing if it saw F12 pressed; the game's is the one kept.
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) capture.OnF12Pressed(Raylib.IsKeyDown(KeyboardKey.LeftControl));
 
                 if (frame == 0)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     runtime.Log.Info(FormattableString.Invariant($"First frame shown {sinceStart.TotalMilliseconds:F0} ms after start"));
                 }
-                if (frame == MeasureFromFrame) clock.Start();
-                if (frame >= MeasureFromFrame) measured++;
+                meter?.EndFrame();
             }
-            LastDrawCalls = renderer.DrawCalls;
-            LastStaticTriangles = renderer.Triangles;
-            MeanFrameMilliseconds = measured > 0 ? clock.Elapsed.TotalMilliseconds / measured : 0;
-            AllocatedBytesPerFrame = measured > 0 ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measured : 0;
+            LastMeter = meter;
         }
         finally
         {
