@@ -30,7 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly QuadBatch _quads = new();
     private readonly FilterTarget _filterTarget = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<DynamicItem> _dynamic = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<StaticScenery.Batch> _visibleStatic = new();
@@ -171,7 +171,8 @@ internal sealed class WorldRenderer : IDisposable
             switch (c)
             {
                 case MeshRenderer r when r.Mesh != null && r.Material != null && !StaticScenery.Qualifies(r):
-                    _dynamic.Add(r);
+                    // Uploaded when first gathered, not when first in view: an animal walking into the view costs no hitch.
+                    _dynamic.Add(new DynamicItem(r, _meshes.Get(r.Mesh, _frame)));
                     break;
                 case Camera cam:
                     InsertCamera(cam);
@@ -369,13 +370,12 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawDynamic(int mask)
     {
-        foreach (var r in _dynamic)
+        foreach (var (r, entry) in _dynamic)
         {
             if ((mask & (1 << r.Object.Layer)) == 0) continue;
             var model = r.Transform.LocalToWorld;
             var worldBounds = r.Mesh!.Bounds.Transformed(model);
             if (!Visible(worldBounds)) continue;
-            var entry = _meshes.Get(r.Mesh, _frame);
             if (r.Material!.Transparent)
             {
                 foreach (var p in entry.Pieces)
@@ -719,6 +719,8 @@ internal sealed class WorldRenderer : IDisposable
         _sky.Unload();
         _post.Unload();
     }
+
+    private readonly record struct DynamicItem(MeshRenderer Renderer, MeshCache.Entry Entry);
 
     private readonly record struct TransparentItem(float DistanceSquared, GpuMesh Mesh, Material Material, Matrix4x4 Model);
 

@@ -167,7 +167,7 @@ public sealed class HuntingGroundTests
         var n = GroundDetail.TilesPerSide;
         var shown = new int[n * n];
         Array.Fill(shown, -1);
-        foreach (var t in Ground.Tiles(mode))
+        foreach (var t in Ground.Pieces(mode))
         {
             if (!DetailBand.Shows(t.Region, t.Near, t.FarRegion, t.Far, eye, scale)) continue;
             var span = GroundDetail.IsBlockLevel(t.Level) ? 2 : 1;
@@ -242,12 +242,22 @@ public sealed class HuntingGroundTests
             .Concat(objects.HutUpperRenderers).Concat(objects.HutBottomRenderers).Concat(objects.DirtEdgeRenderers).ToList();
         Assert.All(all, r => Assert.True(r.IsStatic));
         var bands = host.Runtime.FindObjectsOfType<DetailBand>(includeInactive: true);
-        Assert.Equal(Enum.GetValues<LandscapeMode>().Sum(m => Ground.Tiles(m).Count), bands.Count);
+        Assert.Equal(Enum.GetValues<LandscapeMode>().Sum(m => Ground.Pieces(m).Count), bands.Count);
         Assert.All(bands, b => Assert.All(b.Renderers, r => Assert.Same(b.Object, r.Object)));
         var banded = bands.SelectMany(b => b.Renderers).ToHashSet();
         Assert.All(objects.TerrainRenderers.Concat(objects.TreeRenderers).Concat(objects.DirtEdgeRenderers), r => Assert.Contains(r, banded));
         Assert.Equal(bands.Count, objects.TerrainRenderers.Length);
         Assert.NotEmpty(objects.DirtEdgeRenderers);
+
+        // A mode's meshes come the first frame it is shown; the others wait for a level that shows them.
+        Assert.All(objects.TerrainRenderers, r => Assert.Null(r.Mesh));
+        host.Step();
+        var shown = objects.ModeProps[LandscapeMode.Desert].GetComponentInChildren<DetailBand>()!.Renderers[0];
+        Assert.Same(Ground.Tiles(LandscapeMode.Desert)[0].Ground, shown.Mesh);
+        IEnumerable<MeshRenderer> Pieces(LandscapeMode m) =>
+            objects.ModeProps[m].GetComponentsInChildren<DetailBand>(includeInactive: true).SelectMany(b => b.Renderers);
+        Assert.All(Pieces(LandscapeMode.Desert), r => Assert.NotNull(r.Mesh));
+        Assert.All(Pieces(LandscapeMode.Snow), r => Assert.Null(r.Mesh));
         var trees = Ground.Placements.Count(p => GroundTile.IsTree(p.Kind));
         Assert.Equal(trees, host.Runtime.FindObjectsOfType<CapsuleCollider>(includeInactive: true).Count);
         Assert.Equal(Ground.AnimalSpawnPoints.Count, objects.AnimalSpawnRoot.Transform.ChildCount);
@@ -296,8 +306,9 @@ public sealed class HuntingGroundTests
                 var sum = 0;
                 foreach (var t in Ground.Tiles(mode))
                 {
-                    if (!DetailBand.Shows(t.Region, t.Near, t.FarRegion, t.Far, eye, scale) || !InView(t.Region, eye, halfWidth)) continue;
-                    if (Vector3.Distance(Vector3.Clamp(eye, t.Region.Min, t.Region.Max), eye) > fogEnd) continue;
+                    var p = t.Piece;
+                    if (!DetailBand.Shows(p.Region, p.Near, p.FarRegion, p.Far, eye, scale) || !InView(p.Region, eye, halfWidth)) continue;
+                    if (Vector3.Distance(Vector3.Clamp(eye, p.Region.Min, p.Region.Max), eye) > fogEnd) continue;
                     sum += t.Ground.TriangleCount + (t.Trees?.TriangleCount ?? 0) + (t.Dirt?.TriangleCount ?? 0);
                 }
                 return sum;
@@ -305,7 +316,7 @@ public sealed class HuntingGroundTests
             var main = Drawn(60f, 45.7f);
             var scope = Drawn(24f, 12f);
             var narrow = Drawn(3f, 1.5f);
-            var finest = Ground.Tiles(mode).Where(t => t.Level == 0 && InView(t.Region, eye, 45.7f)).Sum(t => t.Ground.TriangleCount + (t.Trees?.TriangleCount ?? 0));
+            var finest = Ground.Tiles(mode).Where(t => t.Level == 0 && InView(t.Piece.Region, eye, 45.7f)).Sum(t => t.Ground.TriangleCount + (t.Trees?.TriangleCount ?? 0));
             Assert.InRange(main, 3_000, 20_000);
             Assert.True(scope <= main * 1.1f && narrow <= main * 1.1f, $"{mode}: {main} triangles in the main view, {scope} and {narrow} through the scope");
             Assert.True(main * 4 < finest, $"{mode}: {main} triangles drawn of {finest} at the finest level");

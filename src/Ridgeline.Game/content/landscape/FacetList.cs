@@ -25,6 +25,14 @@ internal sealed class FacetList
 
     public int TriangleCount => _positions.Count / 3;
 
+    /// <summary>Empties the list, keeping its room, so one list can gather piece after piece.</summary>
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+    }
+
     /// <summary>A face wound so that cross(b − a, c − a) points out of it, lit with the normal given.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)

@@ -7,16 +7,24 @@ namespace Ridgeline.Game.Content.Landscape;
 
 /// <summary>
 /// One level of detail of one piece of a mode's ground (a 40 m tile for the near levels, an 80 m block for the far
-/// ones): the terrain with its rocks and brush merged in, the trees, and the bare earth showing through the snow,
-/// each as one static mesh in world space. The level is drawn while the scaled distance to <see cref="Region"/> is
-/// at least <see cref="Near"/> and the distance to <see cref="FarRegion"/> (the block, for a tile's middle level;
-/// else the region itself) is under <see cref="Far"/>; see <see cref="GroundDetail"/>.
+/// ones), before its meshes are built: where it is and when it is drawn. The level is drawn while the scaled
+/// distance to <see cref="Region"/> is at least <see cref="Near"/> and the distance to <see cref="FarRegion"/> (the
+/// block, for a tile's middle level; else the region itself) is under <see cref="Far"/>; see <see cref="GroundDetail"/>.
 /// </summary>
-public sealed record GroundTile(LandscapeMode Mode, int X, int Z, int Level, Bounds Region, Bounds? FarRegion, Mesh Ground, Mesh? Trees, Mesh? Dirt)
+public sealed record GroundPiece(LandscapeMode Mode, int X, int Z, int Level, Bounds Region, Bounds? FarRegion, bool HasTrees, bool HasDirt)
 {
     public float Near => GroundDetail.Near(Level);
 
     public float Far => GroundDetail.Far(Level);
+}
+
+/// <summary>
+/// A piece's meshes: the terrain with its rocks and brush merged in, the trees, and the bare earth showing through
+/// the snow, each one static mesh in world space (trees and bare earth only where the piece has them).
+/// </summary>
+public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mesh? Dirt)
+{
+    public int Level => Piece.Level;
 
     /// <summary>Props merged into the tiles: they carry no renderer of their own (trees keep their trunk's collider).</summary>
     public static bool IsTiled(SceneryKind kind) => IsTree(kind) || IsRock(kind) || kind is SceneryKind.Brush or SceneryKind.DryBrush or SceneryKind.DirtEdge;
@@ -27,38 +35,51 @@ public sealed record GroundTile(LandscapeMode Mode, int X, int Z, int Level, Bou
     private static bool IsRock(SceneryKind kind) => kind is SceneryKind.Rock or SceneryKind.SnowRock or SceneryKind.DesertRock;
 
     /// <summary>Every piece of a mode at every level: the tiles' near levels, then the blocks' far levels.</summary>
-    internal static GroundTile[] Build(HuntingGround g, LandscapeMode mode)
+    internal static GroundPiece[] Layout(HuntingGround g, LandscapeMode mode)
     {
         const int tiles = GroundDetail.TilesPerSide;
         const int blocks = GroundDetail.BlocksPerSide;
+        var tileProps = Buckets(g, mode, GroundDetail.TileSize);
+        var blockProps = Buckets(g, mode, GroundDetail.BlockSize);
+        var blockRegions = new Bounds[blocks * blocks];
+        for (var b = 0; b < blockRegions.Length; b++) blockRegions[b] = TerrainMeshBuilder.Region(g, b % blocks, b / blocks, GroundDetail.BlockSize);
+        var pieces = new List<GroundPiece>(tiles * tiles * 2 + blocks * blocks * 2);
+        for (var k = 0; k < tiles * tiles; k++)
+        {
+            var (tx, tz) = (k % tiles, k / tiles);
+            var region = TerrainMeshBuilder.Region(g, tx, tz, GroundDetail.TileSize);
+            var block = blockRegions[tz / 2 * blocks + tx / 2];
+            var (hasTrees, hasDirt) = Kinds(tileProps[k]);
+            for (var level = 0; level < 2; level++)
+                pieces.Add(new GroundPiece(mode, tx, tz, level, region, level == 1 ? block : null, hasTrees, hasDirt));
+        }
+        for (var b = 0; b < blocks * blocks; b++)
+        {
+            var (hasTrees, hasDirt) = Kinds(blockProps[b]);
+            for (var level = 2; level < GroundDetail.Levels; level++)
+                pieces.Add(new GroundPiece(mode, b % blocks, b / blocks, level, blockRegions[b], null, hasTrees, hasDirt));
+        }
+        return pieces.ToArray();
+
+        static (bool Trees, bool Dirt) Kinds(List<Placement> props) => (props.Exists(static p => IsTree(p.Kind)), props.Exists(static p => p.Kind == SceneryKind.DirtEdge));
+    }
+
+    /// <summary>The meshes of every piece of a layout, in its order, built side by side.</summary>
+    internal static GroundTile[] Build(HuntingGround g, LandscapeMode mode, IReadOnlyList<GroundPiece> layout)
+    {
         var terrain = new TerrainMeshBuilder(g, mode);
         var tileProps = Buckets(g, mode, GroundDetail.TileSize);
         var blockProps = Buckets(g, mode, GroundDetail.BlockSize);
         // Rocks are merged into the ground's mesh, so the mode's stone tint goes into their colours.
         var rockTint = ModeLook.CliffTint(mode);
-        var blockRegions = new Bounds[blocks * blocks];
-        for (var b = 0; b < blockRegions.Length; b++) blockRegions[b] = terrain.Region(b % blocks, b / blocks, GroundDetail.BlockSize);
-        var near = new GroundTile[tiles * tiles * 2];
-        var far = new GroundTile[blocks * blocks * (GroundDetail.Levels - 2)];
-        Parallel.For(0, tiles * tiles + blocks * blocks, k =>
+        var tiles = new GroundTile[layout.Count];
+        Parallel.For(0, tiles.Length, i =>
         {
-            if (k < tiles * tiles)
-            {
-                var (tx, tz) = (k % tiles, k / tiles);
-                var region = terrain.Region(tx, tz, GroundDetail.TileSize);
-                var block = blockRegions[tz / 2 * blocks + tx / 2];
-                for (var level = 0; level < 2; level++)
-                    near[k * 2 + level] = Piece(g, mode, terrain, tileProps[k], rockTint, tx, tz, level, region, level == 1 ? block : null);
-            }
-            else
-            {
-                var b = k - tiles * tiles;
-                var (bx, bz) = (b % blocks, b / blocks);
-                for (var level = 2; level < GroundDetail.Levels; level++)
-                    far[b * (GroundDetail.Levels - 2) + level - 2] = Piece(g, mode, terrain, blockProps[b], rockTint, bx, bz, level, blockRegions[b], null);
-            }
+            var p = layout[i];
+            var props = GroundDetail.IsBlockLevel(p.Level) ? blockProps[p.Z * GroundDetail.BlocksPerSide + p.X] : tileProps[p.Z * GroundDetail.TilesPerSide + p.X];
+            tiles[i] = BuildPiece(g, terrain, props, rockTint, p);
         });
-        return [.. near, .. far];
+        return tiles;
     }
 
     private static List<Placement>[] Buckets(HuntingGround g, LandscapeMode mode, float size)
@@ -71,14 +92,20 @@ public sealed record GroundTile(LandscapeMode Mode, int X, int Z, int Level, Bou
         return buckets;
     }
 
+    // Each building thread gathers its pieces in lists of its own, reused from piece to piece.
+    [ThreadStatic]
+    private static FacetList[]? _scratch;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static GroundTile Piece(HuntingGround g, LandscapeMode mode, TerrainMeshBuilder terrain, List<Placement> props, Color rockTint, int px, int pz,
-        int level, Bounds region, Bounds? farRegion)
+    private static GroundTile BuildPiece(HuntingGround g, TerrainMeshBuilder terrain, List<Placement> props, Color rockTint, GroundPiece piece)
     {
-        var ground = new FacetList(level == 0 ? 320 : 96);
-        var trees = new FacetList();
-        var dirt = new FacetList();
-        terrain.AddPiece(ground, px, pz, level);
+        _scratch ??= [new FacetList(1024), new FacetList(1024), new FacetList(64)];
+        var (ground, trees, dirt) = (_scratch[0], _scratch[1], _scratch[2]);
+        ground.Clear();
+        trees.Clear();
+        dirt.Clear();
+        var level = piece.Level;
+        terrain.AddPiece(ground, piece.X, piece.Z, level);
         foreach (var p in props)
         {
             if (SceneryMeshes.Get(p.Kind, p.Variant, GroundDetail.PropDetail(level)) is not { } mesh) continue;
@@ -91,8 +118,8 @@ public sealed record GroundTile(LandscapeMode Mode, int X, int Z, int Level, Bou
             else if (p.Kind == SceneryKind.DirtEdge) dirt.Append(mesh, at, Color.White);
             else ground.Append(mesh, at, Color.White);
         }
-        var name = $"{mode}_{px}_{pz}_L{level}";
-        return new GroundTile(mode, px, pz, level, region, farRegion, ground.ToMesh("Ground" + name),
+        var name = $"{piece.Mode}_{piece.X}_{piece.Z}_L{level}";
+        return new GroundTile(piece, ground.ToMesh("Ground" + name),
             trees.TriangleCount > 0 ? trees.ToMesh("Trees" + name) : null, dirt.TriangleCount > 0 ? dirt.ToMesh("Dirt" + name) : null);
     }
 }

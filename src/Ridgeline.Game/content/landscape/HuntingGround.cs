@@ -34,6 +34,7 @@ public sealed class HuntingGround
 
     private static readonly Lazy<HuntingGround> Shared = new(() => new HuntingGround(), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private readonly Lazy<GroundPiece[]>[] _pieces = new Lazy<GroundPiece[]>[3];
     private readonly Lazy<GroundTile[]>[] _tiles = new Lazy<GroundTile[]>[3];
 
     private HuntingGround()
@@ -57,7 +58,8 @@ public sealed class HuntingGround
         for (var m = 0; m < 3; m++)
         {
             var mode = (LandscapeMode)m;
-            _tiles[m] = new Lazy<GroundTile[]>(() => GroundTile.Build(this, mode), LazyThreadSafetyMode.ExecutionAndPublication);
+            _pieces[m] = new Lazy<GroundPiece[]>(() => GroundTile.Layout(this, mode), LazyThreadSafetyMode.ExecutionAndPublication);
+            _tiles[m] = new Lazy<GroundTile[]>(() => GroundTile.Build(this, mode, Pieces(mode)), LazyThreadSafetyMode.ExecutionAndPublication);
         }
     }
 
@@ -94,9 +96,12 @@ public sealed class HuntingGround
     /// <summary>A height field over the samples for the physics world (its own copy of the heights).</summary>
     public HeightField CreateHeightField() => new(Width, Depth, CellSize, Origin, (float[])Heights.Clone());
 
+    /// <summary>A mode's ground in pieces, each at every level of detail: where they lie and when they are drawn.</summary>
+    public IReadOnlyList<GroundPiece> Pieces(LandscapeMode mode) => _pieces[(int)mode].Value;
+
     /// <summary>
-    /// A mode's ground in tiles, each at every level of detail, with the mode's trees, rocks, brush and bare earth
-    /// merged in; built once and shared by every load.
+    /// The meshes of a mode's pieces, in the order of <see cref="Pieces"/>, with the mode's trees, rocks, brush and
+    /// bare earth merged in; built once, when first asked for, and shared by every load.
     /// </summary>
     public IReadOnlyList<GroundTile> Tiles(LandscapeMode mode) => _tiles[(int)mode].Value;
 

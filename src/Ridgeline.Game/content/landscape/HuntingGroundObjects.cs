@@ -105,35 +105,42 @@ public sealed class HuntingGroundObjects
         var hutUpper = new List<MeshRenderer>();
         var hutBottom = new List<MeshRenderer>();
 
-        // The three modes' tiles are independent; building them side by side keeps the first load short.
-        Parallel.For(0, 3, m => g.Tiles((LandscapeMode)m));
         foreach (var (mode, group) in groups)
         {
             var look = looks[mode];
             var tiles = runtime.CreateObject("Terrain", group.Transform);
+            var pieces = g.Pieces(mode);
+            var loader = group.AddComponent<GroundTileLoader>();
+            loader.Ground = g;
+            loader.Mode = mode;
+            loader.GroundRenderers = new MeshRenderer?[pieces.Count];
+            loader.TreeRenderers = new MeshRenderer?[pieces.Count];
+            loader.DirtRenderers = new MeshRenderer?[pieces.Count];
             SceneObject? o = null;
-            foreach (var tile in g.Tiles(mode))
+            for (var i = 0; i < pieces.Count; i++)
             {
-                // One object per tile or block holds its levels, each band naming the ground, trees and bare earth it draws.
-                if (tile.Level is 0 or 2 || o == null) o = runtime.CreateObject($"{(tile.Level < 2 ? "Tile" : "Block")}{tile.X}_{tile.Z}", tiles.Transform);
+                var piece = pieces[i];
+                // One object per tile or block holds its levels, each band naming the ground, trees and bare earth it
+                // draws; the meshes come when the mode is first shown.
+                if (piece.Level is 0 or 2 || o == null) o = runtime.CreateObject($"{(piece.Level < 2 ? "Tile" : "Block")}{piece.X}_{piece.Z}", tiles.Transform);
                 var drawn = new List<MeshRenderer>(3);
-                drawn.Add(Renderer(o, tile.Ground, look.Terrain));
+                drawn.Add(loader.GroundRenderers[i] = Renderer(o, null, look.Terrain));
                 terrain.Add(drawn[^1]);
-                if (tile.Trees is { } treeMesh)
+                if (piece.HasTrees)
                 {
-                    drawn.Add(Renderer(o, treeMesh, look.Trees));
+                    drawn.Add(loader.TreeRenderers[i] = Renderer(o, null, look.Trees));
                     trees.Add(drawn[^1]);
                 }
-                if (tile.Dirt is { } dirtMesh)
+                if (piece.HasDirt)
                 {
-                    drawn.Add(Renderer(o, dirtMesh, look.DirtEdge));
+                    drawn.Add(loader.DirtRenderers[i] = Renderer(o, null, look.DirtEdge));
                     dirt.Add(drawn[^1]);
                 }
                 var band = o.AddComponent<DetailBand>();
-                band.Region = tile.Region;
-                band.Near = tile.Near;
-                band.Far = tile.Far;
-                band.FarRegion = tile.FarRegion;
+                band.Region = piece.Region;
+                band.Near = piece.Near;
+                band.Far = piece.Far;
+                band.FarRegion = piece.FarRegion;
                 band.Renderers = drawn.ToArray();
             }
         }
@@ -219,7 +226,7 @@ public sealed class HuntingGroundObjects
         return objects;
     }
 
-    private static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material)
+    private static MeshRenderer Renderer(SceneObject o, Mesh? mesh, Material material)
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;

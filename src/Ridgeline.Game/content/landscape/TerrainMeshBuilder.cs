@@ -76,14 +76,14 @@ internal sealed class TerrainMeshBuilder
 
     /// <summary>The box a piece's levels measure their distance to: its ground with room for the trees on it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Bounds Region(int px, int pz, float size)
+    public static Bounds Region(HuntingGround g, int px, int pz, float size)
     {
         var n = (int)(size / HuntingGround.CellSize);
         float lo = float.MaxValue, hi = float.MinValue;
         for (var j = pz * n; j <= (pz + 1) * n; j++)
             for (var i = px * n; i <= (px + 1) * n; i++)
             {
-                var h = _g.Heights[j * Samples + i];
+                var h = g.Heights[j * Samples + i];
                 lo = MathF.Min(lo, h);
                 hi = MathF.Max(hi, h);
             }
