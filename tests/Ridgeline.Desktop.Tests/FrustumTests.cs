@@ -27,5 +27,18 @@ public class FrustumTests
         Assert.Equal(inView, Frustum.FromViewProjection(ViewProjection).Intersects(box));
         // The middle fifth of the view, as a lens would leave it.
         Assert.Equal(inLens, Frustum.FromViewProjection(ViewProjection, -0.2f, 0.2f, -0.2f, 0.2f).Intersects(box));
+        // Particles are tested as spheres, against planes measured in metres.
+        Assert.Equal(inView, Frustum.FromViewProjection(ViewProjection).Intersects(new Vector3(x, y, z), 0.5f));
+    }
+
+    [Fact]
+    public void ASphereCountsByItsReachPastAPlane()
+    {
+        var frustum = Frustum.FromViewProjection(ViewProjection);
+        // 20 m out the view's right edge is at x = 20 tan 30° ≈ 11.55; the plane leans back at 30°, so a sphere's
+        // centre must lie within its radius of the plane, measured square to it.
+        var edge = 20f * MathF.Tan(MathF.PI / 6f);
+        Assert.True(frustum.Intersects(new Vector3(edge + 0.9f, 0f, 20f), 1f));
+        Assert.False(frustum.Intersects(new Vector3(edge + 1.4f, 0f, 20f), 1f));
     }
 }

@@ -50,6 +50,9 @@ internal sealed class WorldRenderer : IDisposable
     // Per-camera state for the draw helpers.
     private Matrix4x4 _viewProj;
     private Vector3 _eye;
+    private Vector3 _forward;
+    private float _nearClip;
+    private float _farClip;
     private Frustum _frustum;
     private float _fogCullSquared = float.MaxValue;
     private float _pixelsPerMetreAtOne;
@@ -74,8 +77,12 @@ internal sealed class WorldRenderer : IDisposable
             new(new Vector3(-1f, 3f, 0f), Vector3.UnitZ, 0xffffffff),
         ];
         _fullScreen = GpuMesh.Upload(tri, [0, 1, 2], dynamic: false);
-        _skyGrid = BuildSkyGrid(32, 18);
+        _skyGrid = BuildSkyGrid(SkyColumns, SkyRows);
     }
+
+    // Fine enough for the sun's glow to stay round, coarse enough to cost the software rasteriser few triangles.
+    private const int SkyColumns = 20;
+    private const int SkyRows = 12;
 
     // Screen-space grid in clip coordinates; the sky shader colours its points, the rasteriser blends between.
     private static GpuMesh BuildSkyGrid(int columns, int rows)
@@ -275,6 +282,9 @@ internal sealed class WorldRenderer : IDisposable
     {
         var t = camera.Transform;
         _eye = t.Position;
+        _forward = t.Forward;
+        _nearClip = MathF.Max(camera.NearClip, 0.001f);
+        _farClip = camera.FarClip;
         var view = ViewMath.View(_eye, t.Right, t.Up, t.Forward);
         var proj = ViewMath.Perspective(camera.FieldOfView, (float)w / h, camera.NearClip, camera.FarClip);
         _viewProj = view * proj;
@@ -292,7 +302,9 @@ internal sealed class WorldRenderer : IDisposable
         switch (camera.ClearMode)
         {
             case CameraClear.Sky:
-                Rlgl.ClearScreenBuffers();
+                // The sky is drawn into every pixel the world leaves, so only depth needs clearing.
+                if (_sky.Ok) ClearDepthOnly();
+                else Rlgl.ClearScreenBuffers();
                 break;
             case CameraClear.SolidColor:
                 var bg = camera.BackgroundColor;
@@ -323,6 +335,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawStatic(mask);
         DrawDynamic(mask);
+        // The opaque world is in: let the rasteriser shade it while the sky, particles and UI are sent.
+        GlFlush.Now();
         Rlgl.EnableColorBlend();
         if (camera.ClearMode == CameraClear.Sky)
         {
@@ -359,14 +373,18 @@ internal sealed class WorldRenderer : IDisposable
         SmallSort.Sort(_visibleStatic, StaticNearFirst.Instance);
         foreach (var b in _visibleStatic)
         {
-            if (UsePass(PassFor(b.Mesh))) SetModel(Matrix4x4.Identity);
+            if (UsePass(PassFor(b.Mesh, b.Mesh.Bounds))) SetModel(Matrix4x4.Identity);
             if (!ReferenceEquals(_material, b.Material)) SetMaterial(b.Material);
             b.Mesh.Draw();
             DrawCalls++;
             Triangles += b.Mesh.IndexCount / 3;
             SubmittedTriangles += b.Mesh.IndexCount / 3;
+            if (Triangles / FlushEveryTriangles != (Triangles - b.Mesh.IndexCount / 3) / FlushEveryTriangles) GlFlush.Now();
         }
     }
+
+    /// <summary>Static triangles sent between flushes that hand the rasteriser its work early (see <see cref="GlFlush"/>).</summary>
+    private const int FlushEveryTriangles = 4000;
 
     private void DrawDynamic(int mask)
     {
@@ -388,7 +406,7 @@ internal sealed class WorldRenderer : IDisposable
             foreach (var p in entry.Pieces)
             {
                 // Material and matrix once per renderer, and again whenever a piece needs the other program.
-                if (UsePass(PassFor(p)) || first)
+                if (UsePass(PassFor(p, worldBounds)) || first)
                 {
                     SetMaterial(r.Material);
                     SetModel(model);
@@ -416,7 +434,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent)
         {
-            UsePass(PassFor(item.Mesh));
+            UsePass(PassFor(item.Mesh, item.Mesh.Bounds.Transformed(item.Model)));
             SetMaterial(item.Material);
             SetModel(item.Model);
             item.Mesh.Draw();
@@ -498,7 +516,6 @@ internal sealed class WorldRenderer : IDisposable
             if (_quads.IsFull) DrawCalls += _quads.Flush();
             var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             var half = e.SizeOf(p) * 0.5f;
-            var color = QuadBatch.Pack(e.ColorOf(p));
             if (stretched)
             {
                 // A streak right at the eye would cross the whole screen as a pole; rain that close is not seen.
@@ -508,21 +525,34 @@ internal sealed class WorldRenderer : IDisposable
                 if (speed > 1e-4f)
                 {
                     var axis = vel / speed;
+                    var length = half * 2f + speed * e.StretchFactor;
+                    // Streaks outside the view or past the fog cost the rasteriser their set-up and show nothing.
+                    if (!SeenParticle(pos - axis * (length * 0.5f), length * 0.5f + half)) continue;
                     var side = Vector3.Cross(axis, _eye - pos);
                     var sl = side.Length();
                     if (sl > 1e-5f)
                     {
                         side *= half / sl;
-                        var tail = pos - axis * (half * 2f + speed * e.StretchFactor);
-                        _quads.Add(tail - side, tail + side, pos + side, pos - side, color, color, QuadShape.Ribbon);
+                        var tail = pos - axis * length;
+                        var streak = QuadBatch.Pack(e.ColorOf(p));
+                        _quads.Add(tail - side, tail + side, pos + side, pos - side, streak, streak, QuadShape.Ribbon);
                         continue;
                     }
                 }
             }
+            if (!SeenParticle(pos, half * 1.5f)) continue;
+            var color = QuadBatch.Pack(e.ColorOf(p));
             var r = right * half;
             var u = up * half;
             _quads.Add(pos - r - u, pos + r - u, pos + r + u, pos - r + u, color, color, QuadShape.Round);
         }
+    }
+
+    private bool SeenParticle(Vector3 centre, float radius)
+    {
+        if (!_frustum.Intersects(centre, radius)) return false;
+        var reach = MathF.Sqrt(_fogCullSquared) + radius;
+        return _fogCullSquared == float.MaxValue || Vector3.DistanceSquared(centre, _eye) <= reach * reach;
     }
 
     private void AddTrail(TrailRenderer t)
@@ -558,7 +588,19 @@ internal sealed class WorldRenderer : IDisposable
         return side * (width * 0.5f / len);
     }
 
-    private WorldPass PassFor(GpuMesh mesh) => mesh.Smooth ? _lit : _flat;
+    /// <summary>
+    /// The flat program for faceted meshes wholly between the near and far planes. The software rasteriser's
+    /// clipper does not carry a face's flat colour over to the pieces it cuts at those planes (a far hill cut by
+    /// the far plane came out unfogged), so meshes that may be cut take the general program.
+    /// </summary>
+    private WorldPass PassFor(GpuMesh mesh, in Bounds worldBounds) => mesh.Smooth || MayBeClipped(worldBounds) ? _lit : _flat;
+
+    private bool MayBeClipped(in Bounds b)
+    {
+        var centre = Vector3.Dot(b.Center - _eye, _forward);
+        var reach = MathF.Abs(_forward.X) * b.Extents.X + MathF.Abs(_forward.Y) * b.Extents.Y + MathF.Abs(_forward.Z) * b.Extents.Z;
+        return centre - reach <= _nearClip * 1.01f || centre + reach >= _farClip * 0.99f;
+    }
 
     /// <summary>Makes a world program current, giving it this view's light and fog first; true when it changed.</summary>
     private bool UsePass(WorldPass pass)

@@ -5,8 +5,10 @@ using Color = Ridgeline.Engine.Rendering.Color;
 namespace Ridgeline.Game.Content.Demo;
 
 /// <summary>
-/// The few flat-shaded shapes the demo valley is built from. Each face has its own vertices so the low-poly
-/// facets catch the sun; triangles wind so their normal follows the right-hand rule.
+/// The few flat-shaded shapes the demo valley is built from. Each face has its own vertices and one colour, so the
+/// low-poly facets catch the sun and the renderer can draw them with its cheapest program (a face whose corners
+/// differ in colour makes the software rasteriser blend them across every pixel); triangles wind so their normal
+/// follows the right-hand rule.
 /// </summary>
 internal static class DemoMeshes
 {
@@ -24,20 +26,25 @@ internal static class DemoMeshes
         return b.Build(name);
     }
 
-    /// <summary>A cone standing on the origin: pine crowns, tree trunks (with a top radius), rocks.</summary>
+    /// <summary>
+    /// A cone standing on the origin: pine crowns, tree trunks (with a top radius), rocks. Its sides run from the
+    /// bottom colour to the top one: each face takes the shade of its middle, the faces alternating a little
+    /// either side of it.
+    /// </summary>
     public static Mesh Cone(string name, float radius, float topRadius, float height, int sides, Color bottom, Color top, float baseY = 0f)
     {
         var b = new Builder();
         for (var i = 0; i < sides; i++)
         {
+            var shade = Color.Lerp(bottom, top, i % 2 == 0 ? 0.42f : 0.58f);
             var a0 = MathF.Tau * i / sides;
             var a1 = MathF.Tau * (i + 1) / sides;
             var p0 = new Vector3(MathF.Cos(a0) * radius, baseY, MathF.Sin(a0) * radius);
             var p1 = new Vector3(MathF.Cos(a1) * radius, baseY, MathF.Sin(a1) * radius);
             var q0 = new Vector3(MathF.Cos(a0) * topRadius, baseY + height, MathF.Sin(a0) * topRadius);
             var q1 = new Vector3(MathF.Cos(a1) * topRadius, baseY + height, MathF.Sin(a1) * topRadius);
-            if (topRadius <= 0f) b.Triangle(p0, q0, p1, bottom, top, bottom);
-            else b.Quad(p0, q0, q1, p1, bottom, top, top, bottom);
+            if (topRadius <= 0f) b.Triangle(p0, q0, p1, shade, shade, shade);
+            else b.Quad(p0, q0, q1, p1, shade);
         }
         return b.Build(name);
     }
@@ -73,7 +80,7 @@ internal static class DemoMeshes
         for (var i = 0; i < 6; i++)
         {
             var n = (i + 1) % 6;
-            b.Triangle(ring[i], top, ring[n], color, color * 1.08f, color);
+            b.Triangle(ring[i], top, ring[n], color * 1.03f, color * 1.03f, color * 1.03f);
             b.Triangle(ring[n], bottom, ring[i], color * 0.9f, color * 0.9f, color * 0.9f);
         }
         return b.Build(name);

@@ -169,7 +169,8 @@ public static class DemoScene
             var dist = rnd.Range(35f, 270f);
             var x = MathF.Cos(angle) * dist;
             var z = MathF.Sin(angle) * dist;
-            var tree = runtime.CreateObject("Tree", new Vector3(x, DemoTerrain.Height(x, z) - 0.2f, z), forest.Transform);
+            // Seated on the drawn ground, which the coarse ring round the valley lays a little off the height function.
+            var tree = runtime.CreateObject("Tree", new Vector3(x, DemoTerrain.SurfaceHeight(x, z) - 0.2f, z), forest.Transform);
             tree.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rnd.Range(0f, MathF.Tau));
             tree.Transform.LocalScale = new Vector3(rnd.Range(0.8f, 1.3f));
             AddStatic(tree, trunk, ground);
@@ -180,7 +181,7 @@ public static class DemoScene
         {
             var x = rnd.Range(-220f, 220f);
             var z = rnd.Range(-220f, 220f);
-            var rock = runtime.CreateObject("Rock", new Vector3(x, DemoTerrain.Height(x, z), z), forest.Transform);
+            var rock = runtime.CreateObject("Rock", new Vector3(x, DemoTerrain.SurfaceHeight(x, z), z), forest.Transform);
             rock.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rnd.Range(0f, MathF.Tau));
             AddStatic(rock, rocks[i % rocks.Length], ground);
         }
