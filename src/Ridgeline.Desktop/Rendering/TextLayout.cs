@@ -8,7 +8,8 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>
 /// A text broken into lines and same-size pieces, measured with the UI font, with each piece's UTF-8 bytes kept
 /// ready for drawing. Built only when a text, its sizes or its box change, so drawing it every frame allocates
-/// nothing.
+/// nothing; a rebuild reuses the pieces' byte buffers, so a text that changes as it is shown (a briefing typed out
+/// letter by letter) allocates only when it outgrows them.
 /// </summary>
 internal sealed unsafe class TextLayout
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class TextLayout
     private readonly List<Piece> _pieces = new();
     private readonly List<Token> _tokens = new();
     private readonly List<int> _lineStarts = new();
+    private readonly List<byte[]> _buffers = new();
 
     public struct Piece
     {
@@ -119,7 +121,7 @@ internal sealed unsafe class TextLayout
                 var from = _tokens[i0].Start;
                 var to = _tokens[i1 - 1].Start + _tokens[i1 - 1].Length;
                 // Smaller pieces sit on the line's baseline, near enough for a line of one font.
-                _pieces.Add(new Piece { Utf8 = Utf8(text, from, to - from), Offset = new Vector2(x, y + (height - size) * 0.8f), Size = size, Width = w });
+                _pieces.Add(new Piece { Utf8 = PieceBytes(_pieces.Count, text, from, to - from), Offset = new Vector2(x, y + (height - size) * 0.8f), Size = size, Width = w });
                 x += w;
                 i0 = i1;
             }
@@ -178,15 +180,22 @@ internal sealed unsafe class TextLayout
 
     private static float Measure(Font font, string text, int start, int length, float size)
     {
-        var bytes = Utf8(text, start, length);
+        var span = text.AsSpan(start, length);
+        var count = Encoding.UTF8.GetByteCount(span) + 1;
+        var bytes = count <= 512 ? stackalloc byte[count] : new byte[count];
+        bytes[Encoding.UTF8.GetBytes(span, bytes)] = 0;
         fixed (byte* b = bytes) return Raylib.MeasureTextEx(font, (sbyte*)b, size, Spacing(size)).X;
     }
 
-    private static byte[] Utf8(string text, int start, int length)
+    // The piece's bytes, ended by a zero for raylib, in the buffer kept for that piece (grown when too small).
+    private byte[] PieceBytes(int piece, string text, int start, int length)
     {
         var span = text.AsSpan(start, length);
-        var bytes = new byte[Encoding.UTF8.GetByteCount(span) + 1];
-        Encoding.UTF8.GetBytes(span, bytes);
-        return bytes;
+        var count = Encoding.UTF8.GetByteCount(span) + 1;
+        while (_buffers.Count <= piece) _buffers.Add([]);
+        if (_buffers[piece].Length < count) _buffers[piece] = new byte[Math.Max(count, Math.Max(32, _buffers[piece].Length * 2))];
+        var buffer = _buffers[piece];
+        buffer[Encoding.UTF8.GetBytes(span, buffer)] = 0;
+        return buffer;
     }
 }
