@@ -105,6 +105,10 @@ public sealed class HuntingGroundObjects
         var hutUpper = new List<MeshRenderer>();
         var hutBottom = new List<MeshRenderer>();
 
+        // The shown mode's meshes are built on other threads while the rest of the scene is put together; its loader
+        // takes them (waiting if need be) when the scene's objects are created.
+        var shown = GroundTileLoader.ShownMode();
+        _ = Task.Run(() => g.Tiles(shown));
         foreach (var (mode, group) in groups)
         {
             var look = looks[mode];
