@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Core;
 
 namespace Ridgeline.Engine.Audio;
 
@@ -77,7 +78,7 @@ public sealed class AudioSystem : IDisposable
 
     internal void SetListener(AudioListener l, bool enabled)
     {
-        _listeners.Remove(l);
+        _listeners.RemoveSame(l);
         if (enabled) _listeners.Add(l);
     }
 

@@ -52,6 +52,9 @@ public sealed class SceneObject
 
     internal bool IsTemplateRoot { get; }
 
+    /// <summary>Entered in the runtime's object list (at most once).</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>A template, or part of one: it is copied, never run.</summary>
     public bool IsTemplate
     {

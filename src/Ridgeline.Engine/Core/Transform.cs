@@ -174,7 +174,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        _parent?.ChildList.Remove(this);
+        _parent?.ChildList.RemoveSame(this);
         _parent = parent;
         parent?.ChildList.Add(this);
         if (keepWorld)

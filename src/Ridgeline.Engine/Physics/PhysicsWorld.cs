@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         }
         _colliders.RemoveAt(last);
         if (c.Owner != null) c.Owner.RegisteredColliders--;
-        if (c is HeightFieldCollider h) _fields.Remove(h);
+        if (c is HeightFieldCollider h) _fields.RemoveSame(h);
         else _grid.Remove(c);
         ForgetPairs(c);
         c.WorldIndex = -1;
@@ -102,13 +102,13 @@ public sealed partial class PhysicsWorld
 
     internal void Register(RigidBody b)
     {
-        if (!_bodies.Contains(b)) _bodies.Add(b);
+        if (!_bodies.ContainsSame(b)) _bodies.Add(b);
         BodyEpoch++;
     }
 
     internal void Unregister(RigidBody b)
     {
-        _bodies.Remove(b);
+        _bodies.RemoveSame(b);
         BodyEpoch++;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Core;
 
 namespace Ridgeline.Engine.Physics;
 
@@ -256,7 +257,7 @@ internal sealed class SpatialGrid
         var i = c.GridMemberIndex;
         if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], c))
         {
-            i = list.IndexOf(c);
+            i = list.IndexOfSame(c);
             if (i < 0) return;
         }
         var last = list.Count - 1;

@@ -157,6 +157,14 @@ public sealed partial class GameRuntime
         // Destroy hooks may destroy more; the index loop picks those up in the same pass.
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
+        CompactObjects();
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsToCompact) return;
+        _objectsToCompact = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void DestroyComponentNow(Component c)
@@ -175,7 +183,7 @@ public sealed partial class GameRuntime
             }
         }
         c.IsDestroyed = true;
-        c.Object.ComponentList.Remove(c);
+        c.Object.ComponentList.RemoveSame(c);
         _hooksDirty = true;
     }
 
@@ -202,8 +210,9 @@ public sealed partial class GameRuntime
             c.IsDestroyed = true;
         }
         o.SetDestroyedFlag();
-        if (o.Transform.Parent is { } parent && !parent.Object.IsDestroyed) parent.ChildList.Remove(o.Transform);
-        _objects.Remove(o);
+        if (o.Transform.Parent is { } parent && !parent.Object.IsDestroyed) parent.ChildList.RemoveSame(o.Transform);
+        // Unlisted in one pass by CompactObjects: removing one at a time costs a scan of the whole list each.
+        _objectsToCompact = true;
         _hooksDirty = true;
     }
 
@@ -212,6 +221,7 @@ public sealed partial class GameRuntime
     {
         foreach (var o in _objects.ToArray())
             if (o.Transform.Parent == null && !o.SurvivesSceneLoad) DestroyNow(o);
+        CompactObjects();
         _timedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
         _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
         Scheduler.Prune();

@@ -43,7 +43,7 @@ public sealed partial class GameRuntime
         {
             ReportFault(c, "enabled", ex);
         }
-        if (!c.FirstFrameDone && !_pendingFirstFrame.Contains(c)) _pendingFirstFrame.Add(c);
+        if (!c.FirstFrameDone && !_pendingFirstFrame.ContainsSame(c)) _pendingFirstFrame.Add(c);
     }
 
     private void Disable(Component c)
@@ -84,7 +84,7 @@ public sealed partial class GameRuntime
                 {
                     if (!c.IsCreated)
                     {
-                        if (_buildDepth > 0) { if (!_pendingCreate.Contains(c)) _pendingCreate.Add(c); }
+                        if (_buildDepth > 0) { if (!_pendingCreate.ContainsSame(c)) _pendingCreate.Add(c); }
                         else Create(c);
                     }
                     else if (c.Enabled) Enable(c);
@@ -98,8 +98,7 @@ public sealed partial class GameRuntime
 
     internal void OnParentChanged(SceneObject o)
     {
-        if (o.IsTemplate) return;
-        if (!_objects.Contains(o) && !o.IsDestroyed) _objects.Add(o);
+        ListObject(o);
     }
 
     private void RefreshHooks()

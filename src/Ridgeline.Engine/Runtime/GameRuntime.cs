@@ -37,6 +37,7 @@ public sealed partial class GameRuntime : IDisposable
     private Component[] _guiHooks = [];
     private Component[] _triggerHooks = [];
     private bool _hooksDirty = true;
+    private bool _objectsToCompact;
     private int _hooksOrderVersion = -1;
     private int _buildDepth;
     private long _componentSeq;
@@ -100,9 +101,17 @@ public sealed partial class GameRuntime : IDisposable
     {
         var o = new SceneObject(this, name, isTemplate);
         if (!activeSelf) o.SetActiveSilently(false);
+        // Parenting lists a live object already; listing it here too would leave a second entry behind.
         if (parent != null) o.Transform.SetParent(parent, keepWorld: false);
-        if (!o.IsTemplate) _objects.Add(o);
+        ListObject(o);
         return o;
+    }
+
+    private void ListObject(SceneObject o)
+    {
+        if (o.IsListed || o.IsDestroyed || o.IsTemplate) return;
+        o.IsListed = true;
+        _objects.Add(o);
     }
 
     /// <summary>Everything built inside the scope is created (created and enabled hooks) when the outermost scope ends, in build order.</summary>

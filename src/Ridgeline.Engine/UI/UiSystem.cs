@@ -126,10 +126,10 @@ public sealed class UiSystem
 
     internal void Register(Canvas c)
     {
-        if (!_canvases.Contains(c)) _canvases.Add(c);
+        if (!_canvases.ContainsSame(c)) _canvases.Add(c);
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) => _canvases.RemoveSame(c);
 
     internal void OnSceneReplaced()
     {

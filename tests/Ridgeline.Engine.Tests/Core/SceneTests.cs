@@ -45,6 +45,38 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void ReloadingASceneWithChildrenAndCopiesKeepsTheObjectListTheSameSize()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        rt.Scenes.Register("Nested", r =>
+        {
+            var root = r.CreateObject("root");
+            var arm = r.CreateObject("arm", root.Transform);
+            r.CreateObject("hand", arm.Transform).AddComponent<Counter>();
+            var template = r.CreateTemplate("animal");
+            r.CreateObject("leg", template.Transform);
+            r.Instantiate(template, root.Transform);
+            r.Instantiate(template);
+            // Two objects destroyed in the same frame: each must leave the list, not "any destroyed one".
+            r.Destroy(r.CreateObject("shell", root.Transform));
+            r.Destroy(r.CreateObject("casing"));
+        });
+        host.LoadScene("Nested");
+        host.Step();
+        var count = rt.Objects.Count;
+        Assert.Equal(7, count);
+        for (var i = 0; i < 5; i++)
+        {
+            rt.Scenes.Reload();
+            host.Step(2);
+            Assert.Equal(count, rt.Objects.Count);
+            Assert.DoesNotContain(rt.Objects, o => o.IsDestroyed);
+            Assert.Equal(count, rt.Objects.Distinct(ReferenceEqualityComparer.Instance).Count());
+        }
+    }
+
+    [Fact]
     public void BackgroundLoadHoldsAtNineTenthsUntilActivationIsAllowed()
     {
         using var host = TwoScenes();
