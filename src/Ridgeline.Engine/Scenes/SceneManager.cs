@@ -3,13 +3,14 @@ using Ridgeline.Engine.Runtime;
 namespace Ridgeline.Engine.Scenes;
 
 /// <summary>
-/// Scenes are registered by name; their list position is the order of registration. A load replaces every object
+/// Scenes are registered by name; their list position is the order of registration, and a position may be reserved
+/// for a scene that is not built yet (it holds no name, and loading it logs and stays). A load replaces every object
 /// not marked to survive loads, at the end of the frame it was asked for.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameRuntime _runtime;
-    private readonly List<(string Name, Action<GameRuntime> Build)> _scenes = new();
+    private readonly List<(string? Name, Action<GameRuntime>? Build)> _scenes = new();
     private SceneLoadOperation? _background;
     private int? _pending;
     private const float BackgroundStepPerSecond = 3f;
@@ -26,15 +27,33 @@ public sealed class SceneManager
     /// <summary>Counts completed loads; a reload of the same scene bumps it too.</summary>
     public int LoadCount { get; private set; }
 
-    public IEnumerable<string> SceneNames => _scenes.Select(s => s.Name);
+    /// <summary>The registered scenes' names in list order; reserved positions are left out.</summary>
+    public IEnumerable<string> SceneNames => _scenes.Where(s => s.Name != null).Select(s => s.Name!);
 
+    /// <summary>Adds a scene at the next list position.</summary>
     public void Register(string name, Action<GameRuntime> build)
     {
         if (IndexOf(name) >= 0) throw new InvalidOperationException($"Scene '{name}' is already registered.");
         _scenes.Add((name, build));
     }
 
-    public int IndexOf(string name) => _scenes.FindIndex(s => s.Name == name);
+    /// <summary>Keeps the next list position free for a scene registered later with <see cref="RegisterAt"/>.</summary>
+    public void Reserve() => _scenes.Add((null, null));
+
+    /// <summary>Puts a scene at a reserved position, or at the next one.</summary>
+    public void RegisterAt(int position, string name, Action<GameRuntime> build)
+    {
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"Scene '{name}' is already registered.");
+        if (position < 0 || position > _scenes.Count || (position < _scenes.Count && _scenes[position].Name != null))
+            throw new InvalidOperationException($"Scene list position {position} is not free for '{name}'.");
+        if (position == _scenes.Count) _scenes.Add((name, build));
+        else _scenes[position] = (name, build);
+    }
+
+    /// <summary>The name at a list position; null when the position is reserved or out of the list.</summary>
+    public string? NameAt(int position) => position >= 0 && position < _scenes.Count ? _scenes[position].Name : null;
+
+    public int IndexOf(string name) => _scenes.FindIndex(s => s.Name != null && s.Name == name);
 
     public bool Exists(string name) => IndexOf(name) >= 0;
 
@@ -51,11 +70,12 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>Loads by list position at the end of this frame. A position with no scene is logged and changes nothing.</summary>
     public bool Load(int index)
     {
-        if (index < 0 || index >= _scenes.Count)
+        if (NameAt(index) == null)
         {
-            _runtime.Log.Error($"Scene list position {index} does not exist; staying in '{ActiveSceneName}'");
+            _runtime.Log.Error($"Scene list position {index} holds no scene; staying in '{ActiveSceneName}'");
             return false;
         }
         _pending = index;
@@ -75,11 +95,11 @@ public sealed class SceneManager
     }
 
     public SceneLoadOperation? LoadAsync(int index) =>
-        index >= 0 && index < _scenes.Count ? LoadAsync(_scenes[index].Name) : LoadAsyncMissing(index);
+        NameAt(index) is { } name ? LoadAsync(name) : LoadAsyncMissing(index);
 
     private SceneLoadOperation? LoadAsyncMissing(int index)
     {
-        _runtime.Log.Error($"Scene list position {index} does not exist; staying in '{ActiveSceneName}'");
+        _runtime.Log.Error($"Scene list position {index} holds no scene; staying in '{ActiveSceneName}'");
         return null;
     }
 
@@ -93,9 +113,9 @@ public sealed class SceneManager
     private void Switch(int index) =>
         _runtime.ReplaceScene(() =>
         {
-            ActiveSceneName = _scenes[index].Name;
+            ActiveSceneName = _scenes[index].Name!;
             ActiveSceneIndex = index;
-            _scenes[index].Build(_runtime);
+            _scenes[index].Build!(_runtime);
         });
 
     /// <summary>Called once per frame after the per-frame hooks: advances a background load.</summary>

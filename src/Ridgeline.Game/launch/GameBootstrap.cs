@@ -1,8 +1,7 @@
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Content.Demo;
-using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Developer;
 
 namespace Ridgeline.Game.Launch;
 
@@ -12,20 +11,8 @@ namespace Ridgeline.Game.Launch;
 /// </summary>
 public static class GameBootstrap
 {
-    /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = MainGamePlayScene.Name;
-
-    /// <summary>
-    /// Every scene of the game in list order (list positions matter: some screens load by position). Add new scenes
-    /// at the end of this list.
-    /// </summary>
-    private static readonly (string Name, Action<GameRuntime> Build)[] Scenes =
-    [
-        (DemoScene.Name, DemoScene.Build),
-        (MainGamePlayScene.Name, MainGamePlayScene.Build),
-        (HuntViewerScene.Name, HuntViewerScene.Build),
-        (ModelViewerScene.Name, ModelViewerScene.Build),
-    ];
+    /// <summary>The scene a plain start opens: the first built scene of the game's list.</summary>
+    public static string DefaultScene => SceneList.FirstScene;
 
     /// <summary>
     /// Game code that turns launch choices into game state (level index, mode flags, rifle number) adds itself here;
@@ -33,10 +20,11 @@ public static class GameBootstrap
     /// </summary>
     public static readonly List<Action<GameRuntime, LaunchSettings>> LaunchHandlers = new() { WorldLaunchOptions.Apply };
 
+    /// <summary>The game's scenes at their list positions (see <see cref="SceneList"/>), then the developer's.</summary>
     public static void RegisterScenes(GameRuntime runtime)
     {
-        foreach (var (name, build) in Scenes)
-            if (!runtime.Scenes.Exists(name)) runtime.Scenes.Register(name, build);
+        SceneList.Register(runtime, DeveloperTools.ExtendHunt);
+        DeveloperTools.RegisterScenes(runtime);
     }
 
     /// <summary>Stores the launch choices and hands them to every launch handler, before the first scene loads.</summary>

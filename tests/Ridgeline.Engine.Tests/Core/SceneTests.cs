@@ -77,6 +77,36 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void ReservedPositionHoldsNoSceneUntilFilled()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        scenes.Reserve();
+        scenes.Register("Hunt", rt => rt.CreateObject("hunt"));
+        host.LoadScene("Hunt");
+        Assert.Equal(1, scenes.IndexOf("Hunt"));
+        Assert.Null(scenes.NameAt(0));
+        Assert.Equal(["Hunt"], scenes.SceneNames);
+
+        // Loading the empty position, at once or in the background, logs and stays.
+        Assert.False(scenes.Load(0));
+        Assert.Null(scenes.LoadAsync(0));
+        Assert.False(scenes.Load(7));
+        host.Step();
+        Assert.Equal("Hunt", scenes.ActiveSceneName);
+        Assert.Equal(3, host.Runtime.Log.Errors.Count(e => e.Contains("staying in 'Hunt'")));
+
+        // Filling it keeps every other position; a taken position refuses a second scene.
+        scenes.RegisterAt(0, "Launch", rt => rt.CreateObject("launch"));
+        Assert.Throws<InvalidOperationException>(() => scenes.RegisterAt(1, "Other", _ => { }));
+        Assert.Equal(1, scenes.IndexOf("Hunt"));
+        Assert.True(scenes.Load(0));
+        host.Step();
+        Assert.Equal("Launch", scenes.ActiveSceneName);
+        Assert.NotNull(host.Runtime.Find("launch"));
+    }
+
+    [Fact]
     public void BackgroundLoadHoldsAtNineTenthsUntilActivationIsAllowed()
     {
         using var host = TwoScenes();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Level;
@@ -52,7 +51,6 @@ public static class HudBuilder
         overlay.AddComponent<FrameRateToggle>().Overlay = fps;
         refs.FrameRate = fps;
 
-        AutoplayRequest.AttachIfRequested(controller);
     }
 
     /// <summary>Runs after every builder has built; wires HUD components to the world and the player.</summary>

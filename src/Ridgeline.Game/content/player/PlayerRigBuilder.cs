@@ -88,12 +88,6 @@ public static class PlayerRigBuilder
         var handler = player.AddComponent<WeaponHandler>();
         handler.Controller = controller;
         player.AddComponent<ScoreDisplay>();
-        if (RifleDemoScript.ReadEnvironment() is { } demo)
-        {
-            var script = player.AddComponent<RifleDemoScript>();
-            script.Controller = controller;
-            script.Configure(demo);
-        }
 
         refs.Player = player;
         refs.Controller = controller;

@@ -12,14 +12,18 @@ namespace Ridgeline.Game.Content.Scenes;
 /// </summary>
 public static class MainGamePlayScene
 {
-    public const string Name = "MainGamePlay";
+    public const string Name = SceneNames.MainGamePlay;
 
-    public static void Build(GameRuntime runtime)
+    public static void Build(GameRuntime runtime) => Build(runtime, null);
+
+    /// <summary>Builds the hunt; <paramref name="extras"/> adds to it after the builders, before the finish passes.</summary>
+    public static void Build(GameRuntime runtime, Action<GameplaySceneContext>? extras)
     {
         var context = new GameplaySceneContext(runtime);
         WorldBuilder.Build(context);
         HudBuilder.Build(context);
         PlayerRigBuilder.Build(context);
+        extras?.Invoke(context);
         WorldBuilder.Finish(context);
         HudBuilder.Finish(context);
         PlayerRigBuilder.Finish(context);

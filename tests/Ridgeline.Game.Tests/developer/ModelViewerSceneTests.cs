@@ -1,9 +1,10 @@
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Developer.Viewers;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Tests.Support;
 
-namespace Ridgeline.Game.Tests.Content;
+namespace Ridgeline.Game.Tests.Developer;
 
 [Collection(GameCollection.Name)]
 public sealed class ModelViewerSceneTests : GameTest

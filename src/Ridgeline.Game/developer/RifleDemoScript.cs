@@ -9,7 +9,7 @@ using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Content.Player;
+namespace Ridgeline.Game.Developer;
 
 /// <summary>
 /// A developer's script for screenshots and demos, off unless the environment variable RIDGELINE_RIFLE_DEMO is

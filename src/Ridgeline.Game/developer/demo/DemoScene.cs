@@ -4,9 +4,10 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Scenes;
 using Color = Ridgeline.Engine.Rendering.Color;
 
-namespace Ridgeline.Game.Content.Demo;
+namespace Ridgeline.Game.Developer.Demo;
 
 /// <summary>
 /// A small valley that exercises the whole platform layer (terrain, static scenery, moving objects, sun, sky, fog,
@@ -14,7 +15,7 @@ namespace Ridgeline.Game.Content.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "Demo";
+    public const string Name = SceneNames.Demo;
 
     public static void Build(GameRuntime runtime)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ridgeline.Game.Content.Demo;
+using Ridgeline.Game.Developer.Demo;
 
-namespace Ridgeline.Game.Tests.Content;
+namespace Ridgeline.Game.Tests.Developer;
 
 /// <summary>
 /// The demo valley is fine where its camera circles and coarse on the hills round it: every face lies on the

@@ -4,9 +4,10 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Level;
 
-namespace Ridgeline.Game.Content.World;
+namespace Ridgeline.Game.Developer.Viewers;
 
 /// <summary>
 /// A look at the hunting ground without the hunter: the level's first animal stands broadside 200 m out from the
@@ -15,7 +16,7 @@ namespace Ridgeline.Game.Content.World;
 /// </summary>
 public static class HuntViewerScene
 {
-    public const string Name = "HuntViewer";
+    public const string Name = SceneNames.HuntViewer;
 
     public static void Build(GameRuntime runtime)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Rendering;
 using Color = Ridgeline.Engine.Rendering.Color;
 
-namespace Ridgeline.Game.Content.Demo;
+namespace Ridgeline.Game.Developer.Demo;
 
 /// <summary>
 /// The demo valley: a height function (rolling hills rising toward the edges) and its faceted mesh. The camera

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Rendering;
 using Color = Ridgeline.Engine.Rendering.Color;
 
-namespace Ridgeline.Game.Content.Demo;
+namespace Ridgeline.Game.Developer.Demo;
 
 /// <summary>
 /// The few flat-shaded shapes the demo valley is built from. Each face has its own vertices and one colour, so the

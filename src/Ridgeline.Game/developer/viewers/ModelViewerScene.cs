@@ -3,9 +3,11 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Landscape;
+using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 
-namespace Ridgeline.Game.Content.Models;
+namespace Ridgeline.Game.Developer.Viewers;
 
 /// <summary>
 /// A look at the models in the real renderer: --scene ModelViewer --level N, where N picks the view:
@@ -14,7 +16,7 @@ namespace Ridgeline.Game.Content.Models;
 /// </summary>
 public static class ModelViewerScene
 {
-    public const string Name = "ModelViewer";
+    public const string Name = SceneNames.ModelViewer;
 
     public static void Build(GameRuntime runtime)
     {

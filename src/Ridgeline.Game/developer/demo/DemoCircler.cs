@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 
-namespace Ridgeline.Game.Content.Demo;
+namespace Ridgeline.Game.Developer.Demo;
 
 /// <summary>Flies its object in a wavy circle (the demo's bird, which leaves a trail).</summary>
 public sealed class DemoCircler : Component

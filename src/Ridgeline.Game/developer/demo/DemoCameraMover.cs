@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 
-namespace Ridgeline.Game.Content.Demo;
+namespace Ridgeline.Game.Developer.Demo;
 
 /// <summary>Circles the demo camera slowly around the valley, looking at a point near its middle.</summary>
 public sealed class DemoCameraMover : Component
