@@ -47,15 +47,17 @@ public static class Launcher
         }
 
         var seed = options.Seed ?? Environment.TickCount;
-        var runtime = new GameRuntime(new RuntimeOptions
+        GameRuntime runtime;
+        try
         {
-            DataDirectory = dataDir,
-            ReadOnlyDataDirectory = Path.Combine(AppContext.BaseDirectory, "data"),
-            Seed = seed,
-            // With the report on standard output, log lines would break its JSON; they still reach the log file.
-            LogToConsole = !options.ReportToStdout,
-            Headless = options.Headless,
-        });
+            runtime = CreateRuntime(options, dataDir, seed);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            // The first game keeps playing; this one leaves the folder as it found it.
+            stderr.WriteLine($"ridgeline: {ex.Message} Close that game first, or pass another --data-dir.");
+            return ExitFailure;
+        }
         runtime.Log.OpenFileInDataFolder(dataDir);
 
         var exit = ExitOk;
@@ -82,6 +84,16 @@ public static class Launcher
         }
         return exit;
     }
+
+    private static GameRuntime CreateRuntime(LaunchOptions options, string dataDir, int seed) => new(new RuntimeOptions
+    {
+        DataDirectory = dataDir,
+        ReadOnlyDataDirectory = Path.Combine(AppContext.BaseDirectory, "data"),
+        Seed = seed,
+        // With the report on standard output, log lines would break its JSON; they still reach the log file.
+        LogToConsole = !options.ReportToStdout,
+        Headless = options.Headless,
+    });
 
     private static int UsageError(TextWriter stderr, string message)
     {

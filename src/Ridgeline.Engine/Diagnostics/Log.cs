@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Engine.Diagnostics;
 
@@ -35,11 +36,27 @@ public sealed class Log : IDisposable
     /// <summary>The file lines are appended to, or null.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Appends every later line to this file (created with its folder if missing).</summary>
+    /// <summary>Where the log goes when its own name is taken by something that is not a regular file.</summary>
+    public const string FreshSuffix = ".new";
+
+    /// <summary>
+    /// Appends every later line to this file (created with its folder if missing). When the name is taken by a
+    /// FIFO, a device or a folder, which would hang the start or swallow the log, the lines go to a fresh file
+    /// beside it instead, and one line says so.
+    /// </summary>
     public void OpenFile(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string? replaced = null;
+        var kind = NativeFiles.KindOf(full);
+        if (kind is FileKind.Special or FileKind.Directory)
+        {
+            replaced = full;
+            full += FreshSuffix;
+            if (NativeFiles.KindOf(full) is not (FileKind.Regular or FileKind.Missing))
+                throw new IOException($"Neither {replaced} nor {full} is a regular file.");
+        }
         RotateIfLarge(full);
         var writer = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         lock (_gate)
@@ -53,6 +70,8 @@ public sealed class Log : IDisposable
                 _beforeFile = null;
             }
         }
+        if (replaced != null)
+            Error($"The log {replaced} is not a regular file ({(kind == FileKind.Directory ? "a folder" : "a FIFO, a device or a socket")}); writing the log to {full} instead.");
     }
 
     /// <summary>

@@ -38,6 +38,7 @@ public sealed partial class GameRuntime : IDisposable
     private Component[] _triggerHooks = [];
     private bool _hooksDirty = true;
     private bool _objectsToCompact;
+    private readonly DataFolderLock? _folderLock;
     private int _hooksOrderVersion = -1;
     private int _buildDepth;
     private long _componentSeq;
@@ -47,6 +48,8 @@ public sealed partial class GameRuntime : IDisposable
         options ??= new RuntimeOptions();
         Options = options;
         Log = options.Log ?? new Log { WriteToConsole = options.LogToConsole };
+        // Before anything reads or writes the folder: a second game on it must leave it as it found it.
+        if (options.DataDirectory != null) _folderLock = DataFolderLock.Acquire(options.DataDirectory, Log);
         Time = new TimeState();
         Random = new RandomService(options.Seed);
         Scheduler = new Scheduler(this);
@@ -241,5 +244,6 @@ public sealed partial class GameRuntime : IDisposable
         Prefs.Flush();
         Audio.Dispose();
         Log.Dispose();
+        _folderLock?.Dispose();
     }
 }

@@ -23,6 +23,12 @@ public sealed class PreferenceStore
     public const string TempSuffix = ".tmp";
     public const string CorruptMarker = ".corrupt-";
 
+    /// <summary>
+    /// The largest store read. A real one is a few KB; anything larger is damaged, and reading it whole (a huge
+    /// file, a link to an endless device) would exhaust memory at every start.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>After a failed save, wait this long before trying again unless something changes.</summary>
     private const long RetryAfterFailureMs = 1000;
 
@@ -140,6 +146,8 @@ public sealed class PreferenceStore
             var bytes = StrictUtf8.GetBytes(PreferenceFileFormat.Write(_ints, _strings));
             var folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
+            // A FIFO left under the temporary name would hold the open for good; it is ours to replace.
+            if (NativeFiles.KindOf(tempPath) == FileKind.Special) File.Delete(tempPath);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes);
@@ -147,6 +155,8 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             ReplaceStoreFile(tempPath);
+            // The rename lives in the folder's entries: sync them too, or a power cut can undo it.
+            NativeFiles.SyncDirectory(folder);
             _dirty = false;
             SaveCount++;
             if (_reportedFailures.Count > 0)
@@ -173,7 +183,7 @@ public sealed class PreferenceStore
     private void ReplaceStoreFile(string tempPath)
     {
         var path = FilePath!;
-        if (!File.Exists(path))
+        if (NativeFiles.KindOf(path) == FileKind.Missing)
         {
             File.Move(tempPath, path, overwrite: true);
             return;
@@ -210,14 +220,14 @@ public sealed class PreferenceStore
         }
 
         var backup = path + BackupSuffix;
-        if (File.Exists(path))
+        if (NativeFiles.KindOf(path) != FileKind.Missing)
         {
             if (TryRead(path, out var error)) return;
             var aside = SetAside(path);
             _log.Error(aside != null
                 ? $"Saved progress in {path} could not be read ({error}); kept it as {aside} and started from the backup or defaults."
                 : $"Saved progress in {path} could not be read ({error}) and could not be set aside; started from the backup or defaults.");
-            if (File.Exists(backup) && TryRead(backup, out _))
+            if (NativeFiles.KindOf(backup) != FileKind.Missing && TryRead(backup, out _))
                 _log.Info($"Restored saved progress from {backup}.");
             // Write the recovered values (or the defaults) straight away so the store file is whole again.
             MarkDirty();
@@ -226,7 +236,7 @@ public sealed class PreferenceStore
             return;
         }
         // No store but a backup: a save was interrupted after a damaged store had been set aside.
-        if (File.Exists(backup) && TryRead(backup, out _))
+        if (NativeFiles.KindOf(backup) != FileKind.Missing && TryRead(backup, out _))
         {
             _log.Info($"Restored saved progress from {backup}.");
             MarkDirty();
@@ -236,30 +246,64 @@ public sealed class PreferenceStore
 
     private bool TryRead(string file, out string error)
     {
+        _ints.Clear();
+        _strings.Clear();
+        var kind = NativeFiles.KindOf(file);
+        if (kind != FileKind.Regular)
+        {
+            error = kind == FileKind.Directory ? "a folder, not a file" : "not a regular file (a FIFO, a device or a socket)";
+            return false;
+        }
         string text;
         try
         {
-            text = StrictUtf8.GetString(File.ReadAllBytes(file));
+            var bytes = ReadBounded(file);
+            if (bytes == null)
+            {
+                error = $"larger than {MaxFileBytes / 1024 / 1024} MB, far more than any saved progress";
+                return false;
+            }
+            text = StrictUtf8.GetString(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             error = ex is DecoderFallbackException ? "not valid UTF-8 text" : ex.Message;
-            _ints.Clear();
-            _strings.Clear();
             return false;
         }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return PreferenceFileFormat.TryParse(text, _ints, _strings, out error);
     }
 
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/> (its length is not trusted).</summary>
+    private static byte[]? ReadBounded(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
+        var total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > MaxFileBytes) return null;
+                Array.Resize(ref buffer, Math.Min(MaxFileBytes + 1, buffer.Length * 2));
+            }
+            var n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > MaxFileBytes) return null;
+        return buffer.AsSpan(0, total).ToArray();
+    }
+
     private string? SetAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = path + CorruptMarker + stamp;
-        for (var n = 2; File.Exists(target); n++) target = path + CorruptMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; Path.Exists(target); n++) target = path + CorruptMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
+            if (NativeFiles.KindOf(path) == FileKind.Directory) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

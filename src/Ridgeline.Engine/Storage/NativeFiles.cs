@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+
+namespace Ridgeline.Engine.Storage;
+
+/// <summary>
+/// The two file-system questions .NET cannot answer by itself: what kind of file a path names (a FIFO or a
+/// device looks like an ordinary file to <see cref="File.Exists"/>, and opening a FIFO waits for a writer), and
+/// making a rename durable by syncing the folder that holds it. Both use the C library on Linux.
+/// </summary>
+public static class NativeFiles
+{
+    private const int AtFdCwd = -100;
+    private const uint StatxType = 0x0001;
+    private const int StatxModeOffset = 28;
+    private const int StatxSize = 256;
+    private const int TypeMask = 0xF000;
+    private const int TypeRegular = 0x8000;
+    private const int TypeDirectory = 0x4000;
+    private const int OpenReadOnly = 0;
+    private const int OpenCloseOnExec = 0x80000;
+    private const int NoSuchFile = 2;
+
+    /// <summary>The kind of file at the path, links followed.</summary>
+    public static FileKind KindOf(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // statx's buffer has the same layout on every Linux architecture, unlike stat's.
+            var buffer = new byte[StatxSize];
+            if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
+                return Marshal.GetLastPInvokeError() == NoSuchFile || !Path.Exists(path) ? FileKind.Missing : FileKind.Special;
+            var type = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
+            return type switch
+            {
+                TypeRegular => FileKind.Regular,
+                TypeDirectory => FileKind.Directory,
+                _ => FileKind.Special,
+            };
+        }
+        // Elsewhere .NET tells folders from files only; FIFOs and devices in a data folder are a Unix concern.
+        if (Directory.Exists(path)) return FileKind.Directory;
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries to the disk, so a rename inside it survives a power cut. On Linux the folder is
+    /// opened read-only and synced; other platforms offer no such call to .NET and keep the rename as the system
+    /// flushes it. Returns whether the folder was synced.
+    /// </summary>
+    public static bool SyncDirectory(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var fd = open(folder, OpenReadOnly | OpenCloseOnExec);
+        if (fd < 0) return false;
+        try
+        {
+            return fsync(fd) == 0;
+        }
+        finally
+        {
+            _ = close(fd);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
+}
