@@ -4,7 +4,6 @@ using System.Runtime.InteropServices;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Content.Landscape;
 
 namespace Ridgeline.Desktop.Rendering;
 

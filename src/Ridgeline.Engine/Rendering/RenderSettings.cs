@@ -19,6 +19,9 @@ public sealed class RenderSettings
 
     public Color AmbientLight { get; set; }
 
+    /// <summary>How much the renderer draws; kept over scene loads, unlike the rest of these settings.</summary>
+    public RenderQuality Quality { get; } = new();
+
     /// <summary>Incremented on every scene build, so renderers rebuild merged static batches.</summary>
     public int SceneVersion { get; private set; }
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.Rendering;
 
-namespace Ridgeline.Game.Content.Landscape;
+namespace Ridgeline.Engine.Rendering;
 
 /// <summary>
 /// One level of detail of a patch of ground: the static renderers it lists are drawn only while the distance from
