@@ -1,23 +1,33 @@
 using System.Text.Json;
 using Ridgeline.Desktop.Launch;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Desktop.Tests;
 
-// Launch settings and report providers are class-wide, so these tests never run side by side.
+// The game's class-wide fields are shared by every run in the process, so these tests never run side by side.
 [Collection("Game")]
 public sealed class RunReportTests : IDisposable
 {
     private readonly TempDir _dir = new();
 
-    public RunReportTests() => RunReport.ResetProviders();
+    public void Dispose() => _dir.Dispose();
 
-    public void Dispose()
+    /// <summary>A scene component that tells the report what a hunt would.</summary>
+    private sealed class FakeHunt : Component
     {
-        RunReport.ResetProviders();
-        _dir.Dispose();
+        protected override void OnCreated()
+        {
+            var source = RunReportSource.Install(this);
+            source.Killed = () => 4;
+            source.Target = () => 5;
+            source.AnimalsAlive = () => 1;
+            source.TimeLeft = () => 12.5f;
+            source.Outcome = () => "won";
+            source.Mode = () => throw new InvalidOperationException("no mode yet");
+        }
     }
 
     private (int Code, JsonElement Report, string Stderr) RunHeadless(params string[] extra)
@@ -46,26 +56,31 @@ public sealed class RunReportTests : IDisposable
         Assert.Equal(-1, report.GetProperty("animalsAlive").GetInt32());
         Assert.Equal(-1f, report.GetProperty("timeLeft").GetSingle());
         Assert.Equal(0, report.GetProperty("coins").GetInt32());
+        Assert.Equal(0, report.GetProperty("shotsFired").GetInt32());
+        Assert.Equal(JsonValueKind.Null, report.GetProperty("outcome").ValueKind);
         Assert.Equal(JsonValueKind.Array, report.GetProperty("panels").ValueKind);
         Assert.Empty(report.GetProperty("errors").EnumerateArray());
     }
 
     [Fact]
-    public void ProvidersFeedTheReportAndAFailingOneBecomesAnErrorLine()
+    public void TheRunningScenesReadersFeedTheReportAndAFailingOneBecomesAnErrorLine()
     {
-        RunReport.KilledProvider = () => 4;
-        RunReport.TargetProvider = () => 5;
-        RunReport.AnimalsAliveProvider = () => 1;
-        RunReport.TimeLeftProvider = () => 12.5f;
-        RunReport.ModeProvider = () => throw new InvalidOperationException("no mode yet");
-        var (code, report, _) = RunHeadless("--scene", "Demo", "--frames", "2", "--mode", "snow");
-        Assert.Equal(0, code);
-        Assert.Equal(4, report.GetProperty("killed").GetInt32());
-        Assert.Equal(5, report.GetProperty("target").GetInt32());
-        Assert.Equal(1, report.GetProperty("animalsAlive").GetInt32());
-        Assert.Equal(12.5f, report.GetProperty("timeLeft").GetSingle());
-        Assert.Equal("snow", report.GetProperty("mode").GetString());
-        Assert.Contains(report.GetProperty("errors").EnumerateArray(), e => e.GetString()!.Contains("no mode yet"));
+        using var host = new HeadlessHost(new RuntimeOptions());
+        var rt = host.Runtime;
+        GameBootstrap.ApplyLaunchOptions(rt, new LaunchSettings(Mode: "snow"));
+        rt.Scenes.Register("Hunt", r => r.CreateObject("GameController").AddComponent<FakeHunt>());
+        rt.Scenes.Register("Menu", r => r.CreateObject("Menu"));
+        host.LoadScene("Hunt");
+
+        var report = RunReport.Collect(rt);
+        Assert.Equal((4, 5, 1, 12.5f, "won"), (report.Killed, report.Target, report.AnimalsAlive, report.TimeLeft, report.Outcome));
+        Assert.Equal("snow", report.Mode);
+        Assert.Contains(report.Errors, e => e.Contains("no mode yet"));
+
+        // Once the hunt's scene is replaced its readers are no longer asked.
+        host.LoadScene("Menu");
+        report = RunReport.Collect(rt);
+        Assert.Equal((0, -1, -1, -1f, null), (report.Killed, report.Target, report.AnimalsAlive, report.TimeLeft, report.Outcome));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public static class Launcher
             }
             runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle));
-            if (options.Autoplay is { } zone) AutoplayRequest.Request(zone);
+            if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
             runtime.Scenes.Load(scene);
 
             exit = options.Headless ? HeadlessRun.Run(runtime, options) : WindowHost.Run(runtime, options, dataDir);

@@ -79,6 +79,9 @@ public sealed partial class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public ImmediateGui Gui { get; }
 
+    /// <summary>What belongs to this run only: launch choices, the autoplay request, what the run report reads.</summary>
+    public RunState RunState { get; } = new();
+
     /// <summary>Set by the platform's quit service; hosts stop their loop.</summary>
     public bool QuitRequested { get; internal set; }
 

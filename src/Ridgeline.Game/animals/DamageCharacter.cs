@@ -85,7 +85,7 @@ public sealed class DamageCharacter : Component
 
     private void FailLevel()
     {
-        if (UI_Manager.instance != null) UI_Manager.instance.Level_Failed();
+        if (UI_Manager.instance != null) UI_Manager.instance.Level_Failed(LevelFailure.Death);
         else Log.Error("DamageCharacter: no UI_Manager to fail the level");
     }
 

@@ -74,7 +74,7 @@ public sealed class DamageManager : Component
         {
             KilledAnimal++;
             CompleteLevel();
-            Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + KillCoins);
+            CoinPurse.Pay(Prefs, KillCoins);
             isDead = true;
         }
 

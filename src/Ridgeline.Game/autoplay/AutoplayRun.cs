@@ -58,10 +58,9 @@ public static class AutoplayRun
         int maxFrames = 60 * 60 * 6, string? dataDirectory = null)
     {
         var clock = Stopwatch.StartNew();
-        AutoplayRequest.Request(zone, quitAtEnd: true);
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = dataDirectory });
         var runtime = host.Runtime;
-        try
+        AutoplayRequest.Of(runtime).Request(zone, quitAtEnd: true);
         {
             var key = ProgressKey(mode);
             runtime.Prefs.SetInt(key, level);
@@ -89,10 +88,6 @@ public static class AutoplayRun
             return new AutoplayResult(mode, level, ui != null && ui.IsWon && report.Panels.Contains("successPanel"), report.Killed, report.Target,
                 report.AnimalsAlive, report.TimeLeft, report.Panels, progressBefore, runtime.Prefs.GetInt(key), coinsBefore,
                 runtime.Prefs.GetInt(PrefKeys.Coins), hunter?.ShotsFired ?? 0, runtime.Time.TimeScale, frames, clock.Elapsed.TotalSeconds, report.Errors);
-        }
-        finally
-        {
-            AutoplayRequest.Cancel();
         }
     }
 }

@@ -5,20 +5,22 @@ using Ridgeline.Game.Level;
 namespace Ridgeline.Game.Hud;
 
 /// <summary>
-/// What the hunt tells the run report: level and mode, kills against the target, animals still alive and the time left. The
-/// providers read class-wide state only, so they stay valid across scene reloads.
+/// What the hunt tells the run report: level and mode, kills against the target, animals still alive, the time left
+/// and the level's outcome. The readers belong to this hunt's HUD: when the scene is replaced the report stops asking.
 /// </summary>
 internal static class HuntReport
 {
-    public static void Install()
+    public static void Install(UI_Manager hud)
     {
-        RunReport.KilledProvider = static () => DamageManager.KilledAnimal;
-        RunReport.TargetProvider = static () => UI_Manager.instance is { } ui && ui != null ? ui.Target : -1;
-        RunReport.AnimalsAliveProvider = CountAlive;
-        RunReport.TimeLeftProvider = static () => Time_Manager.timemanager is { } t && t != null ? t.time : -1f;
+        var source = RunReportSource.Install(hud);
+        source.Killed = static () => DamageManager.KilledAnimal;
+        source.Target = () => hud.Target;
+        source.AnimalsAlive = () => CountAlive(hud);
+        source.TimeLeft = static () => Time_Manager.timemanager is { } t && t != null ? t.time : -1f;
         // The level and mode actually hunted, which a plain start (no launch choice) still has.
-        RunReport.LevelProvider = static () => State.GlobalScripts.CurrLevelIndex;
-        RunReport.ModeProvider = ModeName;
+        source.Level = static () => State.GlobalScripts.CurrLevelIndex;
+        source.Mode = ModeName;
+        source.Outcome = () => hud.OutcomeName;
     }
 
     /// <summary>The dressing applied last wins, as it does on screen: snow over desert over forest.</summary>
@@ -30,11 +32,10 @@ internal static class HuntReport
 
     // Every huntable animal carries a DamageManager; a killed one is deactivated at once, so the active ones are the
     // animals still standing, whether the level spawned them or a mission did.
-    private static int CountAlive()
+    private static int CountAlive(UI_Manager hud)
     {
-        if (UI_Manager.instance is not { } ui || ui == null) return -1;
         var alive = 0;
-        foreach (var animal in ui.Runtime.FindObjectsOfType<DamageManager>())
+        foreach (var animal in hud.Runtime.FindObjectsOfType<DamageManager>())
             if (!animal.isDead) alive++;
         return alive;
     }

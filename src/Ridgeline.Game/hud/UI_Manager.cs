@@ -76,6 +76,8 @@ public sealed class UI_Manager : Component
     // The level's outcome is decided once: a bullet still in flight, a second kill or the player's death after the
     // win must not turn a won level into a failure or a lost one into a win.
     private Outcome _outcome;
+    private LevelFailure? _failure;
+    private LevelFailure? _pendingFailure;
     private bool _progressRecorded;
     private bool _judging;
     private int _shownKilled = int.MinValue;
@@ -94,6 +96,20 @@ public sealed class UI_Manager : Component
     public bool IsDecided => _outcome != Outcome.Undecided;
 
     public bool IsWon => _outcome == Outcome.Won;
+
+    /// <summary>The run report's outcome: null while undecided, else "won", "failed:time", "failed:death" or "failed:rule".</summary>
+    public string? OutcomeName => _outcome switch
+    {
+        Outcome.Won => "won",
+        Outcome.Failed => _failure switch
+        {
+            LevelFailure.Time => "failed:time",
+            LevelFailure.Death => "failed:death",
+            LevelFailure.Rule => "failed:rule",
+            _ => "failed",
+        },
+        _ => null,
+    };
 
     public bool IsPaused => pausedPanel != null && pausedPanel.ActiveSelf;
 
@@ -134,7 +150,7 @@ public sealed class UI_Manager : Component
         var dummyRifle = ChosenRifle(DummyGuns.Length);
         if (dummyRifle >= 0) DummyGuns[dummyRifle]?.SetActive(true);
 
-        HuntReport.Install();
+        HuntReport.Install(this);
     }
 
     // A rifle number the arrays do not cover (a stale menu choice, a bad command line) falls back to rifle 0 rather
@@ -350,6 +366,7 @@ public sealed class UI_Manager : Component
     private void FailByShotRule()
     {
         _outcome = Outcome.Failed;
+        _failure = LevelFailure.Rule;
         Invoke(nameof(Lev_Fail_Text), 1.5f);
         Invoke(nameof(Lev_Fail_Wait), 3f);
     }
@@ -412,11 +429,20 @@ public sealed class UI_Manager : Component
 
     public void Lev_Fail_Wait() => Level_Failed();
 
+    /// <summary>Fails the level for this cause (the first cause of a lost level is the one reported).</summary>
+    public void Level_Failed(LevelFailure cause)
+    {
+        _pendingFailure = cause;
+        Level_Failed();
+        _pendingFailure = null;
+    }
+
     /// <summary>Fails the level: the countdown ran out, the player died or the shot rule was broken.</summary>
     public void Level_Failed()
     {
         if (_outcome == Outcome.Won) return;
         _outcome = Outcome.Failed;
+        _failure ??= _pendingFailure;
         GlobalScripts.GameStarted = false;
         GlobalScripts.timeOver = true;
         Time.TimeScale = 0.0001f;

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Developer;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Launch;
 
@@ -15,10 +16,14 @@ public static class GameBootstrap
     public static string DefaultScene => SceneList.FirstScene;
 
     /// <summary>
-    /// Game code that turns launch choices into game state (level index, mode flags, rifle number) adds itself here;
-    /// each handler runs once in <see cref="ApplyLaunchOptions"/>, in the order added.
+    /// The game's code that turns launch choices into game state (level index, mode flags, rifle number) and checks
+    /// the saved progress before play; each runs once in <see cref="ApplyLaunchOptions"/>, in this order.
     /// </summary>
-    public static readonly List<Action<GameRuntime, LaunchSettings>> LaunchHandlers = new() { WorldLaunchOptions.Apply };
+    private static readonly Action<GameRuntime, LaunchSettings>[] GameLaunchHandlers = [WorldLaunchOptions.Apply, CoinPurse.CheckSavedBalance];
+
+    /// <summary>Adds a handler for this run only, run after the game's own.</summary>
+    public static void AddLaunchHandler(GameRuntime runtime, Action<GameRuntime, LaunchSettings> handler) =>
+        runtime.RunState.Get<LaunchHandlers>().Added.Add(handler);
 
     /// <summary>The game's scenes at their list positions (see <see cref="SceneList"/>), then the developer's.</summary>
     public static void RegisterScenes(GameRuntime runtime)
@@ -30,8 +35,10 @@ public static class GameBootstrap
     /// <summary>Stores the launch choices and hands them to every launch handler, before the first scene loads.</summary>
     public static void ApplyLaunchOptions(GameRuntime runtime, LaunchSettings settings)
     {
-        LaunchSettings.Current = settings;
-        foreach (var handler in LaunchHandlers)
+        runtime.RunState.Set(settings);
+        IEnumerable<Action<GameRuntime, LaunchSettings>> handlers = GameLaunchHandlers;
+        if (runtime.RunState.Find<LaunchHandlers>() is { } added) handlers = handlers.Concat(added.Added);
+        foreach (var handler in handlers)
         {
             try
             {

@@ -1,3 +1,5 @@
+using Ridgeline.Engine.Runtime;
+
 namespace Ridgeline.Game.Launch;
 
 /// <summary>
@@ -8,6 +10,6 @@ public sealed record LaunchSettings(int? Level = null, string? Mode = null, int?
 {
     public static readonly LaunchSettings None = new();
 
-    /// <summary>The settings of this run; set once by <see cref="GameBootstrap.ApplyLaunchOptions"/>.</summary>
-    public static LaunchSettings Current { get; internal set; } = None;
+    /// <summary>The settings of this run, as <see cref="GameBootstrap.ApplyLaunchOptions"/> stored them (else none).</summary>
+    public static LaunchSettings Of(GameRuntime runtime) => runtime.RunState.Find<LaunchSettings>() ?? None;
 }

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Launch;
 
@@ -9,19 +11,13 @@ namespace Ridgeline.Game.Launch;
 /// tests read it to check a run without a screen.
 /// <para>
 /// Panels are the active objects whose name ends in "Panel" (any case) or that carry a <see cref="RunReportPanel"/>.
-/// Values only the hunt knows (kills, target, animals alive, time left, level, mode) come from the providers below,
-/// which the game's level code sets; without one a count reads -1 ("unknown") and kills read 0.
+/// Values only the hunt knows (kills, target, animals alive, time left, level, mode, outcome) come from the running
+/// scene's <see cref="RunReportSource"/>; without one a count reads -1 ("unknown"), kills read 0 and the outcome null.
+/// Shots fired count every bullet launched in the run, across reloads.
 /// </para>
 /// </summary>
 public sealed record RunReport
 {
-    public static Func<int>? KilledProvider { get; set; }
-    public static Func<int>? TargetProvider { get; set; }
-    public static Func<int>? AnimalsAliveProvider { get; set; }
-    public static Func<float>? TimeLeftProvider { get; set; }
-    public static Func<int>? LevelProvider { get; set; }
-    public static Func<string?>? ModeProvider { get; set; }
-
     public required string Scene { get; init; }
     public int Level { get; init; }
     public string? Mode { get; init; }
@@ -32,35 +28,31 @@ public sealed record RunReport
     public int AnimalsAlive { get; init; }
     public int Coins { get; init; }
     public float TimeLeft { get; init; }
+    public int ShotsFired { get; init; }
+
+    /// <summary>Null while undecided, else "won", "failed:time", "failed:death" or "failed:rule".</summary>
+    public string? Outcome { get; init; }
     public required IReadOnlyList<string> Panels { get; init; }
     public required IReadOnlyList<string> Errors { get; init; }
 
-    /// <summary>Forgets every provider (tests and scene code that is torn down).</summary>
-    public static void ResetProviders()
-    {
-        KilledProvider = null;
-        TargetProvider = null;
-        AnimalsAliveProvider = null;
-        TimeLeftProvider = null;
-        LevelProvider = null;
-        ModeProvider = null;
-    }
-
     public static RunReport Collect(GameRuntime runtime)
     {
-        var launch = LaunchSettings.Current;
+        var launch = LaunchSettings.Of(runtime);
+        var source = RunReportSource.Current(runtime);
         return new RunReport
         {
             Scene = runtime.Scenes.ActiveSceneName,
-            Level = Ask(LevelProvider, launch.Level ?? -1, runtime),
-            Mode = Ask(ModeProvider, launch.Mode, runtime),
+            Level = Ask(source?.Level, launch.Level ?? -1, runtime),
+            Mode = Ask(source?.Mode, launch.Mode, runtime),
             Frames = runtime.Time.FrameCount,
             TimeScale = runtime.Time.TimeScale,
-            Killed = Ask(KilledProvider, 0, runtime),
-            Target = Ask(TargetProvider, -1, runtime),
-            AnimalsAlive = Ask(AnimalsAliveProvider, -1, runtime),
-            Coins = runtime.Prefs.GetInt("Coins", 0),
-            TimeLeft = Ask(TimeLeftProvider, -1f, runtime),
+            Killed = Ask(source?.Killed, 0, runtime),
+            Target = Ask(source?.Target, -1, runtime),
+            AnimalsAlive = Ask(source?.AnimalsAlive, -1, runtime),
+            Coins = CoinPurse.Balance(runtime.Prefs),
+            TimeLeft = Ask(source?.TimeLeft, -1f, runtime),
+            ShotsFired = BulletLaunches.Of(runtime).Count,
+            Outcome = Ask(source?.Outcome, null, runtime),
             Panels = CollectPanels(runtime),
             Errors = runtime.Log.Errors.ToArray(),
         };
@@ -113,6 +105,9 @@ public sealed record RunReport
             w.WriteNumber("animalsAlive", AnimalsAlive);
             w.WriteNumber("coins", Coins);
             WriteFloat(w, "timeLeft", TimeLeft);
+            w.WriteNumber("shotsFired", ShotsFired);
+            if (Outcome == null) w.WriteNull("outcome");
+            else w.WriteString("outcome", Outcome);
             w.WriteStartArray("panels");
             foreach (var p in Panels) w.WriteStringValue(p);
             w.WriteEndArray();

@@ -71,7 +71,7 @@ public sealed class Time_Manager : Component
         {
             GlobalScripts.timeOver = true;
             Timeup?.SetActive(true);
-            if (UI_Manager.instance != null) UI_Manager.instance.Level_Failed();
+            if (UI_Manager.instance != null) UI_Manager.instance.Level_Failed(LevelFailure.Time);
             else Log.Error("Time_Manager: the time ran out but there is no UI_Manager to fail the level");
         }
     }

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Rifle;
 
@@ -107,7 +108,7 @@ public class bulletRayHit : Component
             var scoreLabel = scoreText?.GetComponent<UiText>();
             if (scoreLabel != null) scoreLabel.Text = text;
         }
-        Prefs.SetInt(CoinsKey, Prefs.GetInt(CoinsKey) + coins);
+        CoinPurse.Pay(Prefs, coins);
         hud?.hitText_Off();
         Bullet_hitted = true;
     }

@@ -31,7 +31,7 @@ public sealed class SceneListTests : GameTest
         Host.LoadScene(SceneNames.MainGamePlay);
         Assert.Null(Runtime.FindObjectOfType<AutoHunter>());
 
-        AutoplayRequest.Request(AutoplayZone.Heart, quitAtEnd: false);
+        AutoplayRequest.Of(Runtime).Request(AutoplayZone.Heart, quitAtEnd: false);
         Runtime.Scenes.Reload();
         Host.Step();
         Assert.NotNull(Runtime.FindObjectOfType<AutoHunter>());

@@ -20,8 +20,8 @@ public static class ModelViewerScene
 
     public static void Build(GameRuntime runtime)
     {
-        var view = LaunchSettings.Current.Level ?? 0;
-        var mode = LaunchSettings.Current.Mode?.ToLowerInvariant() switch
+        var view = LaunchSettings.Of(runtime).Level ?? 0;
+        var mode = LaunchSettings.Of(runtime).Mode?.ToLowerInvariant() switch
         {
             "snow" => LandscapeMode.Snow,
             "desert" => LandscapeMode.Desert,

@@ -93,6 +93,7 @@ public sealed class Bullet : Component
     {
         if (Flying || Ended) return;
         Flying = true;
+        BulletLaunches.Of(Runtime).Add();
         Origin = Transform.Position;
         _actionCamera = Runtime.FindObjectOfType<ActionCamera>(includeInactive: true);
         if (_actionCamera != null)

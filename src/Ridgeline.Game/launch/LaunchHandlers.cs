@@ -1,0 +1,9 @@
+using Ridgeline.Engine.Runtime;
+
+namespace Ridgeline.Game.Launch;
+
+/// <summary>Launch handlers one run adds to the game's own (a test, a tool); see <see cref="GameBootstrap.AddLaunchHandler"/>.</summary>
+public sealed class LaunchHandlers
+{
+    public List<Action<GameRuntime, LaunchSettings>> Added { get; } = new();
+}
