@@ -7,7 +7,9 @@ namespace Ridgeline.Engine.Physics;
 /// Steers its object straight toward a destination over the terrain, every frame: it accelerates to its speed,
 /// brakes so it comes to rest within the stopping distance, turns toward where it is going at its angular speed,
 /// keeps its feet on the height field (plus <see cref="BaseOffset"/>) and slides around solid colliders in its
-/// way. Open hunting ground needs no baked navigation mesh.
+/// way. Open hunting ground needs no baked navigation mesh. The agent walks only on the ground: a destination
+/// held up above the ground (on a platform, a roof) cannot be walked to, so the agent circles below it instead,
+/// at <see cref="CircleRadius"/>, until the destination comes down.
 /// </summary>
 public sealed class NavigationAgent : Component
 {
@@ -31,18 +33,31 @@ public sealed class NavigationAgent : Component
     /// <summary>Whether the agent turns its object toward its motion.</summary>
     public bool UpdateRotation = true;
 
+    /// <summary>How far above the ground under it a destination may lie and still be walked to.</summary>
+    public float MaxClimb = 1.5f;
+
+    /// <summary>Radius of the ring walked round a destination that lies too high to reach.</summary>
+    public float CircleRadius = 6f;
+
+    /// <summary>Share of <see cref="Speed"/> kept while circling: a prowl, not a charge.</summary>
+    public float CircleSpeedFactor = 0.55f;
+
     private Vector3 _destination;
     private Vector3 _velocity;
     private bool _hasPath;
     private float _avoidTime;
     private Vector3 _avoidDirection;
     private Contact[]? _contacts;
+    private float _circleSense;
 
     public Vector3 Destination => _destination;
 
     public Vector3 Velocity => _velocity;
 
     public bool HasPath => _hasPath;
+
+    /// <summary>True while the destination lies too high above the ground and the agent circles below it.</summary>
+    public bool IsCircling { get; private set; }
 
     /// <summary>Straight-line ground distance left to the destination; zero without a path.</summary>
     public float RemainingDistance
@@ -89,16 +104,19 @@ public sealed class NavigationAgent : Component
         var world = Runtime.Physics;
         var t = Transform;
         var pos = t.Position;
-        var toTarget = _hasPath ? _destination - pos : Vector3.Zero;
+        var goal = SteeringGoal(world, pos);
+        var stopping = IsCircling ? 0f : StoppingDistance;
+        var toTarget = _hasPath ? goal - pos : Vector3.Zero;
         toTarget.Y = 0f;
         var distance = toTarget.Length();
 
         var desired = Vector3.Zero;
-        if (_hasPath && !IsStopped && distance > MathF.Max(StoppingDistance, 1e-3f))
+        if (_hasPath && !IsStopped && distance > MathF.Max(stopping, 1e-3f))
         {
-            // Brake so the agent comes to rest at the stopping distance rather than past it.
-            var room = distance - StoppingDistance;
-            var speed = MathF.Min(MathF.Max(0f, Speed), MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * room));
+            // Brake so the agent comes to rest at the stopping distance rather than past it; a ring has no end.
+            var room = IsCircling ? float.MaxValue : distance - stopping;
+            var top = MathF.Max(0f, Speed) * (IsCircling ? CircleSpeedFactor : 1f);
+            var speed = MathF.Min(top, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * MathF.Min(room, 1e6f)));
             var dir = toTarget / distance;
             if (_avoidTime > 0f)
             {
@@ -110,7 +128,7 @@ public sealed class NavigationAgent : Component
         _velocity = MathUtil.MoveTowards(_velocity, desired, MathF.Max(Acceleration, 0f) * dt);
         var step = _velocity * dt;
         // Never overshoot the destination in one frame.
-        if (_hasPath && StoppingDistance <= 0f && step.Length() > distance && distance > 0f) step = step * (distance / step.Length());
+        if (_hasPath && stopping <= 0f && !IsCircling && step.Length() > distance && distance > 0f) step = step * (distance / step.Length());
 
         if (step.LengthSquared() > 0f)
         {
@@ -134,6 +152,35 @@ public sealed class NavigationAgent : Component
             t.Rotation = angle <= maxTurn || angle < 1e-3f ? look : Quaternion.Slerp(current, look, maxTurn / angle);
         }
         if (moved.LengthSquared() > 0f || UpdateRotation) world.RefreshHierarchy(t);
+    }
+
+    /// <summary>
+    /// Where to head this frame: the destination itself, or, when it lies too high above the ground to reach, a point
+    /// a little way round the ring below it, so the agent keeps walking round rather than pressing into whatever
+    /// holds the destination up.
+    /// </summary>
+    private Vector3 SteeringGoal(PhysicsWorld world, Vector3 pos)
+    {
+        IsCircling = false;
+        if (!_hasPath || !world.TryGetTerrainHeight(_destination, out var ground, out _) || _destination.Y - ground <= MaxClimb)
+        {
+            _circleSense = 0f;
+            return _destination;
+        }
+        IsCircling = true;
+        var fromCentre = new Vector2(pos.X - _destination.X, pos.Z - _destination.Z);
+        if (fromCentre.LengthSquared() < 1e-6f) fromCentre = new Vector2(0f, -1f);
+        var angle = MathF.Atan2(fromCentre.X, fromCentre.Y);
+        // Keep going round the way the agent already moves, so it never dithers between the two senses.
+        if (_circleSense == 0f)
+        {
+            var turn = fromCentre.X * _velocity.Z - fromCentre.Y * _velocity.X;
+            _circleSense = turn < 0f ? 1f : -1f;
+        }
+        // Heading for a point 35 degrees ahead on the ring draws the agent onto it from outside and walks it round.
+        angle += _circleSense * 0.6f;
+        var r = MathF.Max(CircleRadius, Radius * 2f);
+        return new Vector3(_destination.X + MathF.Sin(angle) * r, pos.Y, _destination.Z + MathF.Cos(angle) * r);
     }
 
     /// <summary>Pushes the agent's body out of solid colliders, and turns it along their face while it is blocked.</summary>

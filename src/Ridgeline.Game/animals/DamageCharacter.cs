@@ -3,6 +3,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Kits.Wildlife;
 
 namespace Ridgeline.Game.Animals;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Animals;
 /// Health of the player and of hostile animals, with an on-screen bar. Attacks and the bullet's plain damage
 /// message land here; the player's death fails the level and stops the game.
 /// </summary>
-public sealed class DamageCharacter : Component
+public sealed class DamageCharacter : Component, IAttackable
 {
     public const string PlayerTag = "Player";
     public const string EnemyTag = "Enemy";

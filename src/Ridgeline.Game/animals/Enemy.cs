@@ -47,18 +47,22 @@ public sealed class Enemy : Component
     public bool isGrounded;
 
     private ClipPlayer? _clips;
+    private NavigationAgent? _agent;
     private readonly List<RaycastHit> _probeHits = new();
 
     protected override void OnFirstFrame()
     {
         if (Myself == null) Myself = Transform;
         characterController = GetComponent<CharacterController>();
+        _agent = GetComponent<NavigationAgent>();
         _clips = Myself.Object.GetComponent<ClipPlayer>();
         _clips?.PlayQueued(IdlePose);
     }
 
     protected override void OnFrame()
     {
+        // A chase on the navigation agent owns the animal's movement; the roaming waits until it is switched off.
+        if (_agent != null && _agent.Enabled) return;
         var dt = Time.DeltaTime;
 
         if (timethink > 0) timethink--;

@@ -172,6 +172,24 @@ public sealed class GamePlay_Levels_Manager : Component
     }
 
     /// <summary>
+    /// Puts a copy in the slot of the animal it replaces (an animal that turns aggressive), with its organ markers,
+    /// so infrared vision and everything else that reads the slot follow the copy. An animal not placed by this
+    /// level is left alone.
+    /// </summary>
+    public void ReplaceAnimal(SceneObject before, SceneObject after)
+    {
+        if (Animals == null) return;
+        var slot = Array.IndexOf(Animals, before);
+        if (slot < 0) return;
+        Animals[slot] = after;
+        static SceneObject? Same(SceneObject?[] markers, int slot, SceneObject copy) =>
+            slot < markers.Length && markers[slot] is { } old ? copy.Transform.FindDeep(old.Name)?.Object : null;
+        if (slot < AnimalBrain.Length) AnimalBrain[slot] = Same(AnimalBrain, slot, after);
+        if (slot < AnimalHeart.Length) AnimalHeart[slot] = Same(AnimalHeart, slot, after);
+        if (slot < AnimalLungs.Length) AnimalLungs[slot] = Same(AnimalLungs, slot, after);
+    }
+
+    /// <summary>
     /// Draws a spawn point; a taken one gives way to the first free point above it, else the nearest free one below.
     /// Returns -1 when every point is taken.
     /// </summary>

@@ -85,4 +85,48 @@ public sealed class NavigationAgentTests
         Assert.True(agent.RemainingDistance <= 0.55f, $"stuck {agent.RemainingDistance} m short at {o.Transform.Position}");
         Assert.True(rock.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void CirclesBelowADestinationHeldUpOutOfReachAndComesInOnceItIsDown()
+    {
+        using var f = new PhysicsFixture();
+        f.FlatTerrain();
+        // A raised stand: four posts under a platform six metres up.
+        foreach (var (x, z) in new[] { (-1.75f, -1.75f), (1.75f, -1.75f), (1.75f, 1.75f), (-1.75f, 1.75f) })
+            f.Capsule("Post", new Vector3(x, 3f, z), 0.25f, 6f, 1);
+        var o = f.Runtime.CreateObject("Wolf", new Vector3(3f, 0, -25));
+        var agent = o.AddComponent<NavigationAgent>();
+        agent.Speed = 6f;
+        agent.StoppingDistance = 2f;
+        var up = new Vector3(0f, 6f, 0f);
+        agent.SetDestination(up);
+
+        var nearest = float.MaxValue;
+        var swept = 0f;
+        var lastAngle = float.NaN;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            f.Host.Step();
+            var p = o.Transform.Position;
+            Assert.Equal(0f, p.Y, 3);
+            var flat = new Vector2(p.X, p.Z);
+            if (i > 60 * 8)
+            {
+                nearest = MathF.Min(nearest, flat.Length());
+                var angle = MathF.Atan2(p.X, p.Z);
+                if (!float.IsNaN(lastAngle)) swept += MathF.Abs(MathUtil.WrapSigned((angle - lastAngle) * MathUtil.Rad2Deg));
+                lastAngle = angle;
+            }
+        }
+        Assert.True(agent.IsCircling);
+        // It keeps its distance from the posts and keeps walking round, more than a full turn in the last twelve seconds.
+        Assert.InRange(nearest, 4.5f, 7f);
+        Assert.True(swept > 360f, $"went round only {swept} degrees");
+        Assert.True(agent.Velocity.Length() > agent.Speed * agent.CircleSpeedFactor * 0.8f);
+
+        agent.SetDestination(new Vector3(0f, 0f, 0f));
+        f.Host.StepRealSeconds(6f);
+        Assert.False(agent.IsCircling);
+        Assert.InRange(agent.RemainingDistance, 1.5f, 2.05f);
+    }
 }

@@ -259,7 +259,10 @@ public sealed class HuntingGroundTests
         Assert.All(Pieces(LandscapeMode.Desert), r => Assert.NotNull(r.Mesh));
         Assert.All(Pieces(LandscapeMode.Snow), r => Assert.Null(r.Mesh));
         var trees = Ground.Placements.Count(p => GroundTile.IsTree(p.Kind));
-        Assert.Equal(trees, host.Runtime.FindObjectsOfType<CapsuleCollider>(includeInactive: true).Count);
+        // Every tree trunk has its capsule, and so does each of the stand's four legs.
+        var capsules = host.Runtime.FindObjectsOfType<CapsuleCollider>(includeInactive: true);
+        Assert.Equal(4, capsules.Count(c => c.Object.Name == "StandLeg"));
+        Assert.Equal(trees, capsules.Count(c => c.Object.Name != "StandLeg"));
         Assert.Equal(Ground.AnimalSpawnPoints.Count, objects.AnimalSpawnRoot.Transform.ChildCount);
         Assert.Equal(Ground.PlayerSpawnPoints.Count, objects.PlayerSpawnRoot.Transform.ChildCount);
 

@@ -24,6 +24,9 @@ public sealed class HuntingGround
     /// <summary>Height of the stand's platform floor above the ground it stands on.</summary>
     public const float StandPlatformHeight = 6f;
 
+    /// <summary>Where the back rail is open, from X to Y across the stand: the top of the ladder, the way down.</summary>
+    public static readonly Vector2 LadderGap = new(0.45f, 1.4f);
+
     /// <summary>Eye height of a standing hunter above the platform.</summary>
     public const float EyeHeight = 1.6f;
 

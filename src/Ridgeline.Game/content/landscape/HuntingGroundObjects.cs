@@ -250,9 +250,21 @@ public sealed class HuntingGroundObjects
             o.AddComponent<BoxCollider>().Size = size;
         }
         Box("Platform", new Vector3(0f, top - 0.1f, 0f), new Vector3(3.2f, 0.2f, 3.2f));
-        Box("RailBack", new Vector3(0f, top + 0.5f, -1.5f), new Vector3(3f, 1f, 0.1f));
+        // The back rail leaves a gap at the top of the ladder, the way down to the ground.
+        var gap = HuntingGround.LadderGap;
+        Box("RailBack", new Vector3((-1.5f + gap.X) * 0.5f, top + 0.5f, -1.5f), new Vector3(gap.X + 1.5f, 1f, 0.1f));
+        Box("RailBackEnd", new Vector3((gap.Y + 1.5f) * 0.5f, top + 0.5f, -1.5f), new Vector3(1.5f - gap.Y, 1f, 0.1f));
         Box("RailLeft", new Vector3(-1.5f, top + 0.5f, 0f), new Vector3(0.1f, 1f, 3f));
         Box("RailRight", new Vector3(1.5f, top + 0.5f, 0f), new Vector3(0.1f, 1f, 3f));
         Box("RailFront", new Vector3(0f, top + 0.37f, 1.5f), new Vector3(3f, 0.74f, 0.1f));
+        // The legs stop animals and bullets; upright capsules through the middle of each splayed leg.
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            var leg = runtime.CreateObject("StandLeg", stand.Transform);
+            leg.Transform.LocalPosition = new Vector3(x * 1.7f, top * 0.5f, z * 1.7f);
+            var post = leg.AddComponent<CapsuleCollider>();
+            post.Radius = 0.3f;
+            post.Height = top;
+        }
     }
 }

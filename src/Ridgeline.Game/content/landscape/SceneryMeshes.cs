@@ -283,21 +283,24 @@ public static class SceneryMeshes
         }
         b.Box(new Vector3(0f, top - 0.1f, 0f), new Vector3(half * 2f + 0.2f, 0.2f, half * 2f + 0.2f), wood, null, 0.05f);
         // Rail at hip height on the sides and back; the front rail is low, to rest the rifle on.
-        b.Box(new Vector3(0f, top + 0.95f, -half), new Vector3(half * 2f, 0.08f, 0.08f), dark);
+        var gap = HuntingGround.LadderGap;
+        b.Box(new Vector3((gap.X - half) * 0.5f, top + 0.95f, -half), new Vector3(gap.X + half, 0.08f, 0.08f), dark);
+        b.Box(new Vector3((gap.Y + half) * 0.5f, top + 0.95f, -half), new Vector3(half - gap.Y, 0.08f, 0.08f), dark);
         b.Box(new Vector3(-half, top + 0.95f, 0f), new Vector3(0.08f, 0.08f, half * 2f), dark);
         b.Box(new Vector3(half, top + 0.95f, 0f), new Vector3(0.08f, 0.08f, half * 2f), dark);
         b.Box(new Vector3(0f, top + 0.7f, half), new Vector3(half * 2f, 0.08f, 0.08f), dark);
         b.Box(new Vector3(-half, top + 0.45f, 0f), new Vector3(0.04f, 0.7f, half * 2f), wood, null, 0.05f);
         b.Box(new Vector3(half, top + 0.45f, 0f), new Vector3(0.04f, 0.7f, half * 2f), wood, null, 0.05f);
-        // Ladder up the back.
-        foreach (var x in new[] { -0.35f, 0.35f })
+        // Ladder up the back, under the gap in the back rail.
+        var ladder = (HuntingGround.LadderGap.X + HuntingGround.LadderGap.Y) * 0.5f;
+        foreach (var x in new[] { ladder - 0.35f, ladder + 0.35f })
             b.Limb(new Vector3(x, 0f, -half - 1.6f), new Vector3(x, top + 0.9f, -half - 0.05f), 0.05f, 0.05f, 4, wood, true);
         for (var i = 1; i < 12; i++)
         {
             var t = i / 12f;
             var y = t * (top + 0.9f);
             var z = -half - 1.6f + t * 1.55f;
-            b.Box(new Vector3(0f, y, z), new Vector3(0.75f, 0.05f, 0.06f), dark);
+            b.Box(new Vector3(ladder, y, z), new Vector3(0.75f, 0.05f, 0.06f), dark);
         }
         // A pitched roof keeps the rain off the hunter.
         foreach (var side in new[] { -1f, 1f })

@@ -61,8 +61,44 @@ public static class HuntingAnimals
         return targets;
     }
 
-    /// <summary>A live animal: the model's rig with its health, zone receivers, wandering and character controller.</summary>
+    /// <summary>
+    /// A live animal: the model's rig with its health, zone receivers, wandering and character controller, and the
+    /// teeth its temper gives it (see <see cref="PredatorTuning"/>).
+    /// </summary>
     public static SceneObject BuildAnimal(GameRuntime runtime, Species species)
+    {
+        var (rig, body) = BuildBody(runtime, species);
+        var root = rig.Root;
+        var tuning = For(species);
+        var wander = root.AddComponent<Enemy>();
+        wander.Speed = tuning.Speed;
+        wander.RunPose = tuning.Gait;
+        wander.Myself = rig.Clips != null ? rig.Clips.Transform : root.Transform;
+        wander.DistanceToGround = body.Height * 0.5f + 0.1f;
+
+        var temper = PredatorTuning.For(species);
+        switch (temper.Temper)
+        {
+            case AnimalTemper.Chaser:
+                PredatorBuilder.AddChaser(root, rig, body, temper);
+                break;
+            case AnimalTemper.TurnsAggressive:
+                root.AddComponent<ChangeAi>().AggrasiveModel = BuildAggressiveModel(runtime, species);
+                break;
+        }
+        return root;
+    }
+
+    /// <summary>The aggressive model of a species: the same body, zones, hit points and pay, driven by the animal AI kit.</summary>
+    public static SceneObject BuildAggressiveModel(GameRuntime runtime, Species species)
+    {
+        var (rig, body) = BuildBody(runtime, species);
+        PredatorBuilder.MakeAggressive(rig.Root, body, PredatorTuning.For(species), For(species).Speed);
+        return rig.Root;
+    }
+
+    /// <summary>What every live animal has: the rig, its body's controller, its health with dead bodies, and the zone receivers.</summary>
+    private static (AnimalRig Rig, CharacterController Body) BuildBody(GameRuntime runtime, Species species)
     {
         var rig = AnimalModels.CreateTemplate(runtime, species);
         var tuning = For(species);
@@ -86,13 +122,7 @@ public static class HuntingAnimals
         damage.deadbody = [dead, dead, dead];
 
         foreach (var zone in rig.Zones) AddReceiver(zone, damage);
-
-        var wander = root.AddComponent<Enemy>();
-        wander.Speed = tuning.Speed;
-        wander.RunPose = tuning.Gait;
-        wander.Myself = rig.Clips != null ? rig.Clips.Transform : root.Transform;
-        wander.DistanceToGround = height * 0.5f + 0.1f;
-        return root;
+        return (rig, controller);
     }
 
     private static void AddReceiver(SceneObject zone, DamageManager damage)
@@ -128,6 +158,7 @@ public static class HuntingAnimals
         clips.PlayAutomatically = false;
         var fall = rig.Root.AddComponent<DeadBodyFall>();
         fall.FallPose = clips.DefaultClip.Name;
+        rig.Root.AddComponent<DestroyObject>().animationSpeed = 1f;
         return rig.Root;
     }
 }

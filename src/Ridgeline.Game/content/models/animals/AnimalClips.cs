@@ -7,8 +7,9 @@ namespace Ridgeline.Game.Content.Models;
 /// <summary>The shared clips of one species; clips name parts by path, so every copy of the animal plays them.</summary>
 public sealed class AnimalClipSet
 {
-    internal AnimalClipSet(AnimClip idle, AnimClip walk, AnimClip run, AnimClip attack, AnimClip death)
+    internal AnimalClipSet(AnimClip idle, AnimClip walk, AnimClip run, AnimClip attack, AnimClip death, AnimClip alert)
     {
+        Alert = alert;
         Idle = idle;
         Walk = walk;
         Run = run;
@@ -31,7 +32,10 @@ public sealed class AnimalClipSet
     /// <summary>"Death": the animal rolls onto its side and lies still. Plays once and holds.</summary>
     public AnimClip Death { get; }
 
-    public AnimClip[] All => [Idle, Walk, Run, Attack, Death];
+    /// <summary>"Alert": the head comes up and the tail lifts, the animal stock-still as it sizes up the hunter. Plays once and holds.</summary>
+    public AnimClip Alert { get; }
+
+    public AnimClip[] All => [Idle, Walk, Run, Attack, Death, Alert];
 }
 
 /// <summary>Builds the keyframed clips from a species' proportions, so gait and sway scale with the animal.</summary>
@@ -42,6 +46,7 @@ internal static class AnimalClips
     public const string RunName = "Run";
     public const string AttackName = "Attack";
     public const string DeathName = "Death";
+    public const string AlertName = "Alert";
 
     private const string Body = AnimalModels.ModelName + "/Body";
     private const string Neck = Body + "/Neck";
@@ -63,7 +68,7 @@ internal static class AnimalClips
 
     public static AnimalClipSet For(Species species) => Cache[(int)species].Value;
 
-    private static AnimalClipSet Build(AnimalShape s) => new(Idle(s), Gait(s, WalkName, s.WalkCycle, 1f), Gait(s, RunName, s.WalkCycle * 0.5f, 1.6f), Attack(s), Death(s));
+    private static AnimalClipSet Build(AnimalShape s) => new(Idle(s), Gait(s, WalkName, s.WalkCycle, 1f), Gait(s, RunName, s.WalkCycle * 0.5f, 1.6f), Attack(s), Death(s), Alert(s));
 
     private static Vector3 BodyRest(AnimalShape s) => new(0f, s.BodyY, s.BodyZ);
 
@@ -163,6 +168,29 @@ internal static class AnimalClips
             for (var i = 0; i < legs.Length; i++)
                 clip.Rotation(legs[i], k.T, AnimalModels.Pitch(s.Biped || i < 2 ? -k.Legs : k.Legs * 0.3f));
         }
+        return clip;
+    }
+
+    private static AnimClip Alert(AnimalShape s)
+    {
+        var clip = new AnimClip(AlertName, AnimWrapMode.ClampForever);
+        (float T, float Neck, float Head, float Tail, float Ears)[] keys =
+        [
+            (0f, 0f, 0f, 0f, 0f),
+            (0.2f, -16f, -10f, 18f, 14f),
+            (0.6f, -20f, -12f, 24f, 18f),
+        ];
+        foreach (var k in keys)
+        {
+            clip.Position(Body, k.T, BodyRest(s));
+            clip.Rotation(Neck, k.T, NeckRest(s, k.Neck));
+            clip.Rotation(Head, k.T, HeadRest(s, k.Head));
+            clip.Rotation(Tail, k.T, TailRest(s, 0f, k.Tail));
+            clip.Rotation(Trunk, k.T, MathUtil.FromEulerDegrees(-s.HeadDown - k.Ears, 0f, 0f));
+            clip.Rotation(EarL, k.T, MathUtil.FromEulerDegrees(-s.HeadDown - k.Ears, 0f, 0f));
+            clip.Rotation(EarR, k.T, MathUtil.FromEulerDegrees(-s.HeadDown - k.Ears, 0f, 0f));
+        }
+        foreach (var leg in LegPaths(s)) clip.Rotation(leg, 0f, Quaternion.Identity);
         return clip;
     }
 
