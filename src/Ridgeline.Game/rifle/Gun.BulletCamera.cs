@@ -20,7 +20,9 @@ public sealed partial class Gun
     {
         if (followCam != null)
         {
-            if (followInitialPosition != null) followCam.Transform.Rotation = followInitialPosition.Rotation;
+            // The side view takes the whole pose of its start: from the follow camera's rest place, behind the eye,
+            // it would look at the stand's roof and posts instead of the rifle.
+            if (followInitialPosition != null) followCam.Transform.SetPositionAndRotation(followInitialPosition.Position, followInitialPosition.Rotation);
             followCam.Enabled = true;
         }
         Log.Info("Totalclip");
@@ -77,6 +79,14 @@ public sealed partial class Gun
             camDetachChk = false;
         }
         if (follow.followChk && BulletExists) return;
+        // A view framing the struck animal rests on it for the fall, whether the bullet ended or flew on out of
+        // the body; then the follow camera goes back to its rest pose.
+        if (Framing is { Framing: true } framing)
+        {
+            framing.BeginHold();
+            if (!framing.HoldEnded()) return;
+            RestFollowCamera();
+        }
         if (NormalCamera != null && !NormalCamera.Enabled)
         {
             NormalCamera.Enabled = true;
@@ -85,20 +95,28 @@ public sealed partial class Gun
         if (followCam != null) followCam.Enabled = false;
     }
 
+    private StrikeFraming? Framing => followCam?.GetComponent<StrikeFraming>();
+
+    /// <summary>Parents the follow camera under the main camera again, at its rest pose.</summary>
+    private void RestFollowCamera()
+    {
+        if (followCam == null) return;
+        Framing?.Release();
+        if (NormalCamera != null) followCam.Transform.SetParent(NormalCamera.Transform, keepWorld: true);
+        var smooth = followCam.GetComponent<SmoothFollow>();
+        if (smooth != null) smooth.Enabled = false;
+        followCam.Transform.LocalPosition = FollowRestPosition;
+        followCam.Transform.LocalEulerAngles = FollowRestEuler;
+    }
+
     /// <summary>The bullet has ended: the follow camera goes back to its rest pose and normal speed returns.</summary>
     public void CamReset()
     {
         Bullet_hitted = false;
         // Normal speed returns from the slow motion; a pause, result or death hold set meanwhile stays.
         if (time == null || time.OwnsTimeScale) Runtime.Time.TimeScale = 1f;
-        if (followCam != null)
-        {
-            if (NormalCamera != null) followCam.Transform.SetParent(NormalCamera.Transform, keepWorld: true);
-            var smooth = followCam.GetComponent<SmoothFollow>();
-            if (smooth != null) smooth.Enabled = false;
-            followCam.Transform.LocalPosition = FollowRestPosition;
-            followCam.Transform.LocalEulerAngles = FollowRestEuler;
-        }
+        // A camera framing the struck animal keeps that view for the fall; it is put back when the hold ends.
+        if (Framing is not { Framing: true }) RestFollowCamera();
         // The aiming mark comes back. With the scope still raised that is the scope's own reticle, which the
         // slow-motion shot took away: the plain mark over it would be a second crosshair, and a zoomed view without
         // its reticle looks like no scope at all (the scope is then put away after a kill as usual).

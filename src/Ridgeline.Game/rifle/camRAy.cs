@@ -37,6 +37,15 @@ public sealed class camRAy : ActionPreset
 
     protected override void OnFrame()
     {
+        // During the slow-motion shot the hunter's line of sight is not the bullet's path: the read-outs would name
+        // a zone the bullet need not meet, and a fresh follow flag would undo the release of a camera whose bullet
+        // went into a tree. They stay away until the view is back.
+        if (Gun.instance is { } gun && gun != null && gun.BulletCameraActive)
+        {
+            if (showDistance != null) showDistance.Enabled = false;
+            if (BodyDetectiontext != null) BodyDetectiontext.Enabled = false;
+            return;
+        }
         var origin = Transform.Position;
         var direction = Transform.Forward;
         if (!Physics.Raycast(origin, direction, out var hit, Range, ignoreWalkThru, hitTriggers: false)) return;

@@ -67,6 +67,14 @@ public static class HudBuilder
             if (panel != null) player.BlockingPanels.Add(panel);
         // One table of level sizes is shared with the level setup, so the targets match the animals placed.
         ui.kills = LevelTable.KillTargets();
+        var refs = context.Hud;
+        var ride = refs.GameController!.AddComponent<RideHud>();
+        ride.Items =
+        [
+            refs.KillCounter, refs.Countdown, refs.PauseButton?.Object, refs.FireButton?.Object, refs.ReloadButton?.Object,
+            refs.ZoomButton?.Object, refs.UnzoomButton?.Object, refs.InfraredButtonObject, refs.HealthBar?.Transform.Parent?.Object,
+            player.ZoomSlider?.Object,
+        ];
     }
 
     // ---- The HUD ----
@@ -81,6 +89,7 @@ public static class HudBuilder
 
         // Kill counter, top left.
         var counter = Plate(hud, "KillCounter", UiLayout.At(UiAnchor.TopLeft, 32, 32, 280, 132));
+        refs.KillCounter = counter.Object;
         UiFactory.Text(counter, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 36)),
             "KILLS", HudStyle.CaptionSize, HudStyle.Caption);
         ui.HuntedAnimal = UiFactory.Text(counter, "HuntedAnimal", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
@@ -88,6 +97,7 @@ public static class HudBuilder
 
         // Countdown, top centre, with the time-up marker below it.
         var clock = Plate(hud, "Countdown", UiLayout.At(UiAnchor.Top, 0, 32, 300, 132));
+        refs.Countdown = clock.Object;
         UiFactory.Text(clock, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 36)),
             "TIME LEFT", HudStyle.CaptionSize, HudStyle.Caption);
         refs.TimerText = UiFactory.Text(clock, "TimerText", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
@@ -174,8 +184,9 @@ public static class HudBuilder
         objective.SetActive(false);
         ui.ObjectivePanel = objective;
 
-        // The congratulation typed after the winning kill; no backdrop, the hunt stays visible behind it.
-        var goodJob = UiFactory.Panel(canvas, "GoodJobPanel", UiLayout.Centered(1200, 200, 0, -120), HudStyle.Card);
+        // The congratulation typed after the winning kill; no backdrop, the hunt stays visible behind it. It sits in
+        // the lower third, clear of the struck animal in the middle and of the zone pop-up above.
+        var goodJob = UiFactory.Panel(canvas, "GoodJobPanel", UiLayout.Centered(1200, 180, 0, 360), HudStyle.Card);
         goodJob.RaycastTarget = false;
         ui.GoodJobText = UiFactory.Text(goodJob, "GoodJobText", UiLayout.Inset(40, 20, 40, 20), "", HudStyle.TitleSize * 0.8f, HudStyle.Success);
         ui.GoodJobText.Object.SetActive(false);

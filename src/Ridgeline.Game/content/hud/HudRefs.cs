@@ -23,6 +23,12 @@ public sealed class HudRefs
     /// <summary>The countdown display.</summary>
     public UiText? TimerText { get; set; }
 
+    /// <summary>The kill counter's plate, top left.</summary>
+    public SceneObject? KillCounter { get; set; }
+
+    /// <summary>The countdown's plate, top centre.</summary>
+    public SceneObject? Countdown { get; set; }
+
     /// <summary>The time-up marker, hidden until the countdown runs out.</summary>
     public SceneObject? Timeup { get; set; }
 

@@ -266,5 +266,15 @@ public sealed class HuntingGroundObjects
             post.Radius = 0.3f;
             post.Height = top;
         }
+        // The corner posts and the roof are solid too: a camera or a shot meets them where the eye sees them.
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            Box("Post", new Vector3(x * 1.4f, top + 1.15f, z * 1.4f), new Vector3(0.14f, 2.3f, 0.14f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var roof = runtime.CreateObject("Roof", stand.Transform);
+            roof.Transform.LocalPosition = new Vector3(side * 0.8f, top + 2.55f, 0f);
+            roof.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, 0f, side * 18f);
+            roof.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 0.08f, 3.6f);
+        }
     }
 }

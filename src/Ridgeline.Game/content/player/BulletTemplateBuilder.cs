@@ -10,8 +10,8 @@ namespace Ridgeline.Game.Content.Player;
 /// <summary>
 /// The rifle's bullet: the kit's bullet (disabled until launched), the zone scoring, the camera hook, a trail for
 /// the slow-motion ride, and its visible parts: the muzzle spark and the smoke puff that leave the barrel with it
-/// (the first two children, hidden once the camera rides along) and the slug itself, drawn a little larger than
-/// life so it reads on screen.
+/// (the first two children, hidden once the camera rides along) and the copper-jacketed bullet itself, drawn
+/// larger than life so it reads on screen.
 /// </summary>
 internal static class BulletTemplateBuilder
 {
@@ -21,9 +21,15 @@ internal static class BulletTemplateBuilder
 
     private static readonly Lazy<(Mesh Slug, Mesh Spark, Mesh Smoke)> Meshes = new(() =>
     {
+        // A pointed, boat-tailed rifle bullet in its copper jacket, about twice life size so it reads at the
+        // follow camera's distance: tail, bearing surface, the ogive and a small soft-point tip.
         var slug = new MeshBuilder(11);
-        slug.Cylinder(new Vector3(0f, -0.02f, 0f), 0.007f, 0.007f, 0.036f, 10, Color.FromHex("#B98A3E"));
-        slug.Cylinder(new Vector3(0f, 0.016f, 0f), 0.007f, 0.0015f, 0.026f, 10, Color.FromHex("#D1A45A"));
+        var copper = Color.FromHex("#C07A48");
+        slug.Lathe(
+            [new(0f, 0f), new(0.0058f, 0f), new(0.0078f, 0.007f), new(0.0078f, 0.027f), new(0.0073f, 0.035f), new(0.006f, 0.042f),
+             new(0.0041f, 0.048f), new(0.0022f, 0.0525f), new(0.0012f, 0.0545f)],
+            12, Matrix4x4.CreateTranslation(0f, -0.03f, 0f), copper);
+        slug.Lathe([new(0.0012f, 0.0545f), new(0.0006f, 0.0555f), new(0f, 0.0558f)], 12, Matrix4x4.CreateTranslation(0f, -0.03f, 0f), Color.FromHex("#6E6A66"));
         var spark = new MeshBuilder(12);
         spark.Sphere(Vector3.Zero, 0.02f, 8, 5, new Color(1f, 0.85f, 0.55f));
         var smoke = new MeshBuilder(13);
@@ -54,18 +60,20 @@ internal static class BulletTemplateBuilder
         template.AddComponent<BulletCameraHook>();
         var trail = template.AddComponent<TrailRenderer>();
         trail.Enabled = false;
-        trail.Duration = 0.35f;
-        trail.StartWidth = 0.008f;
+        // A short, thin streak of disturbed air: the follow camera rides just behind the bullet, so a long or wide
+        // trail would pass by its lens as a sheet of light.
+        trail.Duration = 0.05f;
+        trail.StartWidth = 0.003f;
         trail.EndWidth = 0f;
-        trail.StartColor = new Color(1f, 0.93f, 0.75f, 0.9f);
-        trail.EndColor = new Color(1f, 0.93f, 0.75f, 0f);
+        trail.StartColor = new Color(1f, 0.93f, 0.8f, 0.55f);
+        trail.EndColor = new Color(1f, 0.93f, 0.8f, 0f);
         trail.MinVertexDistance = 0.05f;
         trail.MaxPoints = 96;
         trail.Additive = true;
 
         Part(runtime, template, "Spark", Meshes.Value.Spark, new Material("Muzzle Spark", Color.White) { Unlit = true, Emission = new Color(1f, 0.7f, 0.3f) });
         Part(runtime, template, "Smoke", Meshes.Value.Smoke, new Material("Muzzle Smoke", new Color(1f, 1f, 1f, 0.55f)) { Transparent = true });
-        Part(runtime, template, "Slug", Meshes.Value.Slug, new Material("Bullet Brass", Color.White) { Emission = new Color(0.12f, 0.08f, 0.03f) });
+        Part(runtime, template, "Slug", Meshes.Value.Slug, new Material("Bullet Copper", Color.White) { Emission = new Color(0.1f, 0.05f, 0.02f) });
         return template;
     }
 

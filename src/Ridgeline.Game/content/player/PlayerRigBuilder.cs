@@ -39,6 +39,16 @@ public static class PlayerRigBuilder
     /// <summary>The rifle's rest turn there (degrees): canted a little toward the middle, so its bolt side shows.</summary>
     public static readonly Vector3 RifleHoldEuler = new(0f, -1.5f, 12f);
 
+    /// <summary>
+    /// Where the slow-motion shot's side view stands, under the eye: left of the muzzle and a little ahead of it,
+    /// clear of the stand's posts and roof, looking back along the barrel so the rifle, the muzzle flash and the
+    /// bullet leaving it are all in frame.
+    /// </summary>
+    public static readonly Vector3 SideCameraPosition = new(-0.42f, 0.04f, 0.34f);
+
+    /// <summary>The point the side view looks at: a little behind the muzzle, on the barrel.</summary>
+    public static readonly Vector3 SideCameraLook = new(0f, -0.03f, -0.26f);
+
     /// <summary>Fields of view of the scope's steps, widest first.</summary>
     public static readonly float[] ScopeSteps = [24f, 12f, 6f, 3f];
 
@@ -110,7 +120,8 @@ public static class PlayerRigBuilder
         var followCam = BuildFollowCamera(runtime, view);
         refs.FollowCamera = followCam;
         var followStart = runtime.CreateObject("FollowStart", view.Transform);
-        followStart.Transform.LocalEulerAngles = Gun.FollowRestEuler;
+        followStart.Transform.LocalPosition = SideCameraPosition;
+        followStart.Transform.LocalRotation = MathUtil.LookRotation(SideCameraLook - SideCameraPosition, Vector3.UnitY);
 
         var bullets = BulletTemplateBuilder.Build(runtime);
         var shell = RifleModels.CreateCaseTemplate(runtime);
@@ -226,8 +237,10 @@ public static class PlayerRigBuilder
         cam.CullingMask = ~(1 << RifleModels.RifleLayer);
         cam.Enabled = false;
         var smooth = o.AddComponent<SmoothFollow>();
-        smooth.Distance = 0.45f;
-        smooth.Height = 0.07f;
+        // Close behind and a little beside the bullet, so its pointed copper profile fills a good part of the picture.
+        smooth.Distance = 0.3f;
+        smooth.Height = 0.06f;
+        smooth.Side = 0.12f;
         smooth.HeightDamping = 2.5f;
         smooth.RotationDamping = 3f;
         smooth.Enabled = false;
@@ -236,7 +249,8 @@ public static class PlayerRigBuilder
         blur.Strength = 0.8f;
         blur.Enabled = false;
         o.AddComponent<FocusOnTarget>();
-        o.AddComponent<ActionCamera>();
+        var action = o.AddComponent<ActionCamera>();
+        o.AddComponent<StrikeFraming>().ActionCam = action;
         return cam;
     }
 

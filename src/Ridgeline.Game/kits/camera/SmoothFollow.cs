@@ -15,6 +15,9 @@ public sealed class SmoothFollow : Component
 
     public float Height = 0.2f;
 
+    /// <summary>Metres to the right of the target's path, so a small target is seen in profile, not end on.</summary>
+    public float Side;
+
     public float HeightDamping = 2f;
 
     public float RotationDamping = 3f;
@@ -36,7 +39,8 @@ public sealed class SmoothFollow : Component
         var current = Transform.Position;
         var height = MathUtil.Lerp(current.Y, targetPos.Y + Height, HeightDamping * dt);
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0f, yaw, 0f));
-        var position = targetPos - back * Distance;
+        var right = Vector3.Transform(Vector3.UnitX, MathUtil.FromEulerDegrees(0f, yaw, 0f));
+        var position = targetPos - back * Distance + right * Side;
         Transform.Position = new Vector3(position.X, height, position.Z);
         Transform.LookAt(targetPos + forward * 4f);
     }
