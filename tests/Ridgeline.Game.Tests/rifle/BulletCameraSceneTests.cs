@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
@@ -53,6 +54,24 @@ public sealed class BulletCameraSceneTests : GameTest
         return false;
     }
 
+    /// <summary>The stand's thin corner posts carry no collider; the first one the segment passes within a hand of, if any.</summary>
+    private int? PostBetween(Vector3 from, Vector3 to)
+    {
+        var stand = Runtime.Find("HuntersStand")!.Transform;
+        var a = stand.InverseTransformPoint(from);
+        var b = stand.InverseTransformPoint(to);
+        var corners = new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) };
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var post = new Vector2(corners[i].Item1, corners[i].Item2) * HuntingGround.StandPostReach;
+            var a2 = new Vector2(a.X, a.Z);
+            var ab = new Vector2(b.X, b.Z) - a2;
+            var t = Math.Clamp(Vector2.Dot(post - a2, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
+            if (Vector2.Distance(a2 + ab * t, post) < HuntingGround.StandPostRadius + 0.1f) return i;
+        }
+        return null;
+    }
+
     [Fact]
     public void FromEveryPlayerPointAndTowardEveryAnimalSpotTheSideViewSeesTheMuzzle()
     {
@@ -82,6 +101,7 @@ public sealed class BulletCameraSceneTests : GameTest
                 Assert.InRange(Vector3.Distance(camera, muzzle.Position), 0.3f, 1.2f);
                 Assert.True(Vector3.Dot(camera - muzzle.Position, gun.NormalCamera!.Transform.Forward) > 0.1f);
                 if (Blocked(camera, muzzle.Position, out var what)) failures.Add($"{point.Object.Name} toward spot {s}: {what}");
+                if (PostBetween(camera, muzzle.Position) is { } post) failures.Add($"{point.Object.Name} toward spot {s}: corner post {post}");
                 checkedViews++;
             }
         }
@@ -90,15 +110,15 @@ public sealed class BulletCameraSceneTests : GameTest
     }
 
     [Fact]
-    public void TheStandsPostsAndRoofAreSolidSoTheClearViewCheckCanSeeThem()
+    public void TheClearViewCheckSeesTheStandsRoofAndPosts()
     {
         Load(0, "forest");
         var stand = Runtime.Find("HuntersStand")!.Transform;
-        // From the middle of the platform at eye height toward a corner post, and straight up into the roof.
-        Assert.True(Blocked(stand.TransformPoint(new Vector3(0f, 7.5f, 0f)), stand.TransformPoint(new Vector3(1.55f, 7.5f, 1.55f)), out var post));
-        Assert.Equal("Post", post);
         Assert.True(Blocked(stand.TransformPoint(new Vector3(0.5f, 7.7f, 0f)), stand.TransformPoint(new Vector3(0.5f, 12f, 0f)), out var roof));
         Assert.Equal("Roof", roof);
+        // The posts are found by their place: a sight line from the middle of the platform through a corner meets one.
+        Assert.Equal(2, PostBetween(stand.TransformPoint(new Vector3(0f, 7.5f, 0f)), stand.TransformPoint(new Vector3(1.6f, 7.5f, 1.6f))));
+        Assert.Null(PostBetween(stand.TransformPoint(new Vector3(0f, 7.5f, 0f)), stand.TransformPoint(new Vector3(0f, 7.5f, 1.6f))));
     }
 
     [Fact]

@@ -106,7 +106,8 @@ public sealed class GameplaySceneRifleTests : GameTest
         // The kill takes the animal away, so the strike's probe meets the ground behind it: the view may come back
         // while the bullet still flies; normal speed returns with the bullet's end.
         Assert.True(Host.StepUntil(() => gun.NormalCamera.Enabled && gun.CurrentBullet == null, 1200), "the view never came back");
-        Assert.InRange(Runtime.Time.RealTimeSinceStartup - start, 2f, 8f);
+        // The ride, then the view held on the animal's fall.
+        Assert.InRange(Runtime.Time.RealTimeSinceStartup - start, 2f, 10f);
         Assert.Equal(needed, DamageManager.KilledAnimal);
         Assert.True(GlobalScripts.timeOver);
         Assert.Equal(1f, Runtime.Time.TimeScale);

@@ -27,6 +27,12 @@ public sealed class HuntingGround
     /// <summary>Where the back rail is open, from X to Y across the stand: the top of the ladder, the way down.</summary>
     public static readonly Vector2 LadderGap = new(0.45f, 1.4f);
 
+    /// <summary>The stand's corner posts rise above the platform at (±reach, ±reach) from its centre.</summary>
+    public const float StandPostReach = 1.4f;
+
+    /// <summary>Radius of a corner post.</summary>
+    public const float StandPostRadius = 0.07f;
+
     /// <summary>Eye height of a standing hunter above the platform.</summary>
     public const float EyeHeight = 1.6f;
 

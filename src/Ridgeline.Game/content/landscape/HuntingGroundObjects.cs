@@ -266,9 +266,8 @@ public sealed class HuntingGroundObjects
             post.Radius = 0.3f;
             post.Height = top;
         }
-        // The corner posts and the roof are solid too: a camera or a shot meets them where the eye sees them.
-        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            Box("Post", new Vector3(x * 1.4f, top + 1.15f, z * 1.4f), new Vector3(0.14f, 2.3f, 0.14f));
+        // The roof is solid too: a camera or a shot meets it where the eye sees it. The thin corner posts above the
+        // platform stay open, as the sight lines to the spawn points expect.
         foreach (var side in new[] { -1f, 1f })
         {
             var roof = runtime.CreateObject("Roof", stand.Transform);

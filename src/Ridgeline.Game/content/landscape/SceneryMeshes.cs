@@ -273,7 +273,8 @@ public static class SceneryMeshes
         {
             // Legs splay out toward the ground for a steady footprint.
             b.Limb(new Vector3(x * (half + 0.5f), 0f, z * (half + 0.5f)), new Vector3(x * (half - 0.1f), top, z * (half - 0.1f)), 0.13f, 0.1f, 4, wood, true, 0.06f);
-            b.Limb(new Vector3(x * (half - 0.1f), top, z * (half - 0.1f)), new Vector3(x * (half - 0.1f), top + 2.3f, z * (half - 0.1f)), 0.07f, 0.07f, 4, wood, true);
+            b.Limb(new Vector3(x * HuntingGround.StandPostReach, top, z * HuntingGround.StandPostReach),
+                new Vector3(x * HuntingGround.StandPostReach, top + 2.3f, z * HuntingGround.StandPostReach), HuntingGround.StandPostRadius, HuntingGround.StandPostRadius, 4, wood, true);
         }
         foreach (var (x0, z0, x1, z1) in new[] { (-1f, -1f, 1f, -1f), (1f, -1f, 1f, 1f), (1f, 1f, -1f, 1f), (-1f, 1f, -1f, -1f) })
         {
