@@ -25,6 +25,8 @@ public sealed record LaunchOptions
           --report FILE|-      at exit, write a JSON summary of the run to FILE or to standard output
           --autoplay [ZONE]    the game plays itself, aiming at ZONE (head, brain, heart, lungs or body;
                                by default the zone the level's rule asks for, else the heart)
+          --ads house          the house ad networks report the internet reachable and show the game's own ads
+          --no-ads             no ads at all
           --help               show this text
           --version            show the version
         """;
@@ -54,6 +56,9 @@ public sealed record LaunchOptions
     /// <summary>Set when the game plays itself; the zone it aims at (Default: the level's rule, else the heart).</summary>
     public AutoplayZone? Autoplay { get; init; }
 
+    /// <summary>The ad choice: House for `--ads house`, Off for `--no-ads`; null keeps the saved setting.</summary>
+    public Ridgeline.Game.Ads.AdsMode? Ads { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }
@@ -79,6 +84,16 @@ public sealed record LaunchOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--ads":
+                    if (TryValue(args, ref i, flag, out var adsText, out error))
+                    {
+                        if (adsText == "house") o = o with { Ads = Ridgeline.Game.Ads.AdsMode.House };
+                        else error = $"--ads takes house, not '{adsText}' (use --no-ads for none).";
+                    }
+                    break;
+                case "--no-ads":
+                    o = o with { Ads = Ridgeline.Game.Ads.AdsMode.Off };
                     break;
                 case "--scene":
                     if (TryValue(args, ref i, flag, out var scene, out error)) o = o with { Scene = scene };

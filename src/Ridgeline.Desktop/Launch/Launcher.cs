@@ -71,7 +71,7 @@ public static class Launcher
                 return UsageError(stderr, $"Unknown scene '{scene}'. Scenes: {known}.");
             }
             runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
-            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle));
+            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads));
             if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
             runtime.Scenes.Load(scene);
 

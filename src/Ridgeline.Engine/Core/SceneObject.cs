@@ -98,6 +98,7 @@ public sealed class SceneObject
 
     public void SetActive(bool value)
     {
+        Runtime.MainThread.Check("SetActive");
         if (_activeSelf == value) return;
         var before = ActiveInHierarchy;
         _activeSelf = value;
@@ -140,6 +141,7 @@ public sealed class SceneObject
 
     internal void AttachComponent(Component c)
     {
+        Runtime.MainThread.Check("Adding a component");
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         ComponentList.Add(c);

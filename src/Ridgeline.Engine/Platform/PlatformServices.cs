@@ -42,6 +42,9 @@ public sealed class PlatformServices
     /// <summary>Called by <see cref="Quit"/>; the runtime or host connects its own stop here.</summary>
     public Action? QuitHandler { get; set; }
 
+    /// <summary>Asked for while ads run: the host keeps the display from going to sleep when it can.</summary>
+    public bool KeepScreenAwake { get; set; }
+
     /// <summary>True once the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -11,6 +11,7 @@ public sealed partial class GameRuntime
     public void Step(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        MainThread.BeginFrame();
 
         Phase = FramePhase.Input;
         Ui.ProcessInput();

@@ -51,6 +51,7 @@ public sealed partial class GameRuntime : IDisposable
         // Before anything reads or writes the folder: a second game on it must leave it as it found it.
         if (options.DataDirectory != null) _folderLock = DataFolderLock.Acquire(options.DataDirectory, Log);
         Time = new TimeState();
+        MainThread = new MainThreadQueue(Log);
         Random = new RandomService(options.Seed);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -67,6 +68,9 @@ public sealed partial class GameRuntime : IDisposable
     public RuntimeOptions Options { get; }
     public Log Log { get; }
     public TimeState Time { get; }
+
+    /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
     public RandomService Random { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
@@ -105,6 +109,7 @@ public sealed partial class GameRuntime : IDisposable
 
     internal SceneObject CreateObjectInternal(string name, Transform? parent, bool isTemplate, bool activeSelf)
     {
+        MainThread.Check("Creating a scene object");
         var o = new SceneObject(this, name, isTemplate);
         if (!activeSelf) o.SetActiveSilently(false);
         // Parenting lists a live object already; listing it here too would leave a second entry behind.

@@ -6,7 +6,7 @@ namespace Ridgeline.Game.Launch;
 /// What the player (or a test) asked for on the command line before the first scene starts. Null means "not given":
 /// the game keeps its own saved or default choice then.
 /// </summary>
-public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null)
+public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null, Ads.AdsMode? Ads = null)
 {
     public static readonly LaunchSettings None = new();
 

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Content.Player;
 using Ridgeline.Game.Content.World;
@@ -27,5 +28,6 @@ public static class MainGamePlayScene
         WorldBuilder.Finish(context);
         HudBuilder.Finish(context);
         PlayerRigBuilder.Finish(context);
+        HuntAdPlacements.Attach(context);
     }
 }

@@ -12,7 +12,7 @@ public static class SceneList
 {
     private static SceneEntry[] Entries(Action<GameplaySceneContext>? huntExtras) =>
     [
-        SceneEntry.Reserved, // 0: the launch scene
+        new(SceneNames.Launch, LaunchScene.Build),
         SceneEntry.Reserved, // 1: SceneNames.MainMenu
         new(SceneNames.MainGamePlay, rt => MainGamePlayScene.Build(rt, huntExtras)),
     ];

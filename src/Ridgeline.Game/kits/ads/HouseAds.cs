@@ -1,0 +1,131 @@
+using Ridgeline.Engine.Runtime;
+
+namespace Ridgeline.Game.Kits.Ads;
+
+/// <summary>
+/// The local stand-in for both ad networks, one per running game. It serves the game's own adverts
+/// (<see cref="Cards"/>) and never contacts anything. A load answers after a short delay drawn from the run's seed, on
+/// a worker thread as an outside network's would; what it shows goes through the main-thread queue to
+/// <see cref="HouseAdScreen"/>.
+/// <para>
+/// It fills requests only while <see cref="Serving"/> is set (the game's "house ads" choice). Otherwise it behaves as
+/// a network whose server cannot be reached: every load fails with "no fill", so no advert ever appears.
+/// </para>
+/// </summary>
+public sealed class HouseAds
+{
+    /// <summary>Ad units the house networks answer start with this; any other unit is refused.</summary>
+    public const string UnitPrefix = "house-";
+
+    private readonly Random _delays;
+
+    private HouseAds(GameRuntime runtime)
+    {
+        Runtime = runtime;
+        _delays = new Random(runtime.Options.Seed ^ 0x41d5);
+        Executor = new MainThreadExecutor(runtime);
+        Mobile = new HouseMobileAds(this);
+        Video = new HouseVideoAds(this);
+    }
+
+    /// <summary>The house networks of this running game, made on first use.</summary>
+    public static HouseAds For(GameRuntime runtime)
+    {
+        if (runtime.RunState.Find<HouseAds>() is { } made) return made;
+        var house = new HouseAds(runtime);
+        runtime.RunState.Set(house);
+        return house;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public IMainThreadExecutor Executor { get; }
+
+    public HouseMobileAds Mobile { get; }
+
+    public HouseVideoAds Video { get; }
+
+    /// <summary>Whether requests are filled. Off by default: the game then shows no adverts.</summary>
+    public bool Serving { get; set; }
+
+    /// <summary>Shortest and longest answer time of a load, in milliseconds.</summary>
+    public (int Min, int Max) LoadDelayMs { get; set; } = (150, 600);
+
+    /// <summary>Adverts to serve, in turn. Empty: a plain card with the game's name.</summary>
+    public IReadOnlyList<HouseAdCard> Cards { get; set; } = [];
+
+    /// <summary>The folder the pictures are read from; the runtime's read-only data folder unless set.</summary>
+    public string? PictureFolder { get; set; }
+
+    /// <summary>Loads answered so far (tests wait on it).</summary>
+    public int Answered => Volatile.Read(ref _answered);
+
+    /// <summary>Loads asked for so far.</summary>
+    public int Asked => Volatile.Read(ref _asked);
+
+    private int _answered;
+    private int _asked;
+    private int _nextCard;
+
+    /// <summary>Why a load fails now, or null when it would be filled.</summary>
+    internal string? RefusalFor(string unitId)
+    {
+        if (!Serving) return "No fill: the ad server cannot be reached";
+        if (!unitId.StartsWith(UnitPrefix, StringComparison.Ordinal)) return $"Unknown ad unit '{unitId}'";
+        return null;
+    }
+
+    /// <summary>The next advert to show, in turn (main thread).</summary>
+    internal HouseAdCard? NextCard()
+    {
+        if (Cards.Count == 0) return null;
+        var card = Cards[_nextCard % Cards.Count];
+        _nextCard++;
+        return card;
+    }
+
+    /// <summary>Runs the answer of a load on a worker thread after the seeded delay. Call on the main thread.</summary>
+    internal void AnswerLater(Action onWorker)
+    {
+        var (min, max) = LoadDelayMs;
+        var delay = max > min ? _delays.Next(min, max + 1) : Math.Max(0, min);
+        Interlocked.Increment(ref _asked);
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(delay).ConfigureAwait(false);
+            try
+            {
+                onWorker();
+            }
+            catch (Exception ex)
+            {
+                // A listener's fault must not vanish with the worker thread.
+                Runtime.Log.Error($"House ad callback failed: {ex.GetType().Name}: {ex.Message}");
+            }
+            finally
+            {
+                Interlocked.Increment(ref _answered);
+            }
+        });
+    }
+
+    /// <summary>Runs an SDK-side callback on a worker thread at once (rewards, dismissals), as outside networks do.</summary>
+    internal void CallBackOnWorker(Action onWorker) =>
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                onWorker();
+            }
+            catch (Exception ex)
+            {
+                Runtime.Log.Error($"House ad callback failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        });
+
+    /// <summary>Display work: always on the main thread, at the next frame.</summary>
+    internal void OnMain(Action action) => Runtime.MainThread.Post(action);
+
+    /// <summary>The screen the adverts are drawn on (main thread only).</summary>
+    internal HouseAdScreen Screen => HouseAdScreen.For(this);
+}
