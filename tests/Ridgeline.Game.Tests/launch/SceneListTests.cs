@@ -14,11 +14,11 @@ public sealed class SceneListTests : GameTest
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.RegisterScenes(Runtime);
         var scenes = Runtime.Scenes;
-        // 0 the launch scene and 1 the menu keep their places until they are built.
-        Assert.Null(scenes.NameAt(0));
+        // 0 the launch scene, where a plain start begins; 1 the menu keeps its place until it is built.
+        Assert.Equal(SceneNames.Launch, scenes.NameAt(0));
         Assert.Null(scenes.NameAt(1));
         Assert.Equal(SceneNames.MainGamePlay, scenes.NameAt(2));
-        Assert.Equal(SceneNames.MainGamePlay, GameBootstrap.DefaultScene);
+        Assert.Equal(SceneNames.Launch, GameBootstrap.DefaultScene);
         string[] developer = [SceneNames.Demo, SceneNames.HuntViewer, SceneNames.ModelViewer];
         Assert.All(developer, name => Assert.True(scenes.IndexOf(name) > 2, name));
         Assert.Equal(3 + developer.Length, scenes.SceneCount);
