@@ -19,12 +19,13 @@ public static class LevelTable
 
     /// <summary>
     /// Seconds per level index. Early levels leave time to find the animal and learn the scope; every added
-    /// animal adds about half a minute. Mission indices get a flat five minutes.
+    /// animal adds about half a minute. A mission gives a minute per animal and half a minute more: its animals
+    /// are spread over a valley seen from a new place, and more of them are far.
     /// </summary>
     private static readonly float[] Seconds =
     [
         180f, 180f, 210f, 210f, 210f, 240f, 240f, 240f, 240f, 270f, 270f, 270f, 300f, 180f, 180f,
-        300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f, 300f,
+        210f, 270f, 330f, 390f, 450f, 510f, 570f, 630f, 330f, 510f, 450f, 270f, 570f, 390f, 630f,
     ];
 
     /// <summary>

@@ -321,7 +321,9 @@ public sealed class HuntingGroundTests
             var narrow = Drawn(3f, 1.5f);
             var finest = Ground.Tiles(mode).Where(t => t.Level == 0 && InView(t.Piece.Region, eye, 45.7f)).Sum(t => t.Ground.TriangleCount + (t.Trees?.TriangleCount ?? 0));
             Assert.InRange(main, 3_000, 20_000);
-            Assert.True(scope <= main * 1.1f && narrow <= main * 1.1f, $"{mode}: {main} triangles in the main view, {scope} and {narrow} through the scope");
+            // The missions' lanes of fire thin the trees on the valley floor the main view takes in, more than the far
+            // ridges the scope looks at; 1.1 before they were cut.
+            Assert.True(scope <= main * 1.2f && narrow <= main * 1.2f, $"{mode}: {main} triangles in the main view, {scope} and {narrow} through the scope");
             Assert.True(main * 4 < finest, $"{mode}: {main} triangles drawn of {finest} at the finest level");
         }
         foreach (var kind in new[] { SceneryKind.Pine, SceneryKind.Broadleaf, SceneryKind.SnowPine, SceneryKind.DeadTree, SceneryKind.Cactus })

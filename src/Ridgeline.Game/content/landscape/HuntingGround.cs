@@ -63,6 +63,7 @@ public sealed class HuntingGround
             StandPosition + new Vector3(0.6f, StandPlatformHeight, 0.3f),
             StandPosition + new Vector3(0f, StandPlatformHeight, -0.5f),
         ];
+        MissionSites = Landscape.MissionSites.Build(this);
         Placements = HuntingGroundLayout.Place(this);
         for (var m = 0; m < 3; m++)
         {
@@ -93,6 +94,9 @@ public sealed class HuntingGround
 
     /// <summary>Where animals may be spawned, on the ground, nearest first; the first four lie 60-120 m from the stand.</summary>
     public IReadOnlyList<Vector3> AnimalSpawnPoints { get; }
+
+    /// <summary>The mission places, one per mission group, each with its own spawn points.</summary>
+    public IReadOnlyList<MissionSite> MissionSites { get; }
 
     /// <summary>Feet positions on the stand's platform.</summary>
     public IReadOnlyList<Vector3> PlayerSpawnPoints { get; }

@@ -43,17 +43,35 @@ internal static class HuntingGroundLayout
         return MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
     }
 
+    /// <summary>
+    /// A lane of fire: from where a hunter stands to a spawn point, in the ground plane. <paramref name="Slack"/> narrows
+    /// it: the missions' lanes only need the line itself clear, and a full width for each of them would fell half the woods.
+    /// </summary>
+    public readonly record struct Lane(Vector2 From, Vector2 To, float Slack = 0f);
+
+    /// <summary>How much narrower a mission's lanes are than the stand's, metres either side.</summary>
+    public const float MissionLaneSlack = 6f;
+
+    /// <summary>Every lane of fire: the stand's to its spawn points, and each mission place's to its own.</summary>
+    public static Lane[] Lanes(HuntingGround g)
+    {
+        var lanes = new List<Lane>();
+        foreach (var s in g.AnimalSpawnPoints) lanes.Add(new Lane(HuntingGround.StandXZ, new Vector2(s.X, s.Z)));
+        foreach (var site in g.MissionSites)
+            foreach (var s in site.Spawns) lanes.Add(new Lane(new Vector2(site.Ground.X, site.Ground.Z), new Vector2(s.X, s.Z), MissionLaneSlack));
+        return lanes.ToArray();
+    }
+
     /// <summary>Distance in the ground plane from a point to the nearest lane of fire.</summary>
-    public static float LaneDistance(IReadOnlyList<Vector3> spawns, Vector2 p)
+    public static float LaneDistance(IReadOnlyList<Lane> lanes, Vector2 p)
     {
         var best = float.MaxValue;
-        var a = HuntingGround.StandXZ;
-        foreach (var s in spawns)
+        foreach (var lane in lanes)
         {
-            var b = new Vector2(s.X, s.Z);
-            var ab = b - a;
+            var a = lane.From;
+            var ab = lane.To - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t) + lane.Slack);
         }
         return best;
     }
@@ -85,12 +103,13 @@ internal static class HuntingGroundLayout
     public static IReadOnlyList<Placement> Place(HuntingGround g)
     {
         var list = new List<Placement>(3000);
-        var spawns = g.AnimalSpawnPoints;
+        var spawns = AllSpawns(g);
+        var lanes = Lanes(g);
         var stand = HuntingGround.StandXZ;
         list.Add(new Placement(SceneryKind.Stand, 0, g.StandPosition, 0f, 1f, null));
 
         bool ClearOfLanes(Vector2 p, float clearance) =>
-            LaneDistance(spawns, p) > clearance && Vector2.Distance(p, stand) > 28f && !NearSpawn(spawns, p, clearance);
+            LaneDistance(lanes, p) > clearance && Vector2.Distance(p, stand) > 28f && !NearSpawn(spawns, p, clearance) && !NearMissionPlace(g, p, clearance);
 
         Vector3 OnGround(Vector2 p, float sink) => new(p.X, g.GroundHeight(p.X, p.Y) - sink, p.Y);
 
@@ -167,7 +186,7 @@ internal static class HuntingGroundLayout
         Brush(61, LandscapeMode.Desert, SceneryKind.DryBrush, 0.35f);
 
         // Huts at the edges of the valley, off every lane: forest cabins and snowed-in cabins.
-        Vector2[] hutSpots = [new(-165f, -165f), new(150f, -185f), new(-190f, 70f), new(185f, 120f), new(-60f, 215f)];
+        Vector2[] hutSpots = [new(-165f, -165f), new(160f, -210f), new(-190f, 90f), new(220f, 110f), new(150f, 210f), new(-40f, 230f)];
         var hutDice = new Dice(67);
         foreach (var spot in hutSpots)
         {
@@ -217,6 +236,22 @@ internal static class HuntingGroundLayout
             list.Add(new Placement(SceneryKind.DirtEdge, variant, OnGround(p, 0f), yaw, dirtDice.Range(0.8f, 1.6f), LandscapeMode.Snow));
         }
         return list;
+    }
+
+    // Every spawn point, the stand's and the missions', so no rock or tuft stands where an animal is placed.
+    private static List<Vector3> AllSpawns(HuntingGround g)
+    {
+        var all = new List<Vector3>(g.AnimalSpawnPoints);
+        foreach (var site in g.MissionSites) all.AddRange(site.Spawns);
+        return all;
+    }
+
+    // A mission place keeps room round it for its stand, hide or camp.
+    private static bool NearMissionPlace(HuntingGround g, Vector2 p, float clearance)
+    {
+        foreach (var site in g.MissionSites)
+            if (Vector2.Distance(p, new Vector2(site.Ground.X, site.Ground.Z)) < MathF.Max(clearance, 16f)) return true;
+        return false;
     }
 
     private static bool NearSpawn(IReadOnlyList<Vector3> spawns, Vector2 p, float radius)

@@ -240,7 +240,7 @@ public sealed class HuntingGroundObjects
     }
 
     /// <summary>A floor to stand on and a rail that keeps the hunter on the platform; the front rail stays low so the rifle clears it.</summary>
-    private static void AddStandColliders(GameRuntime runtime, SceneObject stand)
+    internal static void AddStandColliders(GameRuntime runtime, SceneObject stand)
     {
         var top = HuntingGround.StandPlatformHeight;
         void Box(string name, Vector3 center, Vector3 size)

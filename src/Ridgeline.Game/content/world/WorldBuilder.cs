@@ -63,6 +63,9 @@ public static class WorldBuilder
         dressing.SnowSound = WeatherBuilder.SnowSound(runtime);
         GroupModeScenery(ground, dressing);
 
+        // Created before level setup: it points level setup at the mission group that will play.
+        var missions = MissionGroups.CreateHandler(runtime);
+        refs.Missions = missions;
         var levelObject = runtime.CreateObject("GamePlay_Levels_Manager");
         // Created first: level setup writes the level's time into it as it is created.
         refs.Countdown = levelObject.AddComponent<Time_Manager>();
@@ -74,6 +77,7 @@ public static class WorldBuilder
         levels.Player_Root = refs.PlayerSpawnRoot;
         levels.TargetsObject = HuntingAnimals.BuildTargets(runtime);
         levels.PlayerPosNo = 0;
+        MissionGroups.Build(runtime, missions, HuntingGround.Default, levels.TargetsObject);
         levelObject.AddComponent<AnimalOrganLinks>().Levels = levels;
     }
 
@@ -175,6 +179,9 @@ public static class WorldBuilder
 
         if (player.Player is { } hunter)
         {
+            if (world.Missions is { } missions)
+                foreach (var group in missions.levels)
+                    if (group.GetComponent<MissionPlayerPlacement>() is { } placement) placement.Player = hunter;
             // The scene gives the hunter the stand as its start; level setup's own placement is for scene wiring.
             hunter.Transform.SetPositionAndRotation(world.StandTop, world.StandFacing);
             var health = hunter.GetComponent<DamageCharacter>() ?? hunter.AddComponent<DamageCharacter>();

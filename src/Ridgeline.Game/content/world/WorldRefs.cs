@@ -15,6 +15,9 @@ public sealed class WorldRefs
 
     public Gameplay_Enviroment_Manager? Environment;
 
+    /// <summary>The mission handler and its groups.</summary>
+    public Dummy_Level_Handler? Missions;
+
     /// <summary>The terrain's heights, in world coordinates.</summary>
     public HeightField? Ground;
 
