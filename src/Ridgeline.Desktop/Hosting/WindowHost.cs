@@ -60,11 +60,17 @@ public static class WindowHost
 
     private static int RunWindow(GameRuntime runtime, LaunchOptions options, string dataDir, string? screenshotPath, NativeCaptureFolder capture)
     {
+        // The first frame's step builds the scene; it runs on a worker while this thread opens the window, which
+        // touches nothing of the runtime. The window's size is the runtime's default until the first input poll. A
+        // thread of its own: the pool is busy with the content warm-up.
+        var firstStep = Task.Factory.StartNew(() => runtime.Step(1f / TargetFpsOrDefault()), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Ridgeline");
         if (!Raylib.IsWindowReady())
         {
+            // The step must be over before the runtime is disposed.
+            firstStep.Wait();
             runtime.Log.Error("Could not open a window (is a display available?). Use --headless to run without one.");
             return Launcher.ExitFailure;
         }
@@ -74,7 +80,6 @@ public static class WindowHost
         Raylib.SetTargetFPS(TargetFps);
 
         var audio = RaylibAudioBackend.TryOpen(runtime.Log);
-        runtime.Audio.Backend = audio;
         var input = new InputMapper();
         var renderer = new WorldRenderer(runtime);
         var ui = new UiRenderer(runtime);
@@ -84,6 +89,9 @@ public static class WindowHost
         var drawFaults = 0;
         try
         {
+            firstStep.GetAwaiter().GetResult();
+            // Attached once the step is over; the sounds it started begin on the device now.
+            runtime.Audio.Backend = audio;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && !stop.Requested && meter is not { Full: true }; frame++)
             {
                 meter?.BeginFrame(frame >= MeasureFromFrame && (MeasureWhen == null || MeasureWhen(runtime)));
@@ -91,7 +99,7 @@ public static class WindowHost
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
                 var screenshotKey = runtime.Input.WasPressed(Key.F12);
                 UpdateCursor(runtime);
-                runtime.Step(frame == 0 ? 1f / TargetFpsOrDefault() : Raylib.GetFrameTime());
+                if (frame > 0) runtime.Step(Raylib.GetFrameTime());
                 audio?.Update();
 
                 Raylib.BeginDrawing();
@@ -131,6 +139,8 @@ public static class WindowHost
         }
         finally
         {
+            // Nothing below may run beside the first step.
+            ((IAsyncResult)firstStep).AsyncWaitHandle.WaitOne();
             runtime.Audio.Backend = null;
             audio?.Dispose();
             ui.Dispose();

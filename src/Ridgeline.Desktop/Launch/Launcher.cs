@@ -3,6 +3,7 @@ using Ridgeline.Desktop.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Content.Warmup;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Desktop.Launch;
@@ -73,6 +74,8 @@ public static class Launcher
             runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads));
             if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
+            // The hunt's content is made on other threads while the window opens.
+            ContentWarmup.Start();
             runtime.Scenes.Load(scene);
 
             exit = options.Headless ? HeadlessRun.Run(runtime, options) : WindowHost.Run(runtime, options, dataDir);

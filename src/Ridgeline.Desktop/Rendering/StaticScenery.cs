@@ -14,6 +14,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// levels of detail of one patch: they merge only with others of the same band and are never cut into cells, so
 /// each level of a patch is one piece the renderer can swap for another.
 /// </summary>
+/// <remarks>
+/// Packing the levels of detail is most of a merge, and a view shows only one level of each patch. They are packed
+/// on worker threads after a rebuild and uploaded as they are done; a level a view needs before then is packed
+/// when that view asks for it (<see cref="Require"/>), so the first frame waits only for what it shows.
+/// </remarks>
 internal sealed class StaticScenery
 {
     /// <summary>Ground cell of the merged pieces: big enough to keep draw calls few, small enough to cull well.</summary>
@@ -23,6 +28,9 @@ internal sealed class StaticScenery
     public const int SmallGroupTriangles = 6000;
     private readonly List<Batch> _batches = new();
     private readonly List<MeshRenderer> _scratch = new();
+    private readonly List<PendingDetail> _pending = new();
+    private readonly List<PendingDetail> _needed = new();
+    private CancellationTokenSource? _packing;
     private int _sceneVersion = -1;
     private long _signature = -1;
     private int _count = -1;
@@ -50,9 +58,24 @@ internal sealed class StaticScenery
         public bool Shows(Vector3 eye, float distanceScale) => DetailBand.Shows(Region, Near, FarRegion, Far, eye, distanceScale);
     }
 
+    /// <summary>One level of detail not yet uploaded: its parts, and their packing, done once by whoever comes first.</summary>
+    private sealed class PendingDetail(Material material, int layer, Band band, int materialOrder, List<(Mesh Mesh, Matrix4x4 World)> parts)
+    {
+        public readonly Material Material = material;
+        public readonly int Layer = layer;
+        public readonly Band Band = band;
+        public readonly int MaterialOrder = materialOrder;
+        public readonly Lazy<Packed> Packed = new(() => Pack(parts, float.MaxValue), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private readonly record struct Packed(List<MeshChunker.Piece> Pieces, float[] MeanEdges);
+
     public List<Batch> Batches => _batches;
 
     public int RendererCount => Math.Max(0, _count);
+
+    /// <summary>Levels of detail still being packed.</summary>
+    public int PendingCount => _pending.Count;
 
     public static bool Qualifies(MeshRenderer r) =>
         r.IsStatic && r.Mesh != null && r.Material != null && r.IsActiveAndEnabled;
@@ -69,12 +92,45 @@ internal sealed class StaticScenery
             count++;
             signature = signature * 31 + RuntimeHelpers.GetHashCode(r) * 7 + RuntimeHelpers.GetHashCode(r.Material!) + r.Mesh!.Id * 131 + r.Mesh.Version;
         }
-        if (signature == _signature && count == _count && _sceneVersion == runtime.Render.SceneVersion) return false;
+        if (signature == _signature && count == _count && _sceneVersion == runtime.Render.SceneVersion)
+        {
+            UploadPacked();
+            return false;
+        }
         _signature = signature;
         _count = count;
         _sceneVersion = runtime.Render.SceneVersion;
         Rebuild(components);
         return true;
+    }
+
+    /// <summary>Uploads, now, every level of detail this view shows that is not in yet, packing it here if no worker has.</summary>
+    public void Require(in ViewState view)
+    {
+        if (_pending.Count == 0) return;
+        _needed.Clear();
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var p = _pending[i];
+            if ((view.CullingMask & (1 << p.Layer)) == 0 || !p.Band.Shows(view.Eye, view.DetailScale) || !view.Sees(p.Band.Region)) continue;
+            _needed.Add(p);
+            _pending.RemoveAt(i);
+        }
+        // Side by side with the workers: each level is packed once, by whoever reaches it first.
+        if (_needed.Count > 1) Parallel.ForEach(_needed, static p => _ = p.Packed.Value);
+        foreach (var p in _needed) Upload(p);
+        _needed.Clear();
+    }
+
+    // The levels the workers have packed since the last frame.
+    private void UploadPacked()
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (!_pending[i].Packed.IsValueCreated) continue;
+            Upload(_pending[i]);
+            _pending.RemoveAt(i);
+        }
     }
 
     private void Rebuild(IReadOnlyList<Component> components)
@@ -90,51 +146,77 @@ internal sealed class StaticScenery
                     if (listed != null) bands[listed] = new Band(d.Region, d.Near, d.FarRegion, d.Far);
         }
         Band? BandOf(MeshRenderer r) => bands.TryGetValue(r, out var b) ? b : null;
-        // One chunker per material, layer and level of detail keeps every batch drawable with one set of uniforms.
+        // One group per material, layer and level of detail keeps every batch drawable with one set of uniforms.
+        // Meshes and world matrices are gathered here, on the main thread (transforms cache their matrices lazily).
+        var groups = new Dictionary<(Material Material, int Layer, Band? Band), List<(Mesh Mesh, Matrix4x4 World)>>();
         var triangles = new Dictionary<(Material, int, Band?), int>();
-        foreach (var r in _scratch)
-        {
-            var key = (r.Material!, r.Object.Layer, BandOf(r));
-            triangles[key] = triangles.GetValueOrDefault(key) + r.Mesh!.TriangleCount;
-        }
-        // Meshes and world matrices are gathered here, on the main thread (transforms cache their matrices lazily);
-        // the groups are then packed side by side, each by a chunker of its own, and uploaded here again.
-        var groups = new Dictionary<(Material, int, Band?), List<(Mesh Mesh, Matrix4x4 World)>>();
+        var materialOrder = new Dictionary<Material, int>(ReferenceEqualityComparer.Instance);
         foreach (var r in _scratch)
         {
             var key = (r.Material!, r.Object.Layer, BandOf(r));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<(Mesh, Matrix4x4)>();
             list.Add((r.Mesh!, r.Transform.LocalToWorld));
-        }
-        var work = new List<((Material Material, int Layer, Band? Band) Key, List<(Mesh Mesh, Matrix4x4 World)> Parts)>(groups.Count);
-        foreach (var (key, parts) in groups) work.Add((key, parts));
-        var packed = new (List<MeshChunker.Piece> Pieces, float[] MeanEdges)[work.Count];
-        Parallel.For(0, work.Count, i =>
-        {
-            var (key, parts) = work[i];
-            var chunker = new MeshChunker(key.Band != null || triangles[key] < SmallGroupTriangles ? float.MaxValue : CellSize);
-            foreach (var (mesh, world) in parts) chunker.Add(mesh, world, applyTransform: true);
-            var pieces = chunker.Finish();
-            var edges = new float[pieces.Count];
-            for (var p = 0; p < pieces.Count; p++) edges[p] = MeanEdge(pieces[p]);
-            packed[i] = (pieces, edges);
-        });
-        var materialOrder = new Dictionary<Material, int>(ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < work.Count; i++)
-        {
-            var (material, layer, band) = work[i].Key;
-            if (!materialOrder.TryGetValue(material, out var order)) materialOrder[material] = order = materialOrder.Count;
-            var (pieces, edges) = packed[i];
-            for (var p = 0; p < pieces.Count; p++)
-            {
-                var piece = pieces[p];
-                var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: false);
-                mesh.Bounds = piece.Bounds;
-                mesh.Smooth = piece.Smooth;
-                _batches.Add(new Batch { Mesh = mesh, Material = material, Layer = layer, MeanEdge = edges[p], Detail = band, MaterialOrder = order });
-            }
+            triangles[key] = triangles.GetValueOrDefault(key) + r.Mesh!.TriangleCount;
+            if (!materialOrder.ContainsKey(r.Material!)) materialOrder[r.Material!] = materialOrder.Count;
         }
         _scratch.Clear();
+
+        // The rest of the scenery is packed side by side now, each group by a chunker of its own, and uploaded here.
+        var now = new List<((Material Material, int Layer, Band? Band) Key, List<(Mesh Mesh, Matrix4x4 World)> Parts)>(groups.Count);
+        foreach (var (key, parts) in groups)
+        {
+            if (key.Band is { } band) _pending.Add(new PendingDetail(key.Material, key.Layer, band, materialOrder[key.Material], parts));
+            else now.Add((key, parts));
+        }
+        var packed = new Packed[now.Count];
+        Parallel.For(0, now.Count, i => packed[i] = Pack(now[i].Parts, triangles[now[i].Key] < SmallGroupTriangles ? float.MaxValue : CellSize));
+        for (var i = 0; i < now.Count; i++)
+        {
+            var (material, layer, _) = now[i].Key;
+            AddBatches(packed[i], material, layer, null, materialOrder[material]);
+        }
+
+        if (_pending.Count == 0) return;
+        var cancel = _packing = new CancellationTokenSource();
+        var pending = _pending.ToArray();
+        // Half the cores, so the main thread and the driver keep theirs while the scene starts.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = cancel.Token };
+        Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(pending, options, p => _ = p.Packed.Value);
+            }
+            catch (OperationCanceledException)
+            {
+                // A newer scene replaced these.
+            }
+        });
+    }
+
+    private void Upload(PendingDetail p) => AddBatches(p.Packed.Value, p.Material, p.Layer, p.Band, p.MaterialOrder);
+
+    private void AddBatches(Packed packed, Material material, int layer, Band? band, int materialOrder)
+    {
+        var (pieces, edges) = packed;
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: false);
+            mesh.Bounds = piece.Bounds;
+            mesh.Smooth = piece.Smooth;
+            _batches.Add(new Batch { Mesh = mesh, Material = material, Layer = layer, MeanEdge = edges[p], Detail = band, MaterialOrder = materialOrder });
+        }
+    }
+
+    private static Packed Pack(List<(Mesh Mesh, Matrix4x4 World)> parts, float cellSize)
+    {
+        var chunker = new MeshChunker(cellSize);
+        foreach (var (mesh, world) in parts) chunker.Add(mesh, world, applyTransform: true);
+        var pieces = chunker.Finish();
+        var edges = new float[pieces.Count];
+        for (var p = 0; p < pieces.Count; p++) edges[p] = MeanEdge(pieces[p]);
+        return new Packed(pieces, edges);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -155,6 +237,9 @@ internal sealed class StaticScenery
 
     public void Unload()
     {
+        _packing?.Cancel();
+        _packing = null;
+        _pending.Clear();
         foreach (var b in _batches) b.Mesh.Unload();
         _batches.Clear();
     }

@@ -68,7 +68,7 @@ internal sealed class WorldRenderer : IDisposable
         if (_static.Refresh(_runtime))
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds;
-            _runtime.Log.Info($"Merged {_static.RendererCount} static renderers into {_static.Batches.Count} batches in {ms:F0} ms");
+            _runtime.Log.Info($"Merged {_static.RendererCount} static renderers into {_static.Batches.Count} batches in {ms:F0} ms, {_static.PendingCount} levels of detail to follow");
         }
         Gather();
 
@@ -217,6 +217,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _shading.Forget();
+        _static.Require(view);
         _opaque.DrawOpaque(view, _static.Batches, _dynamic, _shading, _stats);
         // The opaque world is in: let the rasteriser shade it while the sky, particles and UI are sent.
         GlFlush.Now();

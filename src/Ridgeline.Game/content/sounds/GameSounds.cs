@@ -31,6 +31,12 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _desertStorm = new(BuildDesertStorm);
     private static readonly Lazy<AudioClip> _birds = new(BuildBirds);
 
+    /// <summary>Every clip's builder, so a warm-up can make them all ahead of the first scene.</summary>
+    public static IReadOnlyList<Func<AudioClip>> All { get; } = new Lazy<AudioClip>[]
+    {
+        _rifleShot, _boltCycle, _boltStart, _boltEnd, _reload, _reloadEnd, _dryClick, _buttonClick, _caseTinkle, _bark, _roar, _grunt, _bulletHit, _heartbeat, _rain, _wind, _snowHush, _desertStorm, _birds,
+    }.Select(static l => (Func<AudioClip>)(() => l.Value)).ToArray();
+
     /// <summary>A sharp supersonic crack with a muzzle boom and a rolling tail off the valley.</summary>
     public static AudioClip RifleShot => _rifleShot.Value;
 
