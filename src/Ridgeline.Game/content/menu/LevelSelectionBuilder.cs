@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Menu;
+using static Ridgeline.Game.Content.Menu.MenuWidgets;
+
+namespace Ridgeline.Game.Content.Menu;
+
+/// <summary>
+/// The level selection: the three hunting grounds as cards (snow and desert locked until enough forest levels are
+/// won), and for each ground a list of its fifteen levels, locked above the newest open one, with a start button that
+/// leads to the rifle panel.
+/// </summary>
+public static class LevelSelectionBuilder
+{
+    public const int LevelsPerMode = 15;
+    public const int Columns = 5;
+
+    private static readonly (HuntMode Mode, string Name, string Blurb, string Requirement)[] Grounds =
+    [
+        (HuntMode.Forest, "FOREST", "Deer, boar and bear under grey rain", ""),
+        (HuntMode.Snow, "SNOW", "Wolves and stags on white ground", "Win 6 forest levels"),
+        (HuntMode.Desert, "DESERT", "Lions and rhinos in the dust", "Win 10 forest levels"),
+    ];
+
+    public static void Build(Canvas canvas, Menu_Manager m, MenuRefs refs)
+    {
+        var panel = UiFactory.Group(canvas, "LevelSelectionPanel", UiLayout.Fill);
+        m.LevelSelection = panel.Object;
+
+        // The choice of ground.
+        var view = UiFactory.Group(panel, "Modescrollview", UiLayout.Fill);
+        refs.ModeView = view.Object;
+        UiFactory.Text(view, "ModeHeading", UiLayout.At(UiAnchor.Top, 0, 250, 1200, 80), "CHOOSE A HUNTING GROUND", MenuStyle.HeadingSize, MenuStyle.Accent);
+        // On the controller, so the grounds are opened as the menu starts, before the panel is first shown.
+        var modes = m.Object.AddComponent<Menu_Enviroment_Selection>();
+        refs.Modes = modes;
+        var content = new SceneObject?[Grounds.Length];
+        var borders = new SceneObject?[Grounds.Length];
+        var buttons = new UiButton[Grounds.Length];
+        for (var g = 0; g < Grounds.Length; g++)
+        {
+            var (mode, name, blurb, requirement) = Grounds[g];
+            var b = UiFactory.Button(view, name[..1] + name[1..].ToLowerInvariant() + "Mode", UiLayout.Centered(500, 440, (g - 1) * 560, 110), null, null, 0,
+                MenuStyle.Card);
+            // Children in the order the mode check relies on: the lock first, the requirement third.
+            var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
+            UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Top, 0, 40, 400, 60), "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
+            var label = UiFactory.Text(b, "Text", UiLayout.Inset(20, 120, 20, 150), name, MenuStyle.HeadingSize, MenuStyle.Text);
+            UiFactory.Text(label, "Blurb", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 90)),
+                blurb, MenuStyle.SmallSize, MenuStyle.Caption);
+            var note = UiFactory.Text(b, "Requirement", UiLayout.At(UiAnchor.Bottom, 0, -30, 460, 60), requirement, MenuStyle.BodySize, MenuStyle.Accent);
+            var border = UiFactory.Image(b, "Border", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
+                MenuStyle.Edge);
+            border.Object.SetActive(false);
+            b.Label = label;
+            if (mode == HuntMode.Forest)
+            {
+                veil.Object.SetActive(false);
+                note.Object.SetActive(false);
+            }
+            else b.Interactable = false;
+            content[g] = b.Object;
+            borders[g] = border.Object;
+            buttons[g] = b;
+        }
+        modes.levelsContent = content;
+        MenuWidgets.Button(view, "BackButton", UiLayout.At(UiAnchor.BottomLeft, 80, -60, 300, 96), "BACK", m.OnBackToMain);
+
+        // The three lists; the snow handler carries the ground tabs.
+        var forestList = List(panel, "ForestLevels", "FOREST");
+        var snowList = List(panel, "SnowLevels", "SNOW");
+        var desertList = List(panel, "DesertLevels", "DESERT");
+        var snow = snowList.Object.AddComponent<SnowMode_LevelsHandler>();
+        var forest = forestList.Object.AddComponent<JungleMode_LevelsHandler>();
+        var desert = desertList.Object.AddComponent<DesertMode_LevelsHandler>();
+        snow.Mission1Levels = forestList.Object;
+        snow.Mission2Levels = snowList.Object;
+        snow.Mission3Levels = desertList.Object;
+        snow.Modescrollview = view.Object;
+        snow.borders = borders;
+        refs.Forest = forest;
+        refs.Snow = snow;
+        refs.Desert = desert;
+        m.ModeTabs = snow;
+
+        buttons[0].OnClick = () => Choose(snow.Environmen_SelForest, view.Object);
+        buttons[1].OnClick = () => Choose(snow.Environmen_SelSnow, view.Object);
+        buttons[2].OnClick = () => Choose(snow.Desert_Selection, view.Object);
+
+        foreach (var (handler, list) in new (ModeLevelsHandler, UiImage)[] { (forest, forestList), (snow, snowList), (desert, desertList) })
+            FillList(handler, list, snow);
+        forest.firstscrollbar = forestList.Transform.Find("ScrollBar")?.Object;
+        desert.firstscrollbar = desertList.Transform.Find("ScrollBar")?.Object;
+
+        forestList.Object.SetActive(false);
+        snowList.Object.SetActive(false);
+        desertList.Object.SetActive(false);
+        panel.Object.SetActive(false);
+    }
+
+    private static void Choose(Action tab, SceneObject modeView)
+    {
+        tab();
+        modeView.SetActive(false);
+    }
+
+    private static UiImage List(Component panel, string name, string heading)
+    {
+        var card = Card(panel, name, UiLayout.Centered(1400, 760, 0, 110));
+        Heading(card, heading + " LEVELS");
+        var bar = UiFactory.Image(card, "ScrollBar", new UiLayout(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(8, -220)),
+            MenuStyle.Secondary);
+        bar.Object.SetActive(false);
+        return card;
+    }
+
+    private static void FillList(ModeLevelsHandler handler, UiImage card, SnowMode_LevelsHandler tabs)
+    {
+        var levels = new SceneObject?[LevelsPerMode];
+        var marks = new SceneObject?[LevelsPerMode];
+        const float w = 220, h = 120, gapX = 30, gapY = 26;
+        var rowWidth = Columns * w + (Columns - 1) * gapX;
+        for (var i = 0; i < LevelsPerMode; i++)
+        {
+            var col = i % Columns;
+            var row = i / Columns;
+            var level = i;
+            var x = -rowWidth / 2 + w / 2 + col * (w + gapX);
+            var b = UiFactory.Button(card, "Level" + (i + 1), UiLayout.At(UiAnchor.Top, x, 140 + row * (h + gapY), w, h), null, () => handler.SelectLevel(level), 0,
+                MenuStyle.Secondary);
+            // The lock is the button's first child.
+            var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
+            UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Bottom, 0, -6, w, 34), "LOCKED", MenuStyle.SmallSize * 0.8f, MenuStyle.Warning);
+            b.Label = UiFactory.Text(b, "Text", UiLayout.Inset(8, 6, 8, 30), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                MenuStyle.HeadingSize, MenuStyle.Text);
+            var mark = UiFactory.Image(b, "Selected", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
+                MenuStyle.Edge);
+            mark.Object.SetActive(false);
+            b.Interactable = false;
+            var pulse = b.Object.AddComponent<LevelPulse>();
+            pulse.Enabled = false;
+            levels[i] = b.Object;
+            marks[i] = mark.Object;
+        }
+        handler.Levels = levels;
+        handler.LevelSelectors = marks;
+
+        var start = MenuWidgets.Button(card, "StartButton", UiLayout.At(UiAnchor.BottomRight, -60, -40, 340, 96), "CHOOSE RIFLE", static () => { }, primary: true);
+        start.Object.SetActive(false);
+        handler.Start_button = start;
+        var back = MenuWidgets.Button(card, "BackButton", UiLayout.At(UiAnchor.BottomLeft, 60, -40, 300, 96), "BACK", () =>
+        {
+            tabs.OnBackButton();
+            handler.Backtomain();
+        });
+        handler.BackMain = back.Object;
+        handler.Obj_text = UiFactory.Text(card, "Hint", UiLayout.At(UiAnchor.Bottom, 0, -60, 560, 60), "Pick an open level", MenuStyle.SmallSize, MenuStyle.Caption);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Menu;
+using static Ridgeline.Game.Content.Menu.MenuWidgets;
+
+namespace Ridgeline.Game.Content.Menu;
+
+/// <summary>
+/// The menu's canvas and its small panels: the title, the main panel, the settings, the exit confirmation, the
+/// privacy statement, the new-game confirmation and the loading bar. The level selection and the rifle panel have
+/// builders of their own. Later children of the canvas draw on top and take the keyboard first, so overlays come last.
+/// </summary>
+public static class MenuPanelBuilder
+{
+    public const string Title = "RIDGELINE";
+
+    public static Canvas BuildCanvas(GameRuntime runtime, MenuRefs refs)
+    {
+        var canvas = UiFactory.Canvas(runtime, "MenuCanvas", 10);
+        refs.Canvas = canvas;
+        var title = UiFactory.Text(canvas, "GameTitle", UiLayout.At(UiAnchor.Top, 0, 40, 1400, 170), Title, MenuStyle.TitleSize, MenuStyle.Text);
+        UiFactory.Text(title, "Subtitle", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(0, 50)),
+            "HUNTING FROM THE STAND", MenuStyle.SmallSize, MenuStyle.Accent);
+        return canvas;
+    }
+
+    public static void BuildMain(Canvas canvas, Menu_Manager m, MenuRefs refs)
+    {
+        var panel = UiFactory.Group(canvas, "MainMenuPanel", UiLayout.Fill);
+        m.MainMenuPanel = panel.Object;
+        // The buttons of pages this build does not have are hidden by the controller; they take no row here.
+        var rows = 6 + (string.IsNullOrWhiteSpace(m.RatePage) ? 0 : 1) + (string.IsNullOrWhiteSpace(m.MorePage) ? 0 : 1);
+        var card = Card(panel, "MainCard", UiLayout.At(UiAnchor.Left, 120, 80, 560, 60 + rows * 96));
+        var y = 40f;
+        UiButton Row(string name, string label, Action act, bool primary = false, bool taken = true)
+        {
+            var b = Button(card, name, UiLayout.At(UiAnchor.Top, 0, y, 460, 82), label, act, primary);
+            if (taken) y += 96;
+            return b;
+        }
+        refs.PlayButton = Row("PlayButton", "PLAY", m.OnPlayButtonClicked, primary: true);
+        Row("ContinueButton", "CONTINUE", m.OnClickContinue);
+        Row("NewGameButton", "NEW GAME", m.OnClickNewGame);
+        Row("SettingsButton", "SETTINGS", () =>
+        {
+            MenuClick.Play(m.Runtime);
+            refs.SettingsPanel?.SetActive(true);
+        });
+        Row("PrivacyButton", "PRIVACY", m.OnClickPrivacy);
+        m.RateButton = Row("RateButton", "RATE", m.OnRateButtonClicked, taken: !string.IsNullOrWhiteSpace(m.RatePage)).Object;
+        m.MoreButton = Row("MoreGamesButton", "MORE GAMES", m.OnMoreButtonClicked, taken: !string.IsNullOrWhiteSpace(m.MorePage)).Object;
+        Row("ExitButton", "EXIT", m.OnExit);
+    }
+
+    public static void BuildSettings(Canvas canvas, MenuRefs refs)
+    {
+        var screen = Screen(canvas, "SettingsPanel", MenuStyle.Veil);
+        refs.SettingsPanel = screen.Object;
+        var settings = screen.Object.AddComponent<SettingPanel>();
+        refs.Settings = settings;
+        var card = Card(screen, "SettingsCard", UiLayout.Centered(1100, 640));
+        Heading(card, "SETTINGS");
+
+        UiFactory.Text(card, "QualityCaption", UiLayout.At(UiAnchor.TopLeft, 80, 150, 400, 60), "Graphics quality", MenuStyle.BodySize, MenuStyle.Text, TextAlignment.MiddleLeft);
+        var levels = RenderQuality.Levels;
+        var qualityName = UiFactory.Text(card, "QualityName", UiLayout.At(UiAnchor.TopRight, -80, 150, 300, 60), "", MenuStyle.BodySize, MenuStyle.Accent,
+            TextAlignment.MiddleRight);
+        var slider = UiFactory.Slider(card, "QualitySlider", UiLayout.At(UiAnchor.Top, 0, 230, 940, 44), 0, levels.Count - 1,
+            screen.Runtime.Render.QualityLevel, wholeNumbers: true);
+        qualityName.Text = levels[screen.Runtime.Render.QualityLevel].Name;
+        slider.OnValueChanged = v =>
+        {
+            settings.QualityFun();
+            qualityName.Text = levels[screen.Runtime.Render.QualityLevel].Name;
+        };
+        settings.MySLider = slider;
+
+        // The toggles read as "on" while their sound plays.
+        var music = UiFactory.Toggle(card, "MusicToggle", UiLayout.At(UiAnchor.TopLeft, 80, 320, 420, 64), "Music", !SettingPanel.ismusic, _ => settings.Musicfun());
+        var sound = UiFactory.Toggle(card, "SoundToggle", UiLayout.At(UiAnchor.TopLeft, 560, 320, 420, 64), "Sound", !SettingPanel.issound, _ => settings.Soundfun());
+        _ = music;
+        _ = sound;
+        FootButton(card, "CloseSettingsButton", 0, 1, "CLOSE", () =>
+        {
+            MenuClick.Play(screen.Runtime);
+            screen.Object.SetActive(false);
+        }, primary: true);
+        screen.Object.SetActive(false);
+    }
+
+    public static void BuildExit(Canvas canvas, Menu_Manager m)
+    {
+        var screen = Screen(canvas, "ExitPanel", MenuStyle.Veil);
+        var card = Card(screen, "ExitCard", UiLayout.Centered(1000, 420));
+        Heading(card, "LEAVE RIDGELINE?");
+        UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150), "Your coins, rifles and open levels are saved.", MenuStyle.BodySize, MenuStyle.Text);
+        FootButton(card, "NoButton", 0, 2, "STAY", m.OnClickNo, primary: true);
+        FootButton(card, "YesButton", 1, 2, "LEAVE", m.OnClickYes);
+        screen.Object.SetActive(false);
+        m.ExitPanel = screen.Object;
+    }
+
+    public static void BuildPrivacy(Canvas canvas, Menu_Manager m, string statement)
+    {
+        var screen = Screen(canvas, "PrivacySubPanel", MenuStyle.Veil);
+        var card = Card(screen, "PrivacyCard", UiLayout.Centered(1300, 760));
+        Heading(card, "PRIVACY");
+        UiFactory.Text(card, "Statement", UiLayout.Inset(70, 140, 70, 160), statement, MenuStyle.BodySize, MenuStyle.Text, TextAlignment.UpperLeft);
+        FootButton(card, "CloseButton", 0, 2, "CLOSE", m.OnClickCross, primary: true);
+        m.PrivacyPageButton = FootButton(card, "ReadOnlineButton", 1, 2, "READ ONLINE", m.OnPrivacyClicked).Object;
+        screen.Object.SetActive(false);
+        m.PrivacySubPanel = screen.Object;
+    }
+
+    public static void BuildNewGame(Canvas canvas, Menu_Manager m)
+    {
+        var screen = Screen(canvas, "NewGamePanel", MenuStyle.Veil);
+        var card = Card(screen, "NewGameCard", UiLayout.Centered(1100, 460));
+        Heading(card, "NEW GAME");
+        UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150),
+            "Start the first forest hunt? Your coins, rifles and open levels are kept.", MenuStyle.BodySize, MenuStyle.Text);
+        FootButton(card, "StartNewButton", 0, 2, "START", m.OnConfirmNewGame, primary: true);
+        FootButton(card, "CancelNewButton", 1, 2, "CANCEL", m.OnCancelNewGame);
+        screen.Object.SetActive(false);
+        m.NewGamePanel = screen.Object;
+    }
+
+    public static void BuildLoading(Canvas canvas, Menu_Manager m)
+    {
+        var screen = Screen(canvas, "LoadingPanel", MenuStyle.Veil with { A = 0.7f });
+        var card = Card(screen, "LoadingCard", UiLayout.Centered(1100, 340));
+        Heading(card, "LOADING THE HUNT");
+        var slider = UiFactory.Slider(card, "LoadingSlider", UiLayout.At(UiAnchor.Top, 0, 170, 900, 46), 0f, 1f, 0f, handleWidth: 0);
+        slider.Interactable = false;
+        m.loadingSlider = slider;
+        m.loadingBar = slider.Object;
+        m.loadingText = UiFactory.Text(card, "LoadingText", UiLayout.At(UiAnchor.Top, 0, 236, 400, 70), Menu_Manager.PercentText(0f), 24, MenuStyle.Text);
+        screen.Object.SetActive(false);
+        m.loading = screen.Object;
+    }
+
+    /// <summary>The click every button plays, and the menu's music loop.</summary>
+    public static void BuildSounds(GameRuntime runtime)
+    {
+        var click = runtime.CreateObject(MenuClick.ObjectName);
+        var source = click.AddComponent<AudioSource>();
+        source.Clip = Sounds.GameSounds.ButtonClick;
+        source.Volume = 0.8f;
+
+        var music = runtime.CreateObject("MenuMusic");
+        var loop = music.AddComponent<AudioSource>();
+        loop.Clip = Sounds.MenuMusicClip.Clip;
+        loop.Volume = 0.35f;
+        music.AddComponent<MenuMusic>().Source = loop;
+    }
+}

@@ -1,0 +1,31 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Menu;
+
+namespace Ridgeline.Game.Content.Menu;
+
+/// <summary>What the menu's builders hand each other, and what tests and tools look up.</summary>
+public sealed class MenuRefs
+{
+    public Camera? BackdropCamera;
+    public Camera? RifleCamera;
+    public SceneObject? RifleStand;
+    public SceneObject?[] RifleModels = [];
+
+    public Canvas? Canvas;
+    public Menu_Manager? Manager;
+    public Menu_Enviroment_Selection? Modes;
+    public JungleMode_LevelsHandler? Forest;
+    public SnowMode_LevelsHandler? Snow;
+    public DesertMode_LevelsHandler? Desert;
+    public MenuHunter_GunSelection? Locker;
+    public SettingPanel? Settings;
+    public MenuHuntStart? HuntStart;
+    public MenuKeys? Keys;
+
+    public SceneObject? SettingsPanel;
+    public SceneObject? RiflePanel;
+    public SceneObject? ModeView;
+    public UiButton? PlayButton;
+}

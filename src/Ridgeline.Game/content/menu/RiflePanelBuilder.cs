@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Menu;
+using static Ridgeline.Game.Content.Menu.MenuWidgets;
+
+namespace Ridgeline.Game.Content.Menu;
+
+/// <summary>
+/// The rifle panel: the rifle on show turns on its stand at the left (drawn by the stand's own camera), its card at
+/// the right with its name and hunting figures, the lock, price and buy button of a rifle not yet owned, the hunt
+/// button of an owned one, and the balance. The arrows under the stand browse.
+/// </summary>
+public static class RiflePanelBuilder
+{
+    public static void Build(Canvas canvas, MenuRefs refs)
+    {
+        // Clear where the stand is drawn, but it still catches the mouse: nothing behind can be pressed.
+        var screen = Screen(canvas, "GunSelectionPanel", MenuStyle.Clear);
+        refs.RiflePanel = screen.Object;
+        var locker = screen.Object.AddComponent<MenuHunter_GunSelection>();
+        refs.Locker = locker;
+        locker.GunsPrefebs = refs.RifleStand;
+        locker.Gun_Model = refs.RifleModels;
+
+        var card = Card(screen, "RifleCard", UiLayout.At(UiAnchor.Right, -70, 80, 760, 800));
+        var balance = UiFactory.Text(card, "Cash", UiLayout.At(UiAnchor.TopRight, -40, 30, 400, 60), "$ 0", MenuStyle.HeadingSize * 0.8f, MenuStyle.Money,
+            TextAlignment.MiddleRight);
+        locker.cash = balance;
+        UiFactory.Text(card, "CashCaption", UiLayout.At(UiAnchor.TopLeft, 40, 30, 300, 60), "BALANCE", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleLeft);
+
+        var specs = new SceneObject?[RifleModels.Count];
+        var figures = RifleFigures.For(0).Lines();
+        for (var i = 0; i < RifleModels.Count; i++)
+        {
+            var spec = UiFactory.Group(card, "Specification" + i, UiLayout.Inset(40, 110, 40, 300));
+            UiFactory.Text(spec, "RifleName", UiLayout.TopStrip(80), RifleModels.NameOf(i).ToUpperInvariant(), MenuStyle.HeadingSize * 0.85f, MenuStyle.Accent,
+                TextAlignment.MiddleLeft);
+            var lines = RifleFigures.For(i).Lines();
+            for (var k = 0; k < lines.Length; k++)
+                UiFactory.Text(spec, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 0, 100 + k * 62, 680, 56), lines[k], MenuStyle.BodySize * 0.9f, MenuStyle.Text,
+                    TextAlignment.MiddleLeft);
+            spec.Object.SetActive(i == 0);
+            specs[i] = spec.Object;
+        }
+        _ = figures;
+        locker.Gun_Specification = specs;
+
+        var lockImage = UiFactory.Image(card, "LockImage", UiLayout.At(UiAnchor.BottomLeft, 40, -190, 220, 70), MenuStyle.Lock);
+        UiFactory.Text(lockImage, "LockText", UiLayout.Fill, "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
+        lockImage.Object.SetActive(false);
+        locker.LockImage = lockImage.Object;
+        locker.CashRequired = UiFactory.Text(card, "CashRequired", UiLayout.At(UiAnchor.BottomRight, -40, -190, 400, 70), "", MenuStyle.HeadingSize * 0.8f,
+            MenuStyle.Text, TextAlignment.MiddleRight);
+
+        var buy = Button(card, "BuyButton", UiLayout.At(UiAnchor.Bottom, 0, -50, 680, 110), "BUY", locker.buy_Guns, primary: true);
+        buy.Object.SetActive(false);
+        locker.GunsBuy = buy.Object;
+        var hunt = Button(card, "HuntButton", UiLayout.At(UiAnchor.Bottom, 0, -50, 680, 110), "HUNT WITH THIS RIFLE", () => refs.HuntStart?.StartHunt(), primary: true);
+        locker.Selectbtn = hunt.Object;
+
+        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.Bottom, 0, -270, 680, 60), "Rifle bought!", MenuStyle.BodySize, MenuStyle.Money);
+        bought.Object.SetActive(false);
+        locker.PurchasedText = bought.Object;
+        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.Bottom, 0, -270, 680, 60), "Not enough coins", MenuStyle.BodySize, MenuStyle.Warning);
+        low.Object.SetActive(false);
+        locker.LowCashText = low.Object;
+
+        // Under the stand: browse, and back to the level list.
+        var v = RifleStandBuilder.Viewport;
+        var under = new UiLayout(new Vector2(v.X, v.Y + v.W), new Vector2(v.X + v.Z, v.Y + v.W), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(0, 100));
+        var row = UiFactory.Group(screen, "Browse", under);
+        Button(row, "PreviousButton", UiLayout.At(UiAnchor.Left, 0, 0, 200, 96), "<", locker.PreviousModleBtn, size: MenuStyle.HeadingSize);
+        Button(row, "NextButton", UiLayout.At(UiAnchor.Right, 0, 0, 200, 96), ">", locker.NextModleBtn, size: MenuStyle.HeadingSize);
+        Button(row, "BackButton", UiLayout.Centered(300, 96), "BACK", () => refs.HuntStart?.CloseRifles());
+        screen.Object.SetActive(false);
+    }
+}

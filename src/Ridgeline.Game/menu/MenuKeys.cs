@@ -1,0 +1,72 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+
+namespace Ridgeline.Game.Menu;
+
+/// <summary>
+/// Escape goes back one panel: an open overlay closes (settings, privacy, new game, exit), the rifle panel returns
+/// to its level list, a level list to the mode choice, the level selection to the main panel, and the main panel
+/// asks whether to leave. Nothing goes back while the bar fills.
+/// </summary>
+public sealed class MenuKeys : Component
+{
+    public Menu_Manager? Menu;
+    public SnowMode_LevelsHandler? ModeTabs;
+    public SceneObject? SettingsPanel;
+    public SceneObject? RiflePanel;
+    public MenuHuntStart? Rifles;
+
+    protected override void OnFrame()
+    {
+        if (Input.WasPressed(Key.Escape)) Back();
+    }
+
+    /// <summary>One step back; returns what it closed, for the log and the tests.</summary>
+    public string Back()
+    {
+        var m = Menu;
+        if (m == null) return "";
+        if (Shown(m.loading)) return "";
+        if (Shown(m.ExitPanel))
+        {
+            m.OnClickNo();
+            return "exit";
+        }
+        if (Shown(m.PrivacySubPanel))
+        {
+            m.OnClickCross();
+            return "privacy";
+        }
+        if (Shown(m.NewGamePanel))
+        {
+            m.OnCancelNewGame();
+            return "new game";
+        }
+        if (Shown(SettingsPanel))
+        {
+            MenuClick.Play(Runtime);
+            SettingsPanel!.SetActive(false);
+            return "settings";
+        }
+        if (Shown(RiflePanel))
+        {
+            Rifles?.CloseRifles();
+            return "rifles";
+        }
+        if (ModeTabs != null && (Shown(ModeTabs.Mission1Levels) || Shown(ModeTabs.Mission2Levels) || Shown(ModeTabs.Mission3Levels)))
+        {
+            ModeTabs.OnBackButton();
+            ModeTabs.Backtomain();
+            return "levels";
+        }
+        if (Shown(m.LevelSelection))
+        {
+            m.OnBackToMain();
+            return "modes";
+        }
+        m.OnExit();
+        return "main";
+    }
+
+    private static bool Shown(SceneObject? o) => o != null && o.ActiveInHierarchy;
+}

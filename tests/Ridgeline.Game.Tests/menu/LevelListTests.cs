@@ -1,0 +1,100 @@
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Menu;
+using Ridgeline.Game.State;
+using Ridgeline.Game.Tests.Support;
+
+namespace Ridgeline.Game.Tests.Menu;
+
+/// <summary>The level lists: which levels open, the newest marked, the start button, the key lowered past the last level.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelListTests : MenuTest
+{
+    [Theory]
+    [InlineData(HuntMode.Forest, 0, 0)]
+    [InlineData(HuntMode.Forest, 3, 3)]
+    [InlineData(HuntMode.Snow, 15, 14)]
+    [InlineData(HuntMode.Desert, 15, 14)]
+    [InlineData(HuntMode.Snow, 7, 7)]
+    public void A_list_opens_the_levels_up_to_its_key_and_marks_the_newest(HuntMode mode, int key, int newest)
+    {
+        var progress = mode switch { HuntMode.Snow => PrefKeys.Unlocked1, HuntMode.Desert => PrefKeys.Unlocked2, _ => PrefKeys.Unlocked };
+        OpenMenu(p =>
+        {
+            // Both other grounds open, unless the forest list itself is under test.
+            if (mode != HuntMode.Forest) p.SetInt(PrefKeys.Unlocked, 10);
+            p.SetInt(progress, key);
+        });
+        var list = OpenList(mode);
+        Assert.True(Shown(list.Object));
+        Assert.Equal(newest, Runtime.Prefs.GetInt(progress));
+        for (var i = 0; i < list.Levels.Length; i++)
+        {
+            var level = list.Levels[i]!;
+            var open = i <= newest;
+            Assert.Equal(open, level.GetComponent<UiButton>()!.Interactable);
+            Assert.Equal(!open, level.Transform.GetChild(0).Object.ActiveSelf);
+            // The desert list never animates its newest level.
+            Assert.Equal(i == newest && mode != HuntMode.Desert, level.GetComponent<LevelPulse>()!.Enabled);
+        }
+        if (mode == HuntMode.Desert) Assert.Contains(Runtime.Log.Lines, l => l.Contains("value ye?15") || l.Contains("value ye?" + key));
+    }
+
+    [Fact]
+    public void The_start_button_shows_only_for_an_open_level_and_the_forest_list_marks_nothing()
+    {
+        OpenMenu(p => p.SetInt(PrefKeys.Unlocked, 3));
+        var forest = OpenList(HuntMode.Forest);
+        Assert.False(Shown(forest.Start_button!.Object));
+        Click("Level4");
+        Assert.Equal(3, GlobalScripts.CurrLevelIndex);
+        Assert.True(Shown(forest.Start_button.Object));
+        Assert.All(forest.LevelSelectors, m => Assert.False(m!.ActiveSelf));
+        // A locked level (the operation behind its button) sets the index but hides the start button.
+        forest.SelectLevel(5);
+        Assert.Equal(5, GlobalScripts.CurrLevelIndex);
+        Assert.False(Shown(forest.Start_button.Object));
+        // Leaving the list hides its start button; a list shown again never keeps an earlier choice's button.
+        forest.SelectLevel(2);
+        Click("BackButton");
+        Assert.False(forest.Start_button.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_snow_list_marks_the_chosen_level()
+    {
+        OpenMenu(p =>
+        {
+            p.SetInt(PrefKeys.Unlocked, 6);
+            p.SetInt(PrefKeys.Unlocked1, 2);
+        });
+        var snow = OpenList(HuntMode.Snow);
+        Click("Level2");
+        Assert.True(snow.LevelSelectors[1]!.ActiveSelf);
+        Assert.Equal(1, snow.LevelSelectors.Count(m => m!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(HuntMode.Forest)]
+    [InlineData(HuntMode.Snow)]
+    [InlineData(HuntMode.Desert)]
+    public void The_hunt_starts_with_the_chosen_grounds_flag_alone(HuntMode mode)
+    {
+        OpenMenu(p =>
+        {
+            p.SetInt(PrefKeys.Unlocked, 12);
+            p.SetInt(PrefKeys.Unlocked1, 4);
+            p.SetInt(PrefKeys.Unlocked2, 4);
+        });
+        OpenList(mode);
+        Click("Level3");
+        Click("StartButton");
+        Assert.True(Shown(Refs.RiflePanel));
+        Click("HuntButton");
+        Assert.Equal(mode == HuntMode.Forest, Gameplay_Enviroment_Manager.Forest);
+        Assert.Equal(mode == HuntMode.Snow, Gameplay_Enviroment_Manager.Snow);
+        Assert.Equal(mode == HuntMode.Desert, Gameplay_Enviroment_Manager.Desert);
+        Assert.Equal(2, GlobalScripts.CurrLevelIndex);
+        Assert.True(Shown(Menu.loading));
+    }
+}
