@@ -21,7 +21,7 @@ public sealed class SettingPanel : Component
     public void QualityFun()
     {
         if (MySLider == null) return;
-        Runtime.Render.QualityLevel = (int)MySLider.Value;
+        GraphicsQuality.Apply(Runtime.Render.Quality, (int)MySLider.Value);
     }
 
     /// <summary>

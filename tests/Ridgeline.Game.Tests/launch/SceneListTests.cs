@@ -14,9 +14,9 @@ public sealed class SceneListTests : GameTest
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.RegisterScenes(Runtime);
         var scenes = Runtime.Scenes;
-        // 0 the launch scene, where a plain start begins; 1 the menu keeps its place until it is built.
+        // 0 the launch scene, where a plain start begins; 1 the menu; 2 the hunt.
         Assert.Equal(SceneNames.Launch, scenes.NameAt(0));
-        Assert.Null(scenes.NameAt(1));
+        Assert.Equal(SceneNames.MainMenu, scenes.NameAt(1));
         Assert.Equal(SceneNames.MainGamePlay, scenes.NameAt(2));
         Assert.Equal(SceneNames.Launch, GameBootstrap.DefaultScene);
         string[] developer = [SceneNames.Demo, SceneNames.HuntViewer, SceneNames.ModelViewer];

@@ -66,16 +66,17 @@ public static class MenuPanelBuilder
         Heading(card, "SETTINGS");
 
         UiFactory.Text(card, "QualityCaption", UiLayout.At(UiAnchor.TopLeft, 80, 150, 400, 60), "Graphics quality", MenuStyle.BodySize, MenuStyle.Text, TextAlignment.MiddleLeft);
-        var levels = RenderQuality.Levels;
+        var levels = GraphicsQuality.Levels;
+        var current = GraphicsQuality.Current(screen.Runtime.Render.Quality);
         var qualityName = UiFactory.Text(card, "QualityName", UiLayout.At(UiAnchor.TopRight, -80, 150, 300, 60), "", MenuStyle.BodySize, MenuStyle.Accent,
             TextAlignment.MiddleRight);
         var slider = UiFactory.Slider(card, "QualitySlider", UiLayout.At(UiAnchor.Top, 0, 230, 940, 44), 0, levels.Count - 1,
-            screen.Runtime.Render.QualityLevel, wholeNumbers: true);
-        qualityName.Text = levels[screen.Runtime.Render.QualityLevel].Name;
+            current, wholeNumbers: true);
+        qualityName.Text = levels[current].Name;
         slider.OnValueChanged = v =>
         {
             settings.QualityFun();
-            qualityName.Text = levels[screen.Runtime.Render.QualityLevel].Name;
+            qualityName.Text = levels[GraphicsQuality.Current(screen.Runtime.Render.Quality)].Name;
         };
         settings.MySLider = slider;
 

@@ -10,7 +10,7 @@ namespace Ridgeline.Game.Content.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "Game_MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build(GameRuntime runtime) => BuildWithRefs(runtime);
 

@@ -13,7 +13,7 @@ public static class SceneList
     private static SceneEntry[] Entries(Action<GameplaySceneContext>? huntExtras) =>
     [
         new(SceneNames.Launch, LaunchScene.Build),
-        SceneEntry.Reserved, // 1: SceneNames.MainMenu
+        new(SceneNames.MainMenu, MainMenuScene.Build),
         new(SceneNames.MainGamePlay, rt => MainGamePlayScene.Build(rt, huntExtras)),
     ];
 
