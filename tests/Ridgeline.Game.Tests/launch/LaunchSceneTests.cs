@@ -72,8 +72,8 @@ public sealed class LaunchSceneTests : GameTest
         Assert.False(Shown(LaunchScene.UntickPanelName) || Shown(LaunchScene.TickPanelName));
 
         Assert.InRange(GameTimeUntilSceneLeaves(pressed), 7.95f, 8.05f);
-        Assert.Equal(MainGamePlayScene.Name, Runtime.Scenes.ActiveSceneName);
-        Assert.Contains(Runtime.Log.Errors, e => e.StartsWith("Scene list position 1 holds no main menu", StringComparison.Ordinal));
+        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Empty(Runtime.Log.Errors);
     }
 
     [Fact]
