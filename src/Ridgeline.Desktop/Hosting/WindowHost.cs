@@ -3,8 +3,8 @@ using Raylib_cs;
 using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Launch;
 using Ridgeline.Desktop.Rendering;
-using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Controls;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -97,7 +97,7 @@ public static class WindowHost
                 meter?.BeginFrame(frame >= MeasureFromFrame && (MeasureWhen == null || MeasureWhen(runtime)));
                 input.Poll(runtime.Input);
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
-                var screenshotKey = runtime.Input.WasPressed(Key.F12);
+                var screenshotKey = GameControls.Screenshot.WasPressed(runtime.Input);
                 UpdateCursor(runtime);
                 if (frame > 0) runtime.Step(Raylib.GetFrameTime());
                 audio?.Update();

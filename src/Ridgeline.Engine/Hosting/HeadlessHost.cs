@@ -23,6 +23,12 @@ public sealed class HeadlessHost : IDisposable
 
     public InputState Input => Runtime.Input;
 
+    /// <summary>
+    /// Whether the host captures the cursor when the game asks, before each frame, as the window does (a captured
+    /// cursor gives mouse look and keeps the mouse off the UI). Off, the test sets <see cref="InputState.CursorCaptured"/> itself.
+    /// </summary>
+    public bool CapturesCursor { get; set; } = true;
+
     /// <summary>Asks for the scene and runs the frame at whose end it is built.</summary>
     public void LoadScene(string name)
     {
@@ -32,7 +38,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Runtime.Step(FrameTime);
+        for (var i = 0; i < frames; i++) StepOne();
+    }
+
+    private void StepOne()
+    {
+        // The window applies the game's wish of the last frame before this frame's input is read.
+        if (CapturesCursor) Input.CursorCaptured = Input.WantsCursorCaptured;
+        Runtime.Step(FrameTime);
     }
 
     /// <summary>Steps frames until this much real (unscaled) time has passed.</summary>
@@ -44,7 +57,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Runtime.Step(FrameTime);
+            StepOne();
         }
         return condition();
     }

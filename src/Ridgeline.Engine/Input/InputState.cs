@@ -5,6 +5,10 @@ namespace Ridgeline.Engine.Input;
 /// <summary>
 /// This frame's keyboard and mouse. The host (window or test) writes it before the frame; presses are latched,
 /// so a press and release that both happen between two frames still read as pressed for one frame.
+/// <para>
+/// A press the UI acted on (a click on a panel or a HUD button, Enter on a focused button) is marked taken until its
+/// button or key is released; <see cref="InputBinding"/>, which play controls read through, never sees a taken press.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +19,8 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
+    private readonly bool[] _keyTaken = new bool[KeyCount];
+    private readonly bool[] _mouseTaken = new bool[3];
 
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -46,10 +52,25 @@ public sealed class InputState
 
     public bool WasMouseReleased(MouseButton b) => _mouseReleased[(int)b];
 
+    /// <summary>Whether the UI took this key's current press (see the class summary).</summary>
+    public bool IsTaken(Key key) => _keyTaken[(int)key];
+
+    public bool IsTaken(MouseButton b) => _mouseTaken[(int)b];
+
+    /// <summary>Marks the key's press as used by the UI, until the key is released.</summary>
+    public void Take(Key key) => _keyTaken[(int)key] = true;
+
+    /// <summary>Marks the mouse button's press as used by the UI, until the button is released.</summary>
+    public void Take(MouseButton b) => _mouseTaken[(int)b] = true;
+
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
-        if (down && !_down[i]) _pressed[i] = true;
+        if (down && !_down[i])
+        {
+            _pressed[i] = true;
+            _keyTaken[i] = false;
+        }
         if (!down && _down[i]) _released[i] = true;
         _down[i] = down;
     }
@@ -64,7 +85,11 @@ public sealed class InputState
     public void SetMouseButton(MouseButton b, bool down)
     {
         var i = (int)b;
-        if (down && !_mouseDown[i]) _mousePressed[i] = true;
+        if (down && !_mouseDown[i])
+        {
+            _mousePressed[i] = true;
+            _mouseTaken[i] = false;
+        }
         if (!down && _mouseDown[i]) _mouseReleased[i] = true;
         _mouseDown[i] = down;
     }
@@ -78,6 +103,9 @@ public sealed class InputState
     /// <summary>Clears the per-frame edges; held state stays.</summary>
     internal void EndFrame()
     {
+        // A taken press stays taken while held; once its button is up the next press starts clean.
+        for (var i = 0; i < _keyTaken.Length; i++) _keyTaken[i] &= _down[i];
+        for (var i = 0; i < _mouseTaken.Length; i++) _mouseTaken[i] &= _mouseDown[i];
         Array.Clear(_pressed);
         Array.Clear(_released);
         Array.Clear(_mousePressed);

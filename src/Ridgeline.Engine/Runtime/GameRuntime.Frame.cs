@@ -228,6 +228,10 @@ public sealed partial class GameRuntime
         Scheduler.Prune();
         Ui.OnSceneReplaced();
         Render.ResetForScene();
+        // A new scene starts at the physics step of full speed and with a free cursor; a step a slowed shot left
+        // behind, or the last scene's mouse look, must not carry over until the new scene asks for its own.
+        Time.FixedDeltaTime = TimeState.DefaultFixedDeltaTime;
+        Input.WantsCursorCaptured = false;
         using (BeginBuild())
         {
             try

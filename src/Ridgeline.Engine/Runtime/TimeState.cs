@@ -7,8 +7,12 @@ namespace Ridgeline.Engine.Runtime;
 public sealed class TimeState
 {
     public const float MaxFrameTime = 0.1f;
+
+    /// <summary>The physics step at time scale 1; every scene load starts with it.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
+
     private float _timeScale = 1f;
-    private float _fixedDeltaTime = 0.02f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
 
     public float TimeScale
     {

@@ -37,6 +37,9 @@ public abstract class UiSelectable : UiComponent
 
     public SelectionState State { get; private set; }
 
+    /// <summary>Shows the control pressed while set, as when the key that does the same is held.</summary>
+    public bool ShowPressed { get; set; }
+
     /// <summary>Shown and usable: active, enabled, interactable and on an active canvas.</summary>
     public bool IsUsable => Interactable && IsShown;
 

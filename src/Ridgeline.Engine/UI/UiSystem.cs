@@ -155,6 +155,8 @@ public sealed class UiSystem
 
         if (pointerFree && input.WasMousePressed(MouseButton.Left))
         {
+            // A press on the UI, a control or a backdrop that swallows it, is the UI's: play never sees it.
+            if (hit != null || HitsGraphic(_items, mouse)) input.Take(MouseButton.Left);
             _pressed = Hovered;
             if (Hovered is { } target)
             {
@@ -247,7 +249,10 @@ public sealed class UiSystem
             }
         }
         if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && Focused is { } f && f != null && f.IsUsable && IndexOf(f) >= 0)
+        {
+            input.Take(input.WasPressed(Key.Enter) ? Key.Enter : Key.Space);
             f.Submit();
+        }
     }
 
     private UiSelectable? First()
@@ -288,7 +293,7 @@ public sealed class UiSystem
             var s = e.Selectable;
             SelectionState state;
             if (!s.Interactable) state = SelectionState.Disabled;
-            else if (s == _dragging || (s == _pressed && mouseDown && s == Hovered)) state = SelectionState.Pressed;
+            else if (s == _dragging || (s == _pressed && mouseDown && s == Hovered) || s.ShowPressed) state = SelectionState.Pressed;
             else if (s == Hovered) state = SelectionState.Highlighted;
             else if (pointerFree && s == Focused) state = SelectionState.Focused;
             else state = SelectionState.Normal;
@@ -304,6 +309,13 @@ public sealed class UiSystem
         SelectionState.Disabled => s.DisabledColor,
         _ => s.NormalColor,
     };
+
+    private static bool HitsGraphic(List<UiDrawItem> items, Vector2 point)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (items[i].Graphic.RaycastTarget && items[i].Rect.Contains(point)) return true;
+        return false;
+    }
 
     /// <summary>The control of the top-most ray-catching graphic at a canvas point (usable or not), or null.</summary>
     private static UiSelectable? HitTest(List<UiDrawItem> items, Vector2 point)

@@ -242,27 +242,7 @@ public sealed class AutoHunter : Component
 
     private static bool IsStanding(DamageManager animal) => animal != null && animal.IsActiveAndEnabled && !animal.isDead && animal.hp >= 1;
 
-    /// <summary>
-    /// The collider of the wanted zone on an animal, the largest when several carry its tag (the body's box rather
-    /// than a leg); the body when the animal has no such zone.
-    /// </summary>
-    private Collider? ZoneOf(DamageManager animal)
-    {
-        _colliders.Clear();
-        animal.Object.CollectInChildren(_colliders);
-        Collider? zone = null;
-        Collider? body = null;
-        float zoneSize = 0f, bodySize = 0f;
-        foreach (var c in _colliders)
-        {
-            if (!c.IsActiveAndEnabled || c.IsTrigger || c.GetComponent<HitReceiver>() == null) continue;
-            var e = c.WorldBounds.Extents;
-            var size = e.X * e.Y * e.Z;
-            if (c.Object.Tag == _zoneTag && size > zoneSize) (zone, zoneSize) = (c, size);
-            if (c.Object.Tag == "Body" && size > bodySize) (body, bodySize) = (c, size);
-        }
-        return zone ?? body;
-    }
+    private Collider? ZoneOf(DamageManager animal) => ZoneAim.ZoneOf(animal, _zoneTag, _colliders);
 
     // ---- Where the zone will be ----
 
@@ -398,29 +378,7 @@ public sealed class AutoHunter : Component
         return first;
     }
 
-    /// <summary>Points the view at a world point, cancelling what the controller adds on top of its angles.</summary>
-    private static void Steer(FirstPersonController controller, Vector3 point)
-    {
-        var view = controller.View!;
-        var (wantYaw, wantPitch) = Angles(point - view.Position);
-        // The controller's view adds sway, kick and roll to its yaw and pitch. Look once, measure what the view
-        // actually shows, and look again with that difference taken off.
-        controller.LookAt(point);
-        var (gotYaw, gotPitch) = Angles(view.Forward);
-        var yaw = wantYaw + MathUtil.WrapSigned(wantYaw - gotYaw);
-        var pitch = wantPitch + (wantPitch - gotPitch);
-        controller.LookAt(view.Position + Direction(yaw, pitch) * 100f);
-    }
-
-    private static Vector3 Direction(float yaw, float pitch)
-    {
-        var y = yaw * MathUtil.Deg2Rad;
-        var p = pitch * MathUtil.Deg2Rad;
-        return new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
-    }
-
-    private static (float Yaw, float Pitch) Angles(Vector3 d) =>
-        (MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg);
+    private static void Steer(FirstPersonController controller, Vector3 point) => ZoneAim.Steer(controller, point);
 
     // ---- Firing ----
 

@@ -1,5 +1,5 @@
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.Input;
+using Ridgeline.Game.Controls;
 
 namespace Ridgeline.Game.Hud;
 
@@ -18,7 +18,7 @@ public sealed class FrameRateToggle : Component
 
     protected override void OnFrame()
     {
-        if (!Input.WasPressed(Key.F3) || Overlay == null) return;
+        if (!GameControls.FrameRate.WasPressed(Input) || Overlay == null) return;
         Shown = !Shown;
         Overlay.Enabled = Shown;
     }

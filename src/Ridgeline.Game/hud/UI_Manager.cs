@@ -6,6 +6,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menu;
@@ -26,8 +27,6 @@ namespace Ridgeline.Game.Hud;
 /// </summary>
 public sealed class UI_Manager : Component
 {
-    public const string MainMenuScene = "Game_MainMenu";
-
     /// <summary>Seconds of real time between two typed characters of the congratulation.</summary>
     public const float StoryCharSeconds = 0.125f;
 
@@ -173,26 +172,18 @@ public sealed class UI_Manager : Component
     }
 
     // The countdown writes its display only once it ticks; during the briefing the display shows the time allowed,
-    // in the countdown's own form (minutes, then seconds without a leading zero).
+    // in the countdown's own form.
     private void ShowTimeAllowed()
     {
         if (Time_Manager.timemanager is not { } clock || clock == null || clock.timerText is not { } display || display.Text.Length > 0) return;
-        var time = clock.time;
-        display.Text = ((int)time / 60).ToString(CultureInfo.InvariantCulture) + ":" + (time % 60f).ToString("f0", CultureInfo.InvariantCulture);
+        display.Text = Time_Manager.Format(clock.time);
     }
 
     protected override void OnFrame()
     {
         RefreshCounter();
         if (loading) AdvanceLoadingBar();
-        if (Input.WasPressed(Key.Escape)) TogglePause();
-        if (Input.WasPressed(Key.I) && GlobalScripts.GameStarted && !GlobalScripts.timeOver) Runtime.Ui.Click(InfraredButton);
-        // Mouse look only while the hunt runs and no panel wants the pointer.
-        Input.WantsCursorCaptured = GlobalScripts.GameStarted && !GlobalScripts.timeOver && !AnyPanelShown;
     }
-
-    private bool AnyPanelShown =>
-        IsShown(ObjectivePanel) || IsShown(successPanel) || IsShown(failedPanel) || IsShown(pausedPanel) || IsShown(loadingPanel) || IsShown(GoodJobPanel);
 
     private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
 
@@ -210,7 +201,8 @@ public sealed class UI_Manager : Component
             : killed.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void TogglePause()
+    /// <summary>Pauses a hunt in play, or resumes a paused one (the pause key).</summary>
+    public void TogglePause()
     {
         if (IsPaused) OnTapResume();
         else OnTapPause();
@@ -471,20 +463,7 @@ public sealed class UI_Manager : Component
 
     // ---- Ways out ----
 
-    public void OnTapNext()
-    {
-        var level = GlobalScripts.CurrLevelIndex;
-        if (level > 28)
-        {
-            if (!Scenes.Load(MainMenuScene)) return;
-            Time.TimeScale = 1f;
-            return;
-        }
-        if (!Scenes.Load(Scenes.ActiveSceneName)) return;
-        Time.TimeScale = 1f;
-        DamageManager.KilledAnimal = 0;
-        GlobalScripts.CurrLevelIndex = level + 1;
-    }
+    public void OnTapNext() => Leave(HuntNavigation.Next(Scenes, GlobalScripts.CurrLevelIndex));
 
     public void OnTapRestart_Success()
     {
@@ -534,12 +513,16 @@ public sealed class UI_Manager : Component
         Scenes.Load(Scenes.ActiveSceneName);
     }
 
-    /// <summary>Back to the main menu. Until the menu scene exists the load is refused (and logged) and the level stays as it is.</summary>
-    public void OnTapHome()
+    /// <summary>Back to the main menu; until the menu exists, to level 0 of the mode (see <see cref="HuntNavigation"/>).</summary>
+    public void OnTapHome() => Leave(HuntNavigation.Home(Scenes));
+
+    private void Leave(HuntNavigation.Destination to)
     {
-        if (!Scenes.Load(MainMenuScene)) return;
+        // The hunt is built again in the scene it is played in.
+        if (!Scenes.Load(to.Scene ?? Scenes.ActiveSceneName)) return;
         Time.TimeScale = 1f;
         DamageManager.KilledAnimal = 0;
+        if (to.Level is int level) GlobalScripts.CurrLevelIndex = level;
     }
 
     /// <summary>The objective panel's OK: play begins, and on the very first hunt the tutorial with it.</summary>

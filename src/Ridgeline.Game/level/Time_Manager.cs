@@ -40,6 +40,16 @@ public sealed class Time_Manager : Component
     private int _shownMinutes = -1;
     private int _shownSeconds = -1;
 
+    /// <summary>The countdown's text for a number of seconds: minutes, a colon and two digits of seconds.</summary>
+    public static string Format(float secondsLeft)
+    {
+        var total = WholeSeconds(secondsLeft);
+        return (total / 60).ToString(CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private static int WholeSeconds(float secondsLeft) =>
+        float.IsFinite(secondsLeft) ? Math.Max(0, (int)MathF.Round(secondsLeft, MidpointRounding.AwayFromZero)) : 0;
+
     protected override void OnCreated()
     {
         time = 300f;
@@ -51,16 +61,14 @@ public sealed class Time_Manager : Component
     {
         if (GlobalScripts.timeOver || !GlobalScripts.GameStarted) return;
 
-        // Minutes are truncated, seconds rounded: 125 s reads "2:5" and 59.6 s reads "0:60".
-        var wholeMinutes = (int)time / 60;
-        var remainder = time % 60f;
-        var roundedSeconds = (int)MathF.Round(remainder, MidpointRounding.AwayFromZero);
-        if (wholeMinutes != _shownMinutes || roundedSeconds != _shownSeconds)
+        // The remaining time is rounded once to whole seconds, then split: 124.6 s reads "2:05", 179.7 s "3:00".
+        var total = WholeSeconds(time);
+        if (total / 60 != _shownMinutes || total % 60 != _shownSeconds)
         {
-            _shownMinutes = wholeMinutes;
-            _shownSeconds = roundedSeconds;
-            minutes = wholeMinutes.ToString(CultureInfo.InvariantCulture);
-            seconds = remainder.ToString("f0", CultureInfo.InvariantCulture);
+            _shownMinutes = total / 60;
+            _shownSeconds = total % 60;
+            minutes = _shownMinutes.ToString(CultureInfo.InvariantCulture);
+            seconds = _shownSeconds.ToString("00", CultureInfo.InvariantCulture);
             if (timerText != null) timerText.Text = minutes + ":" + seconds;
         }
 

@@ -48,8 +48,9 @@ public sealed class camRAy : ActionPreset
         }
         var origin = Transform.Position;
         var direction = Transform.Forward;
-        if (!Physics.Raycast(origin, direction, out var hit, Range, ignoreWalkThru, hitTriggers: false)) return;
-        if (hit.Collider != null && hit.Collider.Object.GetComponent<HitReceiver>() != null)
+        // Meeting nothing (the open sky) is "not an animal", as much as meeting a rock is.
+        var met = Physics.Raycast(origin, direction, out var hit, Range, ignoreWalkThru, hitTriggers: false);
+        if (met && hit.Collider != null && hit.Collider.Object.GetComponent<HitReceiver>() != null)
         {
             Physics.RaycastAll(origin, direction, _hits, Range, LayerMasks.DefaultRaycastLayers, hitTriggers: false);
             if (_hits.Count > 0 && BodyDetectiontext != null)
@@ -82,7 +83,11 @@ public sealed class camRAy : ActionPreset
                 SetAimAnimation(false);
             }
             if (showDistance != null) showDistance.Enabled = false;
-            if (BodyDetectiontext != null) BodyDetectiontext.Enabled = false;
+            if (BodyDetectiontext != null)
+            {
+                BodyDetectiontext.Enabled = false;
+                BodyDetectiontext.Text = "";
+            }
         }
     }
 
@@ -100,7 +105,8 @@ public sealed class camRAy : ActionPreset
 
     private void SetAimAnimation(bool on)
     {
-        if (!ReferenceEquals(_aimAnimationOwner, simpleAim))
+        // Looked up again while none is found, so a pulse added to the mark later is picked up.
+        if (!ReferenceEquals(_aimAnimationOwner, simpleAim) || _aimAnimation == null)
         {
             _aimAnimationOwner = simpleAim;
             _aimAnimation = simpleAim?.GetComponent<ParamController>();

@@ -56,7 +56,7 @@ public sealed class UiInputTests
             case "inactive canvas": s.Canvas.Object.SetActive(false); break;
             case "disabled component": button.Enabled = false; break;
             case "not interactable": button.Interactable = false; break;
-            case "cursor captured": s.Host.Input.CursorCaptured = true; break;
+            case "cursor captured": s.Host.Input.WantsCursorCaptured = true; break;
             case "template":
                 var template = s.Host.Runtime.CreateTemplate("MenuTemplate");
                 var tc = template.AddComponent<UiRect>();
@@ -80,7 +80,7 @@ public sealed class UiInputTests
         {
             button.Enabled = true;
             button.Interactable = true;
-            s.Host.Input.CursorCaptured = false;
+            s.Host.Input.WantsCursorCaptured = false;
             s.Host.ClickAt(at);
             Assert.Equal(["Go"], log);
             Assert.True(s.Ui.Click(button));

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
@@ -76,8 +77,8 @@ public sealed class NavigationTests : GameTest
     }
 
     [Theory]
-    [InlineData(14, 15)]
-    [InlineData(28, 29)]
+    [InlineData(0, 1)]
+    [InlineData(12, 13)]
     public void Next_reloads_the_hunt_at_the_following_index(int level, int next)
     {
         var ui = InPlay(level);
@@ -98,27 +99,38 @@ public sealed class NavigationTests : GameTest
         Assert.Equal(1f, Runtime.Time.TimeScale);
     }
 
-    [Fact]
-    public void Next_from_the_last_index_and_home_stay_in_the_level_while_the_menu_scene_is_missing()
+    // No way out leads into a dead end: past the last hunting level, from a mission level that is not built, and
+    // home, the player lands in the menu when it exists, else in the hunt's level 0 of the mode.
+    [Theory]
+    [InlineData(14, "NextButton", false)]
+    [InlineData(29, "NextButton", false)]
+    [InlineData(6, "HomeButton", false)]
+    [InlineData(14, "NextButton", true)]
+    [InlineData(6, "HomeButton", true)]
+    public void Next_past_the_last_level_and_home_lead_to_the_menu_or_to_level_zero(int level, string button, bool menuExists)
     {
-        var ui = InPlay(29);
+        var menuBuilt = 0;
+        if (menuExists) Runtime.Scenes.Register(SceneNames.MainMenu, _ => menuBuilt++);
+        var ui = InPlay(level);
         DamageManager.KilledAnimal = 6;
         ui.story = "";
-        ui.kills[29] = 6;
+        ui.kills[level] = 6;
+        // Level 14's rule asks for a heart shot.
+        Ridgeline.Game.Rifle.bulletRayHit.Heart_s = true;
         ui.Complete_level();
+        Assert.True(Host.StepUntil(() => Shown(ui.successPanel), 30));
         var loads = Runtime.Scenes.LoadCount;
-        var scale = Runtime.Time.TimeScale;
 
-        Assert.True(Runtime.Ui.Click(ui.SuccessMainButton));
-        Assert.True(Runtime.Ui.Click("HomeButton"));
+        Assert.True(Runtime.Ui.Click(button));
         Host.Step();
 
-        Assert.Equal(loads, Runtime.Scenes.LoadCount);
-        Assert.Equal(29, GlobalScripts.CurrLevelIndex);
-        Assert.Equal(6, DamageManager.KilledAnimal);
-        Assert.Equal(scale, Runtime.Time.TimeScale);
-        Assert.True(Shown(ui.successPanel));
-        Assert.Contains(Runtime.Log.Errors, e => e.Contains("'Game_MainMenu'"));
+        Assert.Equal(loads + 1, Runtime.Scenes.LoadCount);
+        Assert.Equal(menuExists ? SceneNames.MainMenu : Scene, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(menuExists ? 1 : 0, menuBuilt);
+        if (!menuExists) Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+        Assert.Equal(0, DamageManager.KilledAnimal);
+        Assert.Equal(1f, Runtime.Time.TimeScale);
+        Assert.Empty(Runtime.Log.Errors);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.Tests.Support;
 
@@ -27,6 +28,9 @@ public sealed class FirstPersonKitTests : IDisposable
         _controller = player.AddComponent<FirstPersonController>();
         _controller.View = _view;
         _controller.GunCamera = rt.CreateObject("GunCamera", _view).AddComponent<Camera>();
+        ControlWiring.Bind(_controller);
+        // No owner of the cursor in this bare world: the tests capture it themselves.
+        _host.CapturesCursor = false;
         _host.Step(10);
     }
 
@@ -144,22 +148,40 @@ public sealed class FirstPersonKitTests : IDisposable
         var handler = _controller.Object.AddComponent<WeaponHandler>();
         handler.Weapons = [weapon];
         handler.Controller = _controller;
+        ControlWiring.Bind(handler);
         var open = true;
         handler.InputAllowed = () => open;
         var input = _host.Input;
+        input.CursorCaptured = true;
         input.Click(MouseButton.Left);
         input.TapKey(Key.R);
         input.Click(MouseButton.Right);
         input.MouseWheel = -1;
         _host.Step();
         Assert.Equal(["shoot", "reload", "aim", "zoom -1"], weapon.Calls);
-        Assert.True(input.WantsCursorCaptured);
+        Assert.True(_controller.InputEnabled);
+
+        // A free cursor belongs to the UI: the mouse does nothing to the rifle, the keys still do.
+        input.CursorCaptured = false;
+        input.Click(MouseButton.Left);
+        input.Click(MouseButton.Right);
+        input.MouseWheel = 1;
+        input.TapKey(Key.R);
+        _host.Step();
+        Assert.Equal(["shoot", "reload", "aim", "zoom -1", "reload"], weapon.Calls);
+
+        // A press the UI took never reaches the rifle.
+        input.CursorCaptured = true;
+        input.SetMouseButton(MouseButton.Left, true);
+        input.Take(MouseButton.Left);
+        _host.Step();
+        input.SetMouseButton(MouseButton.Left, false);
+        Assert.Equal(5, weapon.Calls.Count);
 
         open = false;
         input.Click(MouseButton.Left);
         _host.Step();
-        Assert.Equal(4, weapon.Calls.Count);
-        Assert.False(input.WantsCursorCaptured);
+        Assert.Equal(5, weapon.Calls.Count);
         Assert.False(_controller.InputEnabled);
     }
 }

@@ -42,12 +42,14 @@ public sealed class CountdownTests : GameTest
     }
 
     [Theory]
-    [InlineData(125f, "2:5")]
-    [InlineData(59.6f, "0:60")]
-    [InlineData(600f, "10:0")]
-    [InlineData(61.4f, "1:1")]
-    [InlineData(0.3f, "0:0")]
-    public void MinutesAreTruncatedAndSecondsRoundedWithoutALeadingZero(float seconds, string shown)
+    [InlineData(125f, "2:05")]
+    [InlineData(59.6f, "1:00")]
+    [InlineData(179.7f, "3:00")]
+    [InlineData(9.2f, "0:09")]
+    [InlineData(600f, "10:00")]
+    [InlineData(61.4f, "1:01")]
+    [InlineData(0.3f, "0:00")]
+    public void TheTimeIsRoundedOnceToWholeSecondsAndShownAsMinutesAndTwoDigitSeconds(float seconds, string shown)
     {
         var (countdown, text, _) = Build(seconds);
         Host.Step();
@@ -115,7 +117,7 @@ public sealed class CountdownTests : GameTest
         Assert.True(GlobalScripts.timeOver);
         Assert.Equal(1, timeup.Shown);
         // The display keeps the value from before the last decrease.
-        Assert.Equal("0:0", text.Text);
+        Assert.Equal("0:00", text.Text);
 
         // Even if play is started again, the level stays over: the time is not counted down further.
         var left = countdown.time;

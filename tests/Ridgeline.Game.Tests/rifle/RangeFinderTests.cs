@@ -62,14 +62,16 @@ public sealed class RangeFinderTests
     }
 
     [Fact]
-    public void TheEmptySkyChangesNothing()
+    public void TheEmptySkyIsNotAnAnimal()
     {
         using var r = new Range();
         r.Aim(r.Heart);
         r.Aim(Eye + new Vector3(0, 500, 100));
-        Assert.Equal(Color.Green, r.F.SimpleAim.Color);
-        Assert.Equal("237M", r.F.Distance.Text);
-        Assert.True(r.F.Zone.Enabled);
+        Assert.Equal(Color.Red, r.F.SimpleAim.Color);
+        Assert.False(r.Pulse.Enabled);
+        Assert.False(r.F.Distance.Enabled);
+        Assert.False(r.F.Zone.Enabled);
+        Assert.Equal("", r.F.Zone.Text);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Cameras;
@@ -173,10 +174,14 @@ internal sealed class RifleRigFixture : IDisposable
         RangeFinder.showDistance = Distance;
         RangeFinder.BodyDetectiontext = Zone;
 
+        // The hunt's owner of input captures the cursor in play, as the window does, and gates the rifle.
+        var controls = hudObject.AddComponent<HuntControls>();
+        ControlWiring.Bind(Controller);
         Handler = Player.AddComponent<WeaponHandler>();
         Handler.Weapons = [Gun];
         Handler.Controller = Controller;
-        Handler.InputAllowed = () => Gun.LevelInPlay;
+        ControlWiring.Bind(Handler);
+        Handler.InputAllowed = () => controls.PlayOpen;
     }
 
     public static SceneObject BuildBulletTemplate(GameRuntime rt)

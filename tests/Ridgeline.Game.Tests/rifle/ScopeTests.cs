@@ -201,7 +201,10 @@ public sealed class ScopeTests
         Assert.Equal(2, gun.IndexZoom);
         Assert.False(f.Runtime.Input.WantsCursorCaptured);
 
+        // Back in play the cursor is captured again from the next frame, as in the window; then the button works.
         GlobalScripts.GameStarted = true;
+        f.Host.Step();
+        Assert.True(f.Runtime.Input.WantsCursorCaptured);
         f.Host.Input.Click(MouseButton.Right);
         f.Host.Step();
         Assert.False(gun.Zooming);

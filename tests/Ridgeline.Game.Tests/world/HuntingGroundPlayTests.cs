@@ -59,7 +59,7 @@ public sealed class HuntingGroundPlayTests : GameTest
         Assert.True(GlobalScripts.timeOver);
         Assert.True(countdown.Timeup!.ActiveSelf);
         Assert.Equal(1, failed.Shown);
-        Assert.Equal("0:0", countdown.timerText!.Text);
+        Assert.Equal("0:00", countdown.timerText!.Text);
         Assert.Equal(Time_Manager.HurryColor, countdown.timerText.Color);
     }
 

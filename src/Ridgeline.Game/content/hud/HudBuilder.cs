@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Rifle;
@@ -31,6 +32,10 @@ public static class HudBuilder
         var ui = controller.AddComponent<UI_Manager>();
         refs.Manager = ui;
         ui.story = Story;
+        var controls = controller.AddComponent<HuntControls>();
+        controls.Manager = ui;
+        controls.BlockingPanels = context.BlockingPanels;
+        refs.Controls = controls;
 
         var hud = UiFactory.Canvas(runtime, "UICanvas", HudStyle.HudSortOrder);
         refs.HudCanvas = hud;
@@ -40,6 +45,10 @@ public static class HudBuilder
         var panels = UiFactory.Canvas(runtime, "PanelCanvas", HudStyle.PanelSortOrder);
         refs.PanelCanvas = panels;
         BuildPanels(panels, ui, refs);
+
+        // Every panel of the HUD takes play's input while it is up.
+        foreach (var panel in new[] { ui.ObjectivePanel, ui.successPanel, ui.failedPanel, ui.pausedPanel, ui.loadingPanel, ui.GoodJobPanel })
+            if (panel != null) context.BlockingPanels.Add(panel);
 
         var briefing = controller.AddComponent<TypingText>();
         briefing.DlgBar_Text = ui.ObjectiveText;
@@ -61,10 +70,6 @@ public static class HudBuilder
         ui.GunsModel = player.GunsModel;
         ui.DummyGuns = player.DummyGuns;
         ui.GunsBolt = player.GunsBolt;
-        // The rifle takes no input while a panel is up.
-        SceneObject?[] modal = [ui.ObjectivePanel, ui.successPanel, ui.failedPanel, ui.pausedPanel, ui.loadingPanel];
-        foreach (var panel in modal)
-            if (panel != null) player.BlockingPanels.Add(panel);
         // One table of level sizes is shared with the level setup, so the targets match the animals placed.
         ui.kills = LevelTable.KillTargets();
         var refs = context.Hud;
@@ -108,7 +113,7 @@ public static class HudBuilder
         ui.timeUpText = timeUp.Object;
 
         // Pause, top right.
-        var pause = ActionButton(hud, "PauseButton", UiLayout.At(UiAnchor.TopRight, -32, 32, 150, 132), "II", "ESC", HudStyle.SecondaryButton, HudStyle.Text);
+        var pause = ActionButton(hud, "PauseButton", UiLayout.At(UiAnchor.TopRight, -32, 32, 150, 132), "II", GameControls.Pause, HudStyle.SecondaryButton, HudStyle.Text);
         pause.Target = ui;
         pause.Method = nameof(UI_Manager.OnTapPause);
         refs.PauseButton = pause;
@@ -138,21 +143,21 @@ public static class HudBuilder
         ui.ScoreText = score.Object;
 
         // The rifle's controls, bottom right, where the thumb of a mouse hand rests: fire largest.
-        var fire = ActionButton(hud, "FireButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 230, 230), "FIRE", "LEFT MOUSE", HudStyle.Fire, HudStyle.Text);
+        var fire = ActionButton(hud, "FireButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 230, 230), "FIRE", GameControls.Fire, HudStyle.Fire, HudStyle.Text);
         fire.OnClick = static () => WithGun(static g => g.Shoot());
         refs.FireButton = fire;
-        var reload = ActionButton(hud, "ReloadButton", UiLayout.At(UiAnchor.BottomRight, -290, -40, 200, 105), "RELOAD", "R", HudStyle.SecondaryButton, HudStyle.Text);
+        var reload = ActionButton(hud, "ReloadButton", UiLayout.At(UiAnchor.BottomRight, -290, -40, 200, 105), "RELOAD", GameControls.Reload, HudStyle.SecondaryButton, HudStyle.Text);
         reload.OnClick = static () => WithGun(static g => g.Reload());
         refs.ReloadButton = reload;
-        var zoom = ActionButton(hud, "ZoomButton", UiLayout.At(UiAnchor.BottomRight, -290, -165, 200, 105), "ZOOM", "RIGHT MOUSE", HudStyle.SecondaryButton, HudStyle.Text);
+        var zoom = ActionButton(hud, "ZoomButton", UiLayout.At(UiAnchor.BottomRight, -290, -165, 200, 105), "ZOOM", GameControls.Scope, HudStyle.SecondaryButton, HudStyle.Text);
         zoom.OnClick = static () => WithGun(static g => g.ZoomButton());
         refs.ZoomButton = zoom;
-        var unzoom = ActionButton(hud, "UnzoomButton", UiLayout.At(UiAnchor.BottomRight, -510, -40, 200, 105), "UNZOOM", "RIGHT MOUSE", HudStyle.SecondaryButton, HudStyle.Text);
+        var unzoom = ActionButton(hud, "UnzoomButton", UiLayout.At(UiAnchor.BottomRight, -510, -40, 200, 105), "UNZOOM", GameControls.Scope, HudStyle.SecondaryButton, HudStyle.Text);
         unzoom.OnClick = static () => WithGun(static g => g.ZoomButton1());
         refs.UnzoomButton = unzoom;
 
         // Infrared, above the rifle's controls; only the two infrared levels show it.
-        var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), "INFRARED", "I", HudStyle.SecondaryButton, HudStyle.Text);
+        var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), "INFRARED", GameControls.Infrared, HudStyle.SecondaryButton, HudStyle.Text);
         var infraFill = UiFactory.Image(infra, "InfraFill", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
             HudStyle.Infrared);
         infraFill.FillAmount = 0f;
@@ -265,13 +270,19 @@ public static class HudBuilder
         return plate;
     }
 
-    /// <summary>A HUD button with its label and, at its foot, the key or mouse button that does the same.</summary>
-    private static UiButton ActionButton(Component parent, string name, UiLayout layout, string label, string hint, Color color, Color textColor)
+    /// <summary>
+    /// A HUD button with its label and, at its foot, the key or mouse button that does the same; it shows pressed
+    /// while that key is held.
+    /// </summary>
+    private static UiButton ActionButton(Component parent, string name, UiLayout layout, string label, ControlRow control, Color color, Color textColor)
     {
         var button = UiFactory.Button(parent, name, layout, null, null, HudStyle.ButtonSize, color);
         button.Label = UiFactory.Text(button, "Text", UiLayout.Inset(8, 8, 8, 36), label, HudStyle.ButtonSize, textColor);
         UiFactory.Text(button, "Hint", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-8, 32)),
-            hint, HudStyle.HintSize, HudStyle.Caption);
+            control.Label, HudStyle.HintSize, HudStyle.Caption);
+        var light = button.Object.AddComponent<KeyLight>();
+        light.Control = control;
+        light.Button = button;
         return button;
     }
 

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.Content.Hud;
@@ -11,6 +12,9 @@ public sealed class HudRefs
     public SceneObject? GameController { get; set; }
 
     public UI_Manager? Manager { get; set; }
+
+    /// <summary>The owner of the hunt's modal and input state (blocking panels, cursor capture, play's keys).</summary>
+    public HuntControls? Controls { get; set; }
 
     public TypingText? Briefing { get; set; }
 

@@ -63,6 +63,4 @@ public sealed class PlayerRefs
 
     public UiText? ZoneText;
 
-    /// <summary>Objects that, while shown, take the hunter's buttons and free the cursor (the HUD's panels).</summary>
-    public List<SceneObject> BlockingPanels = new();
 }

@@ -7,6 +7,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Kits.FirstPerson;
@@ -95,8 +96,10 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<FirstPersonController>();
         controller.View = view.Transform;
         controller.GunCamera = gunCamera;
+        ControlWiring.Bind(controller);
         var handler = player.AddComponent<WeaponHandler>();
         handler.Controller = controller;
+        ControlWiring.Bind(handler);
         player.AddComponent<ScoreDisplay>();
 
         refs.Player = player;
@@ -191,21 +194,9 @@ public static class PlayerRigBuilder
     {
         var refs = context.Player;
         if (refs.Player == null || refs.Weapons == null) return;
-        // The HUD's panels take the buttons and the cursor while they are up.
-        if (context.Hud.Manager is { } hud)
-        {
-            foreach (var panel in new[] { hud.ObjectivePanel, hud.pausedPanel, hud.successPanel, hud.failedPanel, hud.loadingPanel, hud.GoodJobPanel })
-                if (panel != null && !refs.BlockingPanels.Contains(panel)) refs.BlockingPanels.Add(panel);
-        }
-        var panels = refs.BlockingPanels;
-        refs.Weapons.InputAllowed = () => Gun.LevelInPlay && !AnyShown(panels);
-    }
-
-    private static bool AnyShown(List<SceneObject> panels)
-    {
-        for (var i = 0; i < panels.Count; i++)
-            if (panels[i] != null && panels[i].ActiveInHierarchy) return true;
-        return false;
+        // Play's input is open when the hunt's owner of input says so; a scene without the HUD has no panels.
+        if (context.Hud.Controls is { } controls) refs.Weapons.InputAllowed = () => controls.IsAlive() && controls.PlayOpen;
+        else refs.Weapons.InputAllowed = static () => Gun.LevelInPlay;
     }
 
     /// <summary>"AnimalCamera": draws the animals and organ markers over the view for infrared; off until then.</summary>

@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Content.Player;
@@ -15,4 +16,10 @@ public sealed class GameplaySceneContext(GameRuntime runtime)
     public HudRefs Hud { get; } = new();
 
     public PlayerRefs Player { get; } = new();
+
+    /// <summary>
+    /// The hunt's one list of panels that block play: while one is shown the rifle, the look and the scope take no
+    /// input and the cursor is free. A builder that makes such a panel adds it here.
+    /// </summary>
+    public List<SceneObject> BlockingPanels { get; } = new();
 }

@@ -19,7 +19,12 @@ public static class WorldLaunchOptions
     {
         if (settings.Level is int level)
         {
-            if (level is >= 0 and <= LastLevel) GlobalScripts.CurrLevelIndex = level;
+            if (HuntNavigation.IsMission(level) && !HuntNavigation.MissionsBuilt)
+            {
+                runtime.Log.Error($"Level {level} is a mission level, and missions are not built yet; hunting level 0 instead");
+                GlobalScripts.CurrLevelIndex = 0;
+            }
+            else if (level is >= 0 and <= LastLevel) GlobalScripts.CurrLevelIndex = level;
             else runtime.Log.Error($"Level {level} does not exist (0..{LastLevel}); keeping level {GlobalScripts.CurrLevelIndex}");
         }
         if (settings.Mode is string mode)

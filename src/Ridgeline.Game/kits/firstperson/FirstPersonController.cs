@@ -53,6 +53,13 @@ public sealed class FirstPersonController : Component
     /// <summary>Mouse look and walking; off while a panel wants the cursor.</summary>
     public bool InputEnabled = true;
 
+    // The walk keys, as the scene binds them.
+    public InputBinding Forward;
+    public InputBinding Back;
+    public InputBinding Left;
+    public InputBinding Right;
+    public InputBinding Run;
+
     private CharacterController? _body;
     private float _yaw;
     private float _pitch;
@@ -119,10 +126,10 @@ public sealed class FirstPersonController : Component
         }
         if (InputEnabled)
         {
-            if (input.IsDown(Key.D)) move.X += 1f;
-            if (input.IsDown(Key.A)) move.X -= 1f;
-            if (input.IsDown(Key.W)) move.Z += 1f;
-            if (input.IsDown(Key.S)) move.Z -= 1f;
+            if (Right.IsDown(input)) move.X += 1f;
+            if (Left.IsDown(input)) move.X -= 1f;
+            if (Forward.IsDown(input)) move.Z += 1f;
+            if (Back.IsDown(input)) move.Z -= 1f;
         }
         var before = _pitch;
         Pitch = _pitch + look.X;
@@ -132,7 +139,7 @@ public sealed class FirstPersonController : Component
 
         if (_body != null)
         {
-            var run = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+            var run = Run.IsDown(input);
             var flat = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
             var heading = MathUtil.FromEulerDegrees(0f, _yaw, 0f);
             _body.SimpleMove(Vector3.Transform(flat, heading) * (run ? RunSpeed : WalkSpeed));

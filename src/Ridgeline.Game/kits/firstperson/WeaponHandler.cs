@@ -4,9 +4,10 @@ using Ridgeline.Engine.Input;
 namespace Ridgeline.Game.Kits.FirstPerson;
 
 /// <summary>
-/// Turns the hunter's buttons into weapon actions: the left mouse button fires, R reloads, the right mouse button
-/// raises and lowers the scope and the wheel zooms a step. Input counts only while <see cref="InputAllowed"/> says
-/// so (the level in play and no panel up); the handler then also asks the host for a captured cursor, for mouse look.
+/// Turns the hunter's buttons into weapon actions through the bindings the scene gives it (fire, reload, the scope,
+/// the wheel's zoom steps). Input counts only while <see cref="InputAllowed"/> says so (the level in play and no
+/// panel up), and the bindings keep their own rules: a press the UI took never counts, the mouse only while the
+/// cursor is captured.
 /// </summary>
 public sealed class WeaponHandler : Component
 {
@@ -15,6 +16,12 @@ public sealed class WeaponHandler : Component
 
     /// <summary>The game's gate for weapon and look input; null allows it always.</summary>
     public Func<bool>? InputAllowed;
+
+    public InputBinding Fire;
+    public InputBinding Reload;
+    public InputBinding Aim;
+    public InputBinding ZoomIn;
+    public InputBinding ZoomOut;
 
     /// <summary>Gets the look and walk input switched with the weapons.</summary>
     public FirstPersonController? Controller;
@@ -46,16 +53,15 @@ public sealed class WeaponHandler : Component
     {
         var open = InputAllowed?.Invoke() ?? true;
         InputOpen = open;
-        Input.WantsCursorCaptured = open;
         if (Controller != null) Controller.InputEnabled = open;
         if (!open) return;
         var weapon = Current;
         if (weapon == null) return;
         var input = Input;
-        if (input.WasMousePressed(MouseButton.Left)) weapon.Shoot();
-        if (input.WasPressed(Key.R)) weapon.Reload();
-        if (input.WasMousePressed(MouseButton.Right)) weapon.ToggleAim();
-        if (input.MouseWheel > 0f) weapon.ZoomStep(1);
-        else if (input.MouseWheel < 0f) weapon.ZoomStep(-1);
+        if (Fire.WasPressed(input)) weapon.Shoot();
+        if (Reload.WasPressed(input)) weapon.Reload();
+        if (Aim.WasPressed(input)) weapon.ToggleAim();
+        if (ZoomIn.WasPressed(input)) weapon.ZoomStep(1);
+        else if (ZoomOut.WasPressed(input)) weapon.ZoomStep(-1);
     }
 }

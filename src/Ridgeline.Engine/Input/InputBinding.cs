@@ -1,0 +1,52 @@
+namespace Ridgeline.Engine.Input;
+
+/// <summary>What a binding listens to.</summary>
+public enum InputSource
+{
+    None,
+    Key,
+    Mouse,
+    WheelUp,
+    WheelDown,
+}
+
+/// <summary>
+/// One play control's input: a key (with an optional second key, as the two Shift keys), a mouse button or a wheel
+/// direction, and the short name shown for it ("LEFT MOUSE", "R"). Play reads input through bindings, and they keep
+/// the play rules: a press the UI took never counts, and the mouse (buttons and wheel) counts only while the cursor
+/// is captured, since a free cursor belongs to the UI.
+/// </summary>
+public readonly record struct InputBinding(InputSource Source, Key Key, Key OtherKey, MouseButton Button, string Label)
+{
+    public static InputBinding Of(Key key, string label) => new(InputSource.Key, key, Key.None, MouseButton.Left, label);
+
+    public static InputBinding Of(Key key, Key otherKey, string label) => new(InputSource.Key, key, otherKey, MouseButton.Left, label);
+
+    public static InputBinding Of(MouseButton button, string label) => new(InputSource.Mouse, Key.None, Key.None, button, label);
+
+    public static InputBinding Wheel(bool up, string label) => new(up ? InputSource.WheelUp : InputSource.WheelDown, Key.None, Key.None, MouseButton.Left, label);
+
+    public bool IsMouse => Source is InputSource.Mouse or InputSource.WheelUp or InputSource.WheelDown;
+
+    /// <summary>Held now (a wheel direction counts in the frame it turns).</summary>
+    public bool IsDown(InputState input) => Source switch
+    {
+        InputSource.Key => KeyDown(input, Key) || (OtherKey != Key.None && KeyDown(input, OtherKey)),
+        InputSource.Mouse => input.CursorCaptured && input.IsMouseDown(Button) && !input.IsTaken(Button),
+        _ => WasPressed(input),
+    };
+
+    /// <summary>Went down this frame.</summary>
+    public bool WasPressed(InputState input) => Source switch
+    {
+        InputSource.Key => KeyPressed(input, Key) || (OtherKey != Key.None && KeyPressed(input, OtherKey)),
+        InputSource.Mouse => input.CursorCaptured && input.WasMousePressed(Button) && !input.IsTaken(Button),
+        InputSource.WheelUp => input.CursorCaptured && input.MouseWheel > 0f,
+        InputSource.WheelDown => input.CursorCaptured && input.MouseWheel < 0f,
+        _ => false,
+    };
+
+    private static bool KeyDown(InputState input, Key key) => input.IsDown(key) && !input.IsTaken(key);
+
+    private static bool KeyPressed(InputState input, Key key) => input.WasPressed(key) && !input.IsTaken(key);
+}

@@ -1,0 +1,36 @@
+namespace Ridgeline.Game.Content.Scenes;
+
+/// <summary>
+/// The names, tags and clip names the game's code looks up in a scene, written once. Builders give objects these
+/// names and tags, and <see cref="SceneContractCheck"/> checks at build time that the hunt holds them.
+/// </summary>
+public static class SceneContract
+{
+    // Tags.
+    public const string PlayerTag = "Player";
+    public const string EnemyTag = "Enemy";
+    public const string GameControllerTag = "GameController";
+    public const string MainCameraTag = "MainCamera";
+    public const string HeadTag = "Head";
+    public const string BrainTag = "Brain";
+    public const string HeartTag = "Heart";
+    public const string LungsTag = "Lungs";
+    public const string BodyTag = "Body";
+
+    // Scene objects found by name.
+    public const string GameControllerName = "GameController";
+    public const string ButtonClickSoundName = "ButtonClickSound";
+    public const string FirstPersonCameraName = "FPSCamera";
+    public const string AnimalCameraName = "AnimalCamera";
+
+    // The vital colliders inside an animal, by name.
+    public const string LungsName = "LungAnim";
+    public const string HeartName = "Heart";
+    public const string BrainName = "Brain Prefeb";
+
+    // The rifle's clips.
+    public const string IdleClip = "Idle";
+    public const string ShootClip = "Shoot";
+    public const string ReloadClip = "Reload";
+    public const string BoltClip = "Bolt";
+}

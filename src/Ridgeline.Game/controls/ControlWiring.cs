@@ -1,0 +1,23 @@
+using Ridgeline.Game.Kits.FirstPerson;
+
+namespace Ridgeline.Game.Controls;
+
+/// <summary>Hands the first-person kit the game's bindings.</summary>
+public static class ControlWiring
+{
+    public static void Bind(WeaponHandler handler)
+    {
+        handler.Fire = GameControls.Fire.Binding;
+        handler.Reload = GameControls.Reload.Binding;
+        handler.Aim = GameControls.Scope.Binding;
+        handler.ZoomIn = GameControls.Zoom.Bindings[0];
+        handler.ZoomOut = GameControls.Zoom.Bindings[1];
+    }
+
+    public static void Bind(FirstPersonController controller)
+    {
+        var move = GameControls.Move.Bindings;
+        (controller.Forward, controller.Left, controller.Back, controller.Right) = (move[0], move[1], move[2], move[3]);
+        controller.Run = GameControls.Run.Binding;
+    }
+}

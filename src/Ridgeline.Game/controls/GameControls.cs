@@ -1,0 +1,76 @@
+using System.Text;
+using Ridgeline.Engine.Input;
+
+namespace Ridgeline.Game.Controls;
+
+/// <summary>
+/// Every key and mouse input of the game, once. The HUD's buttons take their key names from here, the pause panel's
+/// help and the README's controls table are written from <see cref="Table"/>, and play reads input only through
+/// these bindings, which keep the press rules (a press the UI took never reaches the rifle, the look or the scope;
+/// the mouse counts for play only while the cursor is captured).
+/// <para>
+/// To add a control, add one line here: <c>public static readonly ControlRow Name = Row("input", "what it does",
+/// InputBinding.Of(...));</c>, then read <c>GameControls.Name.WasPressed(Input)</c> where it acts (through
+/// <see cref="HuntControls.PlayPressed"/> when it acts only while the hunt is in play). The table, the help and the
+/// README test pick it up in the order written.
+/// </para>
+/// </summary>
+public static class GameControls
+{
+    private static readonly List<ControlRow> Rows = new();
+
+    public static readonly ControlRow Look = Row("Mouse", "look around (the cursor is captured while you hunt and free while a panel is up)");
+    public static readonly ControlRow Fire = Row("Left button", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE"));
+    public static readonly ControlRow Scope = Row("Right button", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE"));
+    public static readonly ControlRow Zoom = Row("Mouse wheel", "move the zoom slider one step",
+        InputBinding.Wheel(up: true, "WHEEL"), InputBinding.Wheel(up: false, "WHEEL"));
+    public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R"));
+    public static readonly ControlRow Move = Row("W A S D", "move",
+        InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
+    public static readonly ControlRow Run = Row("Shift", "run", InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT"));
+    public static readonly ControlRow FreeCursor = Row("Alt (hold)", "free the cursor to click the HUD's buttons; let go to aim again",
+        InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
+    public static readonly ControlRow Pause = Row("Escape", "pause", InputBinding.Of(Key.Escape, "ESC"));
+    public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I"));
+    public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));
+    public static readonly ControlRow Screenshot = Row("F12", "save a screenshot", InputBinding.Of(Key.F12, "F12"));
+
+    /// <summary>Every control in the order written above.</summary>
+    public static IReadOnlyList<ControlRow> Table => Rows;
+
+    /// <summary>The controls table as the README shows it.</summary>
+    public static string MarkdownTable()
+    {
+        var text = new StringBuilder("| Input | Action |\n|---|---|\n");
+        foreach (var row in Rows) text.Append("| ").Append(row.Input).Append(" | ").Append(row.Action).Append(" |\n");
+        return text.ToString();
+    }
+
+    /// <summary>The short help of the pause panel: one line per control.</summary>
+    public static string HelpText()
+    {
+        var text = new StringBuilder();
+        foreach (var row in Rows)
+        {
+            if (text.Length > 0) text.Append('\n');
+            text.Append(row.Input.ToUpperInvariant()).Append(": ").Append(ShortAction(row.Action));
+        }
+        return text.ToString();
+    }
+
+    // The help has room for the action only, not the README's explanation in brackets.
+    private static string ShortAction(string action)
+    {
+        var cut = action.IndexOf(" (", StringComparison.Ordinal);
+        var semicolon = action.IndexOf(';');
+        if (semicolon >= 0 && (cut < 0 || semicolon < cut)) cut = semicolon;
+        return cut < 0 ? action : action[..cut];
+    }
+
+    private static ControlRow Row(string input, string action, params InputBinding[] bindings)
+    {
+        var row = new ControlRow(input, action, bindings);
+        Rows.Add(row);
+        return row;
+    }
+}

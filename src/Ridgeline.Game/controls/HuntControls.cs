@@ -1,0 +1,54 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Rifle;
+
+namespace Ridgeline.Game.Controls;
+
+/// <summary>
+/// The hunt's one owner of modal and input state. It knows the panels that block play, decides whether play takes
+/// input (<see cref="PlayOpen"/>: the level in play and no blocking panel up), and is the only writer of the
+/// cursor capture: captured for mouse look in play, free while a panel is up or Alt is held, so the HUD's buttons
+/// can be clicked. The rifle, the look and the scope ask <see cref="PlayOpen"/>; the keys it handles itself are
+/// pause and infrared. Bindings live in <see cref="GameControls"/>.
+/// <para>
+/// To add a panel that blocks play, add it to the scene context's BlockingPanels in the builder that makes it; to
+/// add a key, add a line to <see cref="GameControls"/> and read it with <see cref="PlayPressed"/> where it acts.
+/// </para>
+/// </summary>
+public sealed class HuntControls : Component
+{
+    /// <summary>Objects that, while shown, take play's input and free the cursor.</summary>
+    public List<SceneObject> BlockingPanels = new();
+
+    public UI_Manager? Manager;
+
+    /// <summary>Some blocking panel is shown.</summary>
+    public bool PanelUp
+    {
+        get
+        {
+            for (var i = 0; i < BlockingPanels.Count; i++)
+                if (BlockingPanels[i] is { } p && p.IsAlive() && p.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Play takes input: the level is in play and no blocking panel is up.</summary>
+    public bool PlayOpen => Gun.LevelInPlay && !PanelUp;
+
+    /// <summary>The cursor belongs to the UI: a panel is up, the level is not in play, or Alt is held.</summary>
+    public bool CursorFree => !PlayOpen || GameControls.FreeCursor.IsDown(Input);
+
+    /// <summary>The control went down this frame and play takes it.</summary>
+    public bool PlayPressed(ControlRow control) => PlayOpen && control.WasPressed(Input);
+
+    protected override void OnFrame()
+    {
+        if (Manager == null) return;
+        if (GameControls.Pause.WasPressed(Input)) Manager.TogglePause();
+        if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
+    }
+
+    // After every per-frame hook, so a panel opened or closed this frame counts at once.
+    protected override void OnAfterFrame() => Input.WantsCursorCaptured = !CursorFree;
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Launch;
+using Ridgeline.Game.Rifle;
+
+namespace Ridgeline.Game.Tests.Support;
+
+/// <summary>
+/// Base of tests that play the real hunt: the game's scene list, the launch choices of a run, and the steps a
+/// player takes. The host captures the cursor when the game asks, as the window does, so a click lands where a
+/// click in the window would: on the UI while the cursor is free, on the rifle while it is captured.
+/// </summary>
+public abstract class HuntTest : GameTest
+{
+    private readonly List<Collider> _scratch = new();
+
+    protected UI_Manager Hud => UI_Manager.instance ?? throw new InvalidOperationException("No hunt is loaded.");
+
+    protected Gun Gun => Gun.instance ?? throw new InvalidOperationException("The hunt has no live rifle.");
+
+    /// <summary>Loads the hunt for a level, mode and rifle as a launch with those choices does; the briefing is up.</summary>
+    protected UI_Manager LoadHunt(int level, string? mode, int rifle = 0)
+    {
+        GameBootstrap.RegisterScenes(Runtime);
+        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, rifle));
+        Host.LoadScene(SceneNames.MainGamePlay);
+        Host.Step();
+        return Hud;
+    }
+
+    /// <summary>Loads the hunt and clicks START HUNT on the briefing with the mouse, then lets play settle.</summary>
+    protected UI_Manager StartHunt(int level, string? mode, int rifle = 0, int settleFrames = 1)
+    {
+        var hud = LoadHunt(level, mode, rifle);
+        if (!ClickButton(hud.ObjectiveOkButton!)) throw new InvalidOperationException("START HUNT did not take the click.");
+        Host.Step(settleFrames);
+        return hud;
+    }
+
+    /// <summary>
+    /// Clicks at the centre of a button for one frame, the way the window delivers a click: with the cursor
+    /// captured the UI never sees it. Returns whether the button was the control under the mouse.
+    /// </summary>
+    protected bool ClickButton(UiButton button)
+    {
+        var rect = button.GetComponent<UiRect>()!.WindowRect;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var reached = !Runtime.Input.CursorCaptured && ReferenceEquals(Runtime.Ui.ControlAt(centre), button);
+        Host.ClickAt(centre);
+        return reached;
+    }
+
+    /// <summary>The animal nearest the hunter's eye.</summary>
+    protected DamageManager NearestAnimal()
+    {
+        var eye = Gun.NormalCamera!.Transform.Position;
+        return Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+    }
+
+    /// <summary>
+    /// Turns the view onto a zone of the animal with the autoplay's aiming and holds it there until the range
+    /// finder marks an animal; returns the zone's collider.
+    /// </summary>
+    protected Collider AimAt(DamageManager animal, AutoplayZone zone, Vector3? point = null, int maxFrames = 120)
+    {
+        var collider = ZoneAim.ZoneOf(animal, AutoplayZones.Tag(zone), _scratch) ?? throw new InvalidOperationException($"{animal.Name} has no {zone} zone.");
+        var controller = Gun.FPSmotor!;
+        Assert.True(Host.StepUntil(() =>
+        {
+            ZoneAim.Steer(controller, point ?? collider.WorldBounds.Center);
+            return Gun.simpleAim!.Color == Color.Green;
+        }, maxFrames), "the range finder never saw the animal");
+        return collider;
+    }
+
+    /// <summary>Fires the live rifle and steps until its bullet has ended.</summary>
+    protected void FireAndWaitForBullet(int maxFrames = 3000)
+    {
+        var gun = Gun;
+        gun.Shoot();
+        Assert.True(Host.StepUntil(() => gun.CurrentBullet == null, maxFrames), "the bullet never ended");
+    }
+}

@@ -1,0 +1,41 @@
+using Ridgeline.Game.Controls;
+
+namespace Ridgeline.Game.Tests.Controls;
+
+public sealed class ControlsTableTests
+{
+    private static string ReadmeTable()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var lines = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md"));
+        var start = Array.IndexOf(lines, "| Input | Action |");
+        Assert.True(start >= 0, "the README has no controls table");
+        return string.Concat(lines.Skip(start).TakeWhile(l => l.StartsWith('|')).Select(l => l + "\n"));
+    }
+
+    [Fact]
+    public void The_readme_controls_table_is_the_bindings_table()
+    {
+        Assert.Equal(GameControls.MarkdownTable(), ReadmeTable());
+    }
+
+    [Fact]
+    public void Every_control_but_the_look_has_a_binding_and_no_two_share_an_input()
+    {
+        var inputs = new HashSet<string>();
+        foreach (var row in GameControls.Table)
+        {
+            if (row == GameControls.Look) continue;
+            Assert.NotEmpty(row.Bindings);
+            foreach (var b in row.Bindings)
+            {
+                Assert.False(string.IsNullOrEmpty(b.Label), row.Input);
+                var key = b.Source + ":" + (b.IsMouse ? b.Button.ToString() : b.Key.ToString());
+                if (b.Source is Engine.Input.InputSource.WheelUp or Engine.Input.InputSource.WheelDown) key = b.Source.ToString();
+                Assert.True(inputs.Add(key), $"{key} is bound twice");
+            }
+        }
+    }
+}
