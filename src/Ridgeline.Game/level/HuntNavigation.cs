@@ -18,8 +18,8 @@ public static class HuntNavigation
 
     public const int LastMissionLevel = 29;
 
-    /// <summary>Whether the mission levels (15..29) are built and can be played.</summary>
-    public static bool MissionsBuilt => false;
+    /// <summary>Whether the mission levels (15..29) are built and can be played; while false no way leads into one.</summary>
+    public static bool MissionsBuilt = true;
 
     public static bool IsMission(int level) => level is >= FirstMissionLevel and <= LastMissionLevel;
 

@@ -149,6 +149,7 @@ public sealed class PlayInputTests : HuntTest
     [InlineData(29)]
     public void A_launch_on_a_mission_level_says_missions_are_not_built_and_hunts_level_zero(int level)
     {
+        HuntNavigation.MissionsBuilt = false;
         var hud = LoadHunt(level, "forest");
         Assert.Contains(Runtime.Log.Errors, e => e.Contains($"Level {level} is a mission level") && e.Contains("not built"));
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);

@@ -5,6 +5,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 using static Ridgeline.Game.Tests.Hud.HudFixture;
@@ -79,6 +80,8 @@ public sealed class NavigationTests : GameTest
     [Theory]
     [InlineData(0, 1)]
     [InlineData(12, 13)]
+    [InlineData(14, 15)]
+    [InlineData(28, 29)]
     public void Next_reloads_the_hunt_at_the_following_index(int level, int next)
     {
         var ui = InPlay(level);
@@ -99,16 +102,17 @@ public sealed class NavigationTests : GameTest
         Assert.Equal(1f, Runtime.Time.TimeScale);
     }
 
-    // No way out leads into a dead end: past the last hunting level, from a mission level that is not built, and
-    // home, the player lands in the menu when it exists, else in the hunt's level 0 of the mode.
+    // No way out leads into a dead end: past the last hunting level while missions are not built, past the last
+    // mission, and home, the player lands in the menu when it exists, else in the hunt's level 0 of the mode.
     [Theory]
-    [InlineData(14, "NextButton", false)]
-    [InlineData(29, "NextButton", false)]
-    [InlineData(6, "HomeButton", false)]
-    [InlineData(14, "NextButton", true)]
-    [InlineData(6, "HomeButton", true)]
-    public void Next_past_the_last_level_and_home_lead_to_the_menu_or_to_level_zero(int level, string button, bool menuExists)
+    [InlineData(14, "NextButton", false, false)]
+    [InlineData(29, "NextButton", false, true)]
+    [InlineData(6, "HomeButton", false, true)]
+    [InlineData(14, "NextButton", true, false)]
+    [InlineData(6, "HomeButton", true, true)]
+    public void Next_past_the_last_level_and_home_lead_to_the_menu_or_to_level_zero(int level, string button, bool menuExists, bool missionsBuilt)
     {
+        HuntNavigation.MissionsBuilt = missionsBuilt;
         var menuBuilt = 0;
         if (menuExists) Runtime.Scenes.Register(SceneNames.MainMenu, _ => menuBuilt++);
         var ui = InPlay(level);
