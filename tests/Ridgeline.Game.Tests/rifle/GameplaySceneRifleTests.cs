@@ -164,11 +164,11 @@ public sealed class GameplaySceneRifleTests : GameTest
         Assert.InRange(atRest.X, 0.5f, 0.6f);
         Assert.InRange(atRest.Y, 0.62f, 0.8f);
         Assert.True(Ridgeline.Engine.Core.MathUtil.Angle(muzzle.Forward, view.Forward) < 5f, "the rifle does not point along the view");
-        // Back along the bore the rifle leaves the view through its bottom edge, left of the corner's buttons,
-        // not across the bottom right corner.
+        // Back along the bore the shouldered rifle leaves the view through its bottom edge, right of the middle,
+        // not through the right edge: the stock goes down to the shoulder, the barrel runs toward the middle.
         var back = 0f;
         while (OnScreen(muzzle.Position - muzzle.Forward * back).Y < 1f && back < 2f) back += 0.005f;
-        Assert.InRange(OnScreen(muzzle.Position - muzzle.Forward * back).X, 0.5f, 0.64f);
+        Assert.InRange(OnScreen(muzzle.Position - muzzle.Forward * back).X, 0.6f, 0.9f);
 
         // The kick lifts it, but never up to the aim mark.
         var highest = 1f;

@@ -30,15 +30,15 @@ public static class PlayerRigBuilder
     public static readonly Vector3 DefaultStand = new(0f, 0f, -240f);
 
     /// <summary>
-    /// The first-person rifle's place under the gun camera (the grip; the bore runs forward from it): low and a
-    /// little right of the middle, as if carried at the hip, pointing along the view. Seen that way the rifle
-    /// rises from the bottom edge toward the middle of the view, its muzzle well short of the aim mark, and keeps
-    /// left of the fire, zoom and reload buttons in the bottom right corner.
+    /// The first-person rifle's place under the gun camera (the grip; the bore runs forward from it): shouldered,
+    /// the butt at the bottom edge of the view and the barrel running along the view toward the middle, low and
+    /// a little right of it, so the scope on its rings and the bolt side show, and the rifle keeps left of the fire,
+    /// zoom and reload buttons in the bottom right corner.
     /// </summary>
-    public static readonly Vector3 RifleHold = new(0.1f, -0.3f, 0.45f);
+    public static readonly Vector3 RifleHold = new(0.17f, -0.19f, 0.42f);
 
     /// <summary>The rifle's rest turn there (degrees): canted a little toward the middle, so its bolt side shows.</summary>
-    public static readonly Vector3 RifleHoldEuler = new(0f, -1.5f, 12f);
+    public static readonly Vector3 RifleHoldEuler = new(0f, -4.5f, 6f);
 
     /// <summary>
     /// Where the slow-motion shot's side view stands, under the eye: left of the muzzle and a little ahead of it,

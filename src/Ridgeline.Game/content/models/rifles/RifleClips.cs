@@ -55,7 +55,7 @@ internal static class RifleClips
         // The kick: up and back at once, settling over the rest of the clip.
         var shoot = new AnimClip(ShootName, AnimWrapMode.Once);
         shoot.Position(Model, 0f, Vector3.Zero).Rotation(Model, 0f, Quaternion.Identity);
-        shoot.Position(Model, 0.04f, new Vector3(0f, 0.012f, -0.07f)).Rotation(Model, 0.04f, E(-9f, 0.8f, 1.5f));
+        shoot.Position(Model, 0.04f, new Vector3(0f, 0.012f, -0.07f)).Rotation(Model, 0.04f, E(-6f, 0.8f, 1.5f));
         shoot.Position(Model, 0.14f, new Vector3(0f, 0.006f, -0.03f)).Rotation(Model, 0.14f, E(-4f, 0.3f, 0.6f));
         shoot.Position(Model, 0.3f, Vector3.Zero).Rotation(Model, 0.3f, Quaternion.Identity);
         shoot.Position(Bolt, 0f, bolt0);

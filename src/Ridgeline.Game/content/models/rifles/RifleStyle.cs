@@ -39,9 +39,10 @@ internal sealed class RifleStyle
     /// <summary>Second stock colour for camo blotches or laminate bands; null for a plain stock.</summary>
     public Color? StockPattern { get; init; }
 
-    public Color MetalColor { get; init; } = Color.FromHex("#2B2D30");
+    /// <summary>Blued steel by default: a dark blue-grey the light shows on the barrel and the action.</summary>
+    public Color MetalColor { get; init; } = Color.FromHex("#303946");
 
-    public Color ScopeColor { get; init; } = Color.FromHex("#1E1F21");
+    public Color ScopeColor { get; init; } = Color.FromHex("#252A31");
 
     public Color AccentColor { get; init; } = Color.FromHex("#1E1F21");
 

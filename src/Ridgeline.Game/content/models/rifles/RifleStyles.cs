@@ -10,7 +10,7 @@ internal static class RifleStyles
     public static readonly RifleStyle[] All =
     [
         // 0: the classic walnut hunting rifle with a blued barrel.
-        new() { Name = "Walnut Hunter", Stock = StockKind.Sporter, StockColor = C("#6E4223"), MetalColor = C("#23262B"), BarrelLength = 0.56f },
+        new() { Name = "Walnut Hunter", Stock = StockKind.Sporter, StockColor = C("#7A4A26"), MetalColor = C("#2C3644"), ScopeColor = C("#262D37"), BarrelLength = 0.56f },
 
         // 1: black tactical: pistol grip, straight stock, long scope, muzzle brake, box magazine.
         new()
@@ -72,7 +72,7 @@ internal static class RifleStyles
         // 9: an engraved safari rifle: light wood, brass accents, long slim barrel.
         new()
         {
-            Name = "Safari Classic", Stock = StockKind.Sporter, StockColor = C("#9A6434"), MetalColor = C("#1E2024"), AccentColor = C("#C9A449"), ScopeColor = C("#2A2520"),
+            Name = "Safari Classic", Stock = StockKind.Sporter, StockColor = C("#9A6434"), MetalColor = C("#2A3340"), AccentColor = C("#C9A449"), ScopeColor = C("#2A2520"),
             BarrelLength = 0.64f, BarrelRadius = 0.01f, ScopeLength = 0.3f, LensTint = new Color(0.7f, 0.6f, 0.35f),
         },
     ];
