@@ -19,6 +19,7 @@ public static class DeveloperTools
             (SceneNames.Demo, DemoScene.Build),
             (SceneNames.HuntViewer, HuntViewerScene.Build),
             (SceneNames.ModelViewer, ModelViewerScene.Build),
+            (SceneNames.AdPreview, AdPreviewScene.Build),
         ];
         foreach (var (name, build) in scenes)
             if (!runtime.Scenes.Exists(name)) runtime.Scenes.Register(name, build);

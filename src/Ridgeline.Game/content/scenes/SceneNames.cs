@@ -15,4 +15,6 @@ public static class SceneNames
     public const string HuntViewer = "HuntViewer";
 
     public const string ModelViewer = "ModelViewer";
+
+    public const string AdPreview = "AdPreview";
 }

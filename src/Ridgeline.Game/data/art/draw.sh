@@ -43,9 +43,7 @@ consent 'Before you hunt' 'Tick the box if you agree, then press OK. You can wit
 consent 'Thank you, hunter' 'You agreed to see adverts. Press OK to go on to the lodge; withdraw at any time and you will be asked again at the next start.' ridgeline_ConsentS2.jpg
 
 # House advert: the snow valley from the hunter's stand.
-convert "$snow" -crop 1080x608+100+80 +repage -resize ${W}x${H}! \
-  -fill '#0b1018a0' -draw "rectangle 0,0 1280,90" \
-  -quality 86 ridgeline_HouseSnow.jpg
+convert "$snow" -crop 960x540+160+90 +repage -resize ${W}x${H}! -quality 86 ridgeline_HouseSnow.jpg
 
 # House advert: rifle 1 on a wooden stand in the locker.
 convert "$rifles" -crop 250x70+230+280 +repage -fuzz 6% -transparent '#b8bcb7' -filter Lanczos -resize 400% /tmp/rifle.png

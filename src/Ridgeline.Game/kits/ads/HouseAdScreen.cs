@@ -223,25 +223,17 @@ public sealed partial class HouseAdScreen : Component
         if (left == _lastCountdown) return;
         _lastCountdown = left;
         var counting = left > 0;
-        switch (_kind)
+        var (countdown, close, usable) = _kind switch
         {
-            case FullScreenKind.Interstitial:
-                Cover.Countdown.Text = "";
-                Cover.Close.Label!.Text = "CLOSE";
-                Cover.Close.Interactable = true;
-                break;
-            case FullScreenKind.Rewarded:
-                Cover.Countdown.Text = counting ? RewardCountdown[left] : "Reward earned";
-                Cover.Close.Label!.Text = "CLOSE";
-                Cover.Close.Interactable = true;
-                break;
-            case FullScreenKind.Video:
-                Cover.Countdown.Text = counting ? SkipCountdown[left] : "";
-                Cover.Close.Label!.Text = counting ? SkipCountdown[left] : "SKIP";
-                Cover.Close.Interactable = !counting;
-                break;
-        }
-        Cover.Progress.Object.SetActive(_kind == FullScreenKind.Video);
+            FullScreenKind.Rewarded => (counting ? RewardCountdown[left] : "Reward earned", "CLOSE", true),
+            FullScreenKind.Video => ("", counting ? SkipCountdown[left] : "SKIP", !counting),
+            _ => ("", "CLOSE", true),
+        };
+        // Texts are set only when they change: a label re-reads its markup on every new text.
+        if (!ReferenceEquals(Cover.Countdown.Text, countdown)) Cover.Countdown.Text = countdown;
+        if (!ReferenceEquals(Cover.Close.Label!.Text, close)) Cover.Close.Label.Text = close;
+        Cover.Close.Interactable = usable;
+        Cover.Progress.Transform.Parent!.Object.SetActive(_kind == FullScreenKind.Video);
     }
 
     protected override void OnAfterFrame()
@@ -325,7 +317,7 @@ public sealed partial class HouseAdScreen : Component
     {
         var (w, h) = view.Size switch
         {
-            AdSize.MediumRectangle => (330f, 275f),
+            AdSize.MediumRectangle => (360f, 300f),
             AdSize.SmartBanner => (0f, 110f),
             _ => (640f, 100f),
         };
@@ -349,10 +341,10 @@ public sealed partial class HouseAdScreen : Component
         var picture = PictureOf(card);
         if (view.Size == AdSize.MediumRectangle)
         {
-            var pic = UiFactory.Image(plate, "Picture", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 186)), Color.White);
+            var pic = UiFactory.Image(plate, "Picture", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 202)), Color.White);
             Fill(pic, picture);
-            UiFactory.Text(plate, "Title", UiLayout.Inset(16, 192, 16, 44), card?.Title ?? "Ridgeline", 36, Accent, TextAlignment.MiddleLeft);
-            UiFactory.Text(plate, "Line", UiLayout.Inset(16, 232, 16, 6), card?.Line ?? "", 24, Ink, TextAlignment.MiddleLeft);
+            UiFactory.Text(plate, "Title", UiLayout.Inset(14, 206, 14, 50), card?.Title ?? "Ridgeline", 34, Accent, TextAlignment.MiddleLeft);
+            UiFactory.Text(plate, "Line", UiLayout.Inset(14, 250, 14, 8), card?.Line ?? "", 21, Ink, TextAlignment.MiddleLeft);
         }
         else
         {
