@@ -46,22 +46,22 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--bogus", "Unknown argument '--bogus'")]
-    [InlineData("--scene", "--scene needs a value")]
-    [InlineData("--scene --headless", "--scene needs a value")]
-    [InlineData("--level", "--level needs a value")]
-    [InlineData("--level ten", "--level needs a whole number")]
-    [InlineData("--level -1", "--level cannot be negative")]
-    [InlineData("--rifle 2.5", "--rifle needs a whole number")]
-    [InlineData("--frames -3", "--frames cannot be negative")]
-    [InlineData("--frames 99999999999", "--frames needs a whole number")]
-    [InlineData("--seed abc", "--seed needs a whole number")]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
+    [InlineData("--scene", "Required argument missing for option: '--scene'")]
+    [InlineData("--scene --headless", "--scene needs a value, not the option '--headless'")]
+    [InlineData("--level", "Required argument missing for option: '--level'")]
+    [InlineData("--level ten", "--level 'ten' is not a whole number: the hunting levels are 0..14")]
+    [InlineData("--level -1", "--level -1 is out of range: the hunting levels are 0..14")]
+    [InlineData("--rifle 2.5", "--rifle '2.5' is not a whole number: the rifles are 0..9")]
+    [InlineData("--frames -3", "--frames '-3' is out of range: it takes 0..2147483647")]
+    [InlineData("--frames 99999999999", "--frames '99999999999' is out of range: it takes 0..2147483647")]
+    [InlineData("--seed abc", "--seed 'abc' is not a whole number")]
     [InlineData("--mode jungle", "--mode must be forest, snow or desert")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 0 --screenshot a.png", "--screenshot needs at least one frame")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
-    [InlineData("--report", "--report needs a value")]
-    [InlineData("scene", "Unknown argument 'scene'")]
+    [InlineData("--report", "Required argument missing for option: '--report'")]
+    [InlineData("scene", "Unrecognized command or argument 'scene'")]
     [InlineData("--autoplay spleen", "--autoplay takes head, brain, heart, lungs or body, not 'spleen'")]
     public void BadArgumentsAreRejectedWithTheReason(string args, string expected)
     {
@@ -80,7 +80,8 @@ public class LaunchOptionsTests
         var stderr = new StringWriter();
         var code = Launcher.Run(args.Split(' '), stdout, stderr);
         Assert.Equal(2, code);
-        Assert.Contains("Usage: Ridgeline", stderr.ToString());
+        Assert.Contains("Usage:", stderr.ToString());
+        Assert.Contains("--report <FILE|->", stderr.ToString());
         Assert.Equal("", stdout.ToString());
     }
 
@@ -89,10 +90,64 @@ public class LaunchOptionsTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help"], stdout, new StringWriter()));
-        Assert.Contains("--report FILE|-", stdout.ToString());
+        Assert.Contains("--report <FILE|->", stdout.ToString());
 
         stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--version"], stdout, new StringWriter()));
         Assert.Matches(@"^Ridgeline \d+\.\d+\.\d+", stdout.ToString());
+    }
+
+    /// <summary>
+    /// Values that used to slip through (a blank folder, a level or rifle past the end, a report into a folder,
+    /// autoplay where nothing hunts): each is named with its range, the usage follows, and nothing is written.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not a blank name (' ')")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not a blank name ('')")]
+    [InlineData(new[] { "--level", "30" }, "--level 30 is out of range: the hunting levels are 0..14")]
+    [InlineData(new[] { "--level", "15" }, "--level 15 is a mission level, and missions are not built yet: the hunting levels are 0..14")]
+    [InlineData(new[] { "--level", "29" }, "--level 29 is a mission level, and missions are not built yet")]
+    [InlineData(new[] { "--rifle", "10" }, "--rifle '10' is out of range: the rifles are 0..9")]
+    [InlineData(new[] { "--rifle", "999" }, "--rifle '999' is out of range: the rifles are 0..9")]
+    [InlineData(new[] { "--report", "{folder}" }, "is a folder; give a file name")]
+    [InlineData(new[] { "--autoplay", "--scene", "Demo" }, "--autoplay plays a hunt, and scene 'Demo' has none")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "Unknown scene 'Nowhere'")]
+    public void LooseValuesAreBadArgumentsCheckedBeforeTheGameStarts(string[] bad, string expected)
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        string[] args = ["--headless", "--frames", "1", .. bad.Select(a => a.Replace("{folder}", dir.Path))];
+        if (!args.Contains("--data-dir")) args = [.. args, "--data-dir", data];
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Launcher.Run(args, stdout, stderr);
+
+        Assert.Equal(2, code);
+        Assert.Contains(expected, stderr.ToString());
+        Assert.Contains("Usage:", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+        Assert.False(Directory.Exists(data), "the data folder was made before the arguments were checked");
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameFolderSaysSoAndExitsOneWithoutWriting()
+    {
+        using var dir = new TempDir();
+        using var first = new Ridgeline.Engine.Runtime.GameRuntime(new Ridgeline.Engine.Runtime.RuntimeOptions { DataDirectory = dir.Path });
+        first.Prefs.SetInt("Coins", 300);
+        first.Prefs.Flush();
+        // The lock file itself is held shut by the first game; everything else must stay byte for byte.
+        Dictionary<string, byte[]> Files() => Directory.GetFiles(dir.Path).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)).ToDictionary(f => f, File.ReadAllBytes);
+        var before = Files();
+        var stderr = new StringWriter();
+
+        var code = Launcher.Run(["--headless", "--frames", "5", "--data-dir", dir.Path, "--report", "-"], new StringWriter(), stderr);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"Another Ridgeline game is using the data folder '{dir.Path}'", stderr.ToString());
+        var after = Files();
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.All(before, kv => Assert.Equal(kv.Value, after[kv.Key]));
     }
 }

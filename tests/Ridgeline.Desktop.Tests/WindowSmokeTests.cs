@@ -15,26 +15,9 @@ public class WindowSmokeTests
         Skip.IfNot(DisplayAvailable(out var why), why);
         using var dir = new TempDir();
         var shot = Path.Combine(dir.Path, "last-frame.png");
-        var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
-        Assert.True(File.Exists(game), $"The desktop build is missing at {game}");
 
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { game, "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--seed", "3" }) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not finish 90 frames within two minutes.");
-        }
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"The game exited with {p.ExitCode}:\n{output}");
+        var (code, output) = RunGame("--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--seed", "3");
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
@@ -52,6 +35,40 @@ public class WindowSmokeTests
         Assert.True(counts.Count > 50, $"Only {counts.Count} distinct colours: the frame shows no scene.");
         Assert.True(largest < pixels * 0.9, $"One colour covers {100.0 * largest / pixels:F0} % of the frame.");
         Assert.DoesNotContain("[error]", output);
+    }
+
+    [SkippableFact]
+    public void AScreenshotThatCannotBeSavedFailsTheRun()
+    {
+        Skip.IfNot(DisplayAvailable(out var why), why);
+        using var dir = new TempDir();
+        // Nothing can create files in /proc, not even root.
+        var (code, output) = RunGame("--frames", "3", "--screenshot", "/proc/ridgeline-shot.png", "--data-dir", dir.Path, "--scene", "Demo");
+        Assert.True(code == 1, $"The game exited with {code}:\n{output}");
+        Assert.Contains("the screenshot was not saved to '/proc/ridgeline-shot.png'", output);
+    }
+
+    private static (int Code, string Output) RunGame(params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
+        Assert.True(File.Exists(game), $"The desktop build is missing at {game}");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not finish within two minutes: {string.Join(' ', args)}");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
     private static string DotnetHost()

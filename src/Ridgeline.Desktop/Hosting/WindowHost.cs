@@ -87,6 +87,8 @@ public static class WindowHost
         using var stop = new StopSignal();
         var meter = MeasureFrames is { } measure ? new FrameMeter(measure) : null;
         var drawFaults = 0;
+        // Asked for and not yet saved: a run that ends without the file is a failed run.
+        var screenshotOwed = screenshotPath != null;
         try
         {
             firstStep.GetAwaiter().GetResult();
@@ -122,7 +124,7 @@ public static class WindowHost
                 meter?.EndDraw(renderer.DrawCalls, renderer.Triangles, renderer.SubmittedTriangles);
 
                 var last = frame == frames - 1;
-                if (last && screenshotPath != null) Screenshot.Save(screenshotPath, runtime.Log);
+                if (last && screenshotPath != null && Screenshot.Save(screenshotPath, runtime.Log)) screenshotOwed = false;
                 if (screenshotKey) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
                 Raylib.EndDrawing();
                 // Raylib took its own capture in EndDrawing if it saw F12 pressed; the game's is the one kept.
@@ -147,7 +149,9 @@ public static class WindowHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return Launcher.ExitOk;
+        if (!screenshotOwed) return Launcher.ExitOk;
+        Console.Error.WriteLine($"ridgeline: the screenshot was not saved to '{screenshotPath}': the file could not be written (see the log) or the run ended before its last frame.");
+        return Launcher.ExitFailure;
     }
 
     private static float TargetFpsOrDefault() => TargetFps > 0 ? TargetFps : 60;

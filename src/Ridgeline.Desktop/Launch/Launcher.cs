@@ -36,6 +36,14 @@ public static class Launcher
             return ExitOk;
         }
 
+        // Every choice is checked before the data folder is touched or the game starts.
+        // The autoplay plays a hunt, so without a scene of its own it starts in the hunt rather than at the launch screen.
+        var scene = options.Scene ?? (options.Autoplay != null ? Game.Content.Scenes.SceneNames.MainGamePlay : GameBootstrap.DefaultScene);
+        var scenes = SceneNames();
+        if (!scenes.Contains(scene)) return UsageError(stderr, $"Unknown scene '{scene}'. Scenes: {string.Join(", ", scenes)}.");
+        if (options.Autoplay != null && scene != Game.Content.Scenes.SceneNames.MainGamePlay)
+            return UsageError(stderr, $"--autoplay plays a hunt, and scene '{scene}' has none: use it with --scene {Game.Content.Scenes.SceneNames.MainGamePlay}.");
+
         string dataDir;
         try
         {
@@ -65,12 +73,6 @@ public static class Launcher
         try
         {
             GameBootstrap.RegisterScenes(runtime);
-            var scene = options.Scene ?? GameBootstrap.DefaultScene;
-            if (!runtime.Scenes.Exists(scene))
-            {
-                var known = string.Join(", ", runtime.Scenes.SceneNames);
-                return UsageError(stderr, $"Unknown scene '{scene}'. Scenes: {known}.");
-            }
             runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads));
             if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
@@ -86,6 +88,14 @@ public static class Launcher
             runtime.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>The scenes a launch may name, read from a runtime that touches no folder.</summary>
+    private static List<string> SceneNames()
+    {
+        using var catalog = new GameRuntime(new RuntimeOptions());
+        GameBootstrap.RegisterScenes(catalog);
+        return [.. catalog.Scenes.SceneNames];
     }
 
     private static GameRuntime CreateRuntime(LaunchOptions options, string dataDir, int seed) => new(new RuntimeOptions
