@@ -4,7 +4,6 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Kits.Receivers;
 
 namespace Ridgeline.Game.Tests.Animals;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Player;
-using Ridgeline.Game.Kits.Receivers;
 using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Content.Menu;

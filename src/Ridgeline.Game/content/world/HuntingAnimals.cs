@@ -7,7 +7,6 @@ using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Kits.Receivers;
 
 namespace Ridgeline.Game.Content.World;
 

@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Kits.Receivers;
+namespace Ridgeline.Game.Animals;
 
 /// <summary>
 /// Something a bullet strikes and passes without hurting anything (antlers, horns, tusks, a trunk): only the

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ridgeline.Engine.Physics;
-using Ridgeline.Game.Animals;
 using Ridgeline.Game.Kits.BulletCam;
 
-namespace Ridgeline.Game.Kits.Receivers;
+namespace Ridgeline.Game.Animals;
 
 /// <summary>How a zone receiver turns a bullet's strike into hit points lost on its animal.</summary>
 public static class ZoneDamage
