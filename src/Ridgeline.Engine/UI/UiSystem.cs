@@ -248,7 +248,7 @@ public sealed class UiSystem
                 if (best is not null) Focused = best;
             }
         }
-        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && Focused is { } f && f != null && f.IsUsable && IndexOf(f) >= 0)
+        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && Focused is { } f && f.IsAlive() && f.IsUsable && IndexOf(f) >= 0)
         {
             input.Take(input.WasPressed(Key.Enter) ? Key.Enter : Key.Space);
             f.Submit();

@@ -68,6 +68,6 @@ public sealed class ChangeAi : Component
         var before = GetComponent<DamageManager>();
         var after = copy.GetComponent<DamageManager>();
         if (before != null && after != null) after.hp = Math.Min(after.hp, before.hp);
-        GamePlay_Levels_Manager.instance?.ReplaceAnimal(gameObject, copy);
+        if (GamePlay_Levels_Manager.instance.IsAlive()) GamePlay_Levels_Manager.instance.ReplaceAnimal(gameObject, copy);
     }
 }

@@ -158,7 +158,7 @@ public sealed class AutoHunter : Component
         }
         _stuckSeconds = 0f;
         ShotsFired++;
-        var left = Time_Manager.timemanager is { } clock && clock != null ? clock.time : 0f;
+        var left = Time_Manager.timemanager.IsAlive() ? Time_Manager.timemanager.time : 0f;
         var plan = _wanderer != null && !_wanderer.IsDestroyed ? $", standing for {_wanderer.timethink} more frames" : "";
         Log.Info($"Autoplay: shot {ShotsFired} at the {_zoneTag.ToLowerInvariant()} of {_target!.Name}, {Vector3.Distance(eye, aim):0} m{plan}, {left:0} s left");
     }
@@ -415,7 +415,7 @@ public sealed class AutoHunter : Component
         {
             // Measured: the side view and the launch take about 270 frames, then the ride about half a frame a metre.
             var slowMotion = 270 + (int)(distance * 0.48f) + 10;
-            var left = Time_Manager.timemanager is { } clock && clock != null ? clock.time : float.MaxValue;
+            var left = Time_Manager.timemanager.IsAlive() ? Time_Manager.timemanager.time : float.MaxValue;
             var strict = Math.Clamp((left - EaseEndSeconds) / (EaseStartSeconds - EaseEndSeconds), 0f, 1f);
             needed = Math.Max(ordinary, (int)(slowMotion * strict));
         }

@@ -65,7 +65,7 @@ public sealed class RifleDemoScript : Component
         var gun = Gun.instance;
         if (_frame == Start)
         {
-            UI_Manager.instance?.Object.SendMessage("OnObjectiveOk");
+            if (UI_Manager.instance.IsAlive()) UI_Manager.instance.Object.SendMessage("OnObjectiveOk");
             GlobalScripts.GameStarted = true;
             GlobalScripts.timeOver = false;
             gun?.time?.DoSlowotion(1f, 1f);
@@ -79,7 +79,7 @@ public sealed class RifleDemoScript : Component
         if (Zoom > 1 && _frame > Start + 10 && _frame <= Start + 10 + (Zoom - 1) * 5 && (_frame - Start - 10) % 5 == 0) gun.ZoomStep(1);
         if (_frame == ShootFrame)
         {
-            if (Last && UI_Manager.instance is { } hud && GlobalScripts.CurrLevelIndex < hud.kills.Length)
+            if (Last && UI_Manager.instance is { } hud && hud.IsAlive() && GlobalScripts.CurrLevelIndex < hud.kills.Length)
                 DamageManager.KilledAnimal = Math.Max(0, hud.kills[GlobalScripts.CurrLevelIndex] - 1);
             gun.Shoot();
             Log.Info($"Demo: shot at frame {_frame}");

@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Core;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
@@ -16,7 +17,7 @@ internal static class HuntReport
         source.Killed = static () => DamageManager.KilledAnimal;
         source.Target = () => hud.Target;
         source.AnimalsAlive = () => CountAlive(hud);
-        source.TimeLeft = static () => Time_Manager.timemanager is { } t && t != null ? t.time : -1f;
+        source.TimeLeft = static () => Time_Manager.timemanager.IsAlive() ? Time_Manager.timemanager.time : -1f;
         // The level and mode actually hunted, which a plain start (no launch choice) still has.
         source.Level = static () => State.GlobalScripts.CurrLevelIndex;
         source.Mode = ModeName;

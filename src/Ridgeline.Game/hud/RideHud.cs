@@ -21,7 +21,7 @@ public sealed class RideHud : Component
 
     protected override void OnAfterFrame()
     {
-        var riding = Gun.instance is { } gun && gun != null && gun.BulletCameraActive;
+        var riding = Gun.instance.IsAlive() && Gun.instance.BulletCameraActive;
         if (riding == _riding) return;
         _riding = riding;
         if (_hidden.Length != Items.Length) _hidden = new bool[Items.Length];

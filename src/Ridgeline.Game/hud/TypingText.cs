@@ -26,8 +26,8 @@ public sealed class TypingText : Component
     {
         var level = GlobalScripts.CurrLevelIndex;
         if (level is < 0 or > 29) return;
-        var kills = UI_Manager.instance is { } ui && ui != null ? ui.kills : [];
-        var times = GamePlay_Levels_Manager.instance is { } setup && setup != null ? setup.TimeCount : [];
+        var kills = UI_Manager.instance.IsAlive() ? UI_Manager.instance.kills : [];
+        var times = GamePlay_Levels_Manager.instance.IsAlive() ? GamePlay_Levels_Manager.instance.TimeCount : [];
         var message = Briefing(level, level < kills.Length ? kills[level] : 0, level < times.Length ? times[level] : 0f);
         if (message != null) ShowDlgBar(message);
     }

@@ -416,7 +416,7 @@ public sealed class UI_Manager : Component
         var gun = Gun.instance;
         if (gun == null) return;
         for (var k = 0; k < 3 && k < gun.crossHairOwnUse.Length; k++)
-            if (gun.crossHairOwnUse[k] is { } overlay && overlay != null) overlay.Object.SetActive(false);
+            if (gun.crossHairOwnUse[k] is { } overlay && overlay.IsAlive()) overlay.Object.SetActive(false);
     }
 
     public void Lev_Fail_Wait() => Level_Failed();

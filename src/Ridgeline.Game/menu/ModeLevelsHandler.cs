@@ -81,7 +81,7 @@ public abstract class ModeLevelsHandler : Component
             if (button.Transform.ChildCount > 0) button.Transform.GetChild(0).Object.SetActive(false);
             if (button.GetComponent<UiButton>() is { } b) b.Interactable = true;
         }
-        if (AnimatesNewest && CachedUnlocked >= 0 && CachedUnlocked < Levels.Length && Levels[CachedUnlocked] is { } newest && newest != null
+        if (AnimatesNewest && CachedUnlocked >= 0 && CachedUnlocked < Levels.Length && Levels[CachedUnlocked] is { } newest && newest.IsAlive()
             && newest.GetComponent<LevelPulse>() is { } pulse)
             pulse.Enabled = true;
     }

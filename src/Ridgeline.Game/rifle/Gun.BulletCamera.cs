@@ -47,7 +47,7 @@ public sealed partial class Gun
         if (followCam != null && BulletExists) followCam.Transform.SetParent(bullet!.Transform, keepWorld: true);
         yield return new WaitSeconds(0.0001f);
         bulletOn();
-        bulletDetector.instance?.time?.DoSlowotion(0.004f, 400f);
+        if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.004f, 400f);
         yield return new WaitSeconds(0.008f);
         if (BulletExists && Enabled)
         {
@@ -64,7 +64,7 @@ public sealed partial class Gun
             var trail = bullet!.GetComponent<TrailRenderer>();
             if (trail != null) trail.Enabled = true;
         }
-        bulletDetector.instance?.time?.DoSlowotion(0.3f, 400f);
+        if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.3f, 400f);
         yield return new WaitSeconds(0.004f);
         fireGlow?.Stop();
         firstGun?.SetActive(false);

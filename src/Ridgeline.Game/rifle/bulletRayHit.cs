@@ -136,7 +136,7 @@ public class bulletRayHit : Component
                     brain_s = true;
                     break;
             }
-            bulletDetector.instance?.time?.DoSlowotion(0.015f, 400f);
+            if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.015f, 400f);
         }
         else
         {

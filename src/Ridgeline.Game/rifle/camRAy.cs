@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
@@ -40,7 +41,7 @@ public sealed class camRAy : ActionPreset
         // During the slow-motion shot the hunter's line of sight is not the bullet's path: the read-outs would name
         // a zone the bullet need not meet, and a fresh follow flag would undo the release of a camera whose bullet
         // went into a tree. They stay away until the view is back.
-        if (Gun.instance is { } gun && gun != null && gun.BulletCameraActive)
+        if (Gun.instance.IsAlive() && Gun.instance.BulletCameraActive)
         {
             if (showDistance != null) showDistance.Enabled = false;
             if (BodyDetectiontext != null) BodyDetectiontext.Enabled = false;

@@ -170,7 +170,7 @@ public static class HudBuilder
 
     private static void WithGun(Action<Gun> act)
     {
-        if (Gun.instance is { } gun && gun != null) act(gun);
+        if (Gun.instance.IsAlive()) act(Gun.instance);
     }
 
     // ---- The panels ----

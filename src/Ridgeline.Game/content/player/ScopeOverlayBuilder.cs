@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.Animation;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
@@ -35,7 +36,7 @@ internal static class ScopeOverlayBuilder
 
         // Up the right edge, between the pause button above and the infrared and fire buttons below.
         refs.ZoomSlider = UiFactory.Slider(canvas, "ZoomSlider", UiLayout.At(UiAnchor.Right, -90, -90, 36, 420), 0f, 1f, 0f,
-            wholeNumbers: false, onValueChanged: static _ => Gun.instance?.sliderValue(), handleWidth: 44, direction: SliderDirection.BottomToTop);
+            wholeNumbers: false, onValueChanged: static _ => { if (Gun.instance.IsAlive()) Gun.instance.sliderValue(); }, handleWidth: 44, direction: SliderDirection.BottomToTop);
         refs.ZoomSlider.Object.SetActive(false);
 
         refs.DistanceText = UiFactory.Text(canvas, "showDistance", UiLayout.Centered(260, 56, 300, 70), "", 44, new Color(0.7f, 1f, 0.6f), TextAlignment.MiddleLeft);
