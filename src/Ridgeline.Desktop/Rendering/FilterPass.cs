@@ -20,6 +20,7 @@ internal sealed class FilterPass : IDisposable
     private readonly int _clip;
     private readonly int _blur;
     private readonly int _tint;
+    private readonly int _monochrome;
 
     public FilterPass()
     {
@@ -36,6 +37,7 @@ internal sealed class FilterPass : IDisposable
         _clip = _program.Location("u_clip");
         _blur = _program.Location("u_blur");
         _tint = _program.Location("u_tint");
+        _monochrome = _program.Location("u_monochrome");
     }
 
     public bool Ok => _program.Ok;
@@ -99,6 +101,7 @@ internal sealed class FilterPass : IDisposable
         _program.Set(_clip, new Vector2(view.NearClip, view.FarClip));
         _program.Set(_blur, blur != null ? new Vector4(blur.FocusDistance, blur.Aperture, Math.Clamp(blur.Strength, 0f, 1f), 1f) : Vector4.Zero);
         _program.Set(_tint, tint != null ? new Vector4(ViewMath.Rgb(tint.Tint), Math.Clamp(tint.Strength, 0f, 1f)) : Vector4.Zero);
+        _program.Set(_monochrome, tint != null ? Math.Clamp(tint.Monochrome, 0f, 1f) : 0f);
         _target.BindTextures();
         _fullScreen.Draw();
         stats.DrawCalls++;

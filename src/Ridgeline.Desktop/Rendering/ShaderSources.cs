@@ -221,6 +221,7 @@ internal static class ShaderSources
         uniform vec2 u_clip;
         uniform vec4 u_blur;
         uniform vec4 u_tint;
+        uniform float u_monochrome;
         out vec4 finalColor;
         const vec2 taps[12] = vec2[](
             vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
@@ -246,6 +247,7 @@ internal static class ShaderSources
                     color = sum / 13.0;
                 }
             }
+            color = mix(color, vec3(dot(color, vec3(0.299, 0.587, 0.114))), u_monochrome);
             color = mix(color, color * u_tint.rgb, u_tint.w);
             finalColor = vec4(color, 1.0);
         }

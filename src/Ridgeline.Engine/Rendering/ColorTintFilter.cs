@@ -12,4 +12,10 @@ public sealed class ColorTintFilter : Component
 
     /// <summary>0 leaves the image alone, 1 multiplies it fully by the tint.</summary>
     public float Strength = 1f;
+
+    /// <summary>
+    /// 0 tints the colours as they are; 1 tints the image's brightness alone, as a thermal sight shows warmth and
+    /// not colour.
+    /// </summary>
+    public float Monochrome;
 }

@@ -13,9 +13,9 @@ namespace Ridgeline.Game.Developer;
 
 /// <summary>
 /// A developer's script for screenshots and demos, off unless the environment variable RIDGELINE_RIFLE_DEMO is
-/// set, for example "start=20,aim=Heart,zoom=2,shoot=140,last". Frames count from the scene's first frame:
+/// set, for example "start=20,aim=Heart,zoom=2,shoot=140,last,infrared,far". Frames count from the scene's first frame:
 /// at start the level is put in play, from then on the view is turned to the nearest animal zone with the tag
-/// given (aim), the scope is raised to that step (zoom), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level. The value
+/// given (aim; the farthest with "far"), the scope is raised to that step (zoom), the infrared button is pressed (infrared), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level. The value
 /// is only parsed as numbers and a tag; nothing in it reaches a path or a command.
 /// </summary>
 [RunAfter(typeof(FirstPersonController))]
@@ -28,6 +28,8 @@ public sealed class RifleDemoScript : Component
     public int Zoom;
     public int ShootFrame = -1;
     public bool Last;
+    public bool Infrared;
+    public bool Farthest;
     public FirstPersonController? Controller;
 
     private int _frame;
@@ -56,6 +58,8 @@ public sealed class RifleDemoScript : Component
         Zoom = Math.Max(0, Number(items, "zoom", 0));
         ShootFrame = Number(items, "shoot", -1);
         Last = items.ContainsKey("last");
+        Infrared = items.ContainsKey("infrared");
+        Farthest = items.ContainsKey("far");
         if (items.TryGetValue("aim", out var tag) && tag.Length is > 0 and < 32) AimTag = tag;
     }
 
@@ -72,6 +76,7 @@ public sealed class RifleDemoScript : Component
             Log.Info($"Demo: play started at frame {_frame}");
         }
         if (_frame < Start) return;
+        if (Infrared && _frame == Start + 2) Runtime.Ui.Click(Runtime.Ui.FindButton("InfraredBtn"));
         var beforeShot = ShootFrame < 0 || _frame < ShootFrame;
         if (AimTag != null && beforeShot) AimAtNearest();
         if (gun == null) return;
@@ -100,7 +105,7 @@ public sealed class RifleDemoScript : Component
             var box = r.GetComponent<Collider>();
             if (box == null) continue;
             var p = box.WorldBounds.Center;
-            var d = Vector3.DistanceSquared(eye, p);
+            var d = Vector3.DistanceSquared(eye, p) * (Farthest ? -1f : 1f);
             if (d < best)
             {
                 best = d;

@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Level;
 /// tables below change.
 /// </summary>
 [RunAfter(typeof(Time_Manager))]
-public sealed class GamePlay_Levels_Manager : Component
+public sealed partial class GamePlay_Levels_Manager : Component
 {
     /// <summary>Level indices from here on are missions, which place their own animals.</summary>
     public const int FirstMissionLevel = 15;
@@ -187,6 +187,8 @@ public sealed class GamePlay_Levels_Manager : Component
         if (slot < AnimalBrain.Length) AnimalBrain[slot] = Same(AnimalBrain, slot, after);
         if (slot < AnimalHeart.Length) AnimalHeart[slot] = Same(AnimalHeart, slot, after);
         if (slot < AnimalLungs.Length) AnimalLungs[slot] = Same(AnimalLungs, slot, after);
+        // The copy is built from the template's normal look; under infrared it must glow like the rest.
+        if (isInfrared) Infrared();
     }
 
     /// <summary>

@@ -161,6 +161,10 @@ public static class HudBuilder
         var infraFill = UiFactory.Image(infra, "InfraFill", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
             HudStyle.Infrared);
         infraFill.FillAmount = 0f;
+        // It pulses until pressed: the two levels that show it cannot be won without it.
+        var pulse = infra.Object.AddComponent<ButtonPulse>();
+        pulse.Button = infra;
+        pulse.Glow = HudStyle.Infrared;
         infra.Object.SetActive(false);
         refs.InfraredButtonObject = infra.Object;
         refs.InfraredButton = infra;

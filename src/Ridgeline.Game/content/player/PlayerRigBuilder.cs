@@ -78,9 +78,11 @@ public static class PlayerRigBuilder
         camera.FarClip = 1200f;
         camera.CullingMask = ~(1 << RifleModels.RifleLayer);
         view.AddComponent<AudioListener>();
-        // The infrared look tints the whole view.
+        // The infrared look: the whole view by its brightness alone, in dark cold blues, so the warm animals the
+        // animal camera draws over it stand out as on a thermal sight.
         var tint = view.AddComponent<ColorTintFilter>();
-        tint.Tint = new Color(0.35f, 0.75f, 1f);
+        tint.Tint = InfraredTint;
+        tint.Monochrome = 1f;
         tint.Enabled = false;
 
         var gunView = runtime.CreateObject("GunCamera", view.Transform);
@@ -199,7 +201,13 @@ public static class PlayerRigBuilder
         else refs.Weapons.InputAllowed = static () => Gun.LevelInPlay;
     }
 
-    /// <summary>"AnimalCamera": draws the animals and organ markers over the view for infrared; off until then.</summary>
+    /// <summary>The cold colour the infrared view turns the land into: dark, so warm bodies read at a glance.</summary>
+    public static readonly Color InfraredTint = new(0.2f, 0.3f, 0.55f);
+
+    /// <summary>
+    /// "AnimalCamera": draws the animals over the view for infrared, and through its "OrganCamera" the glowing organ
+    /// markers over the animals, so the organ a shot rule asks for shows inside the body; off until then.
+    /// </summary>
     private static Camera BuildAnimalCamera(GameRuntime runtime, SceneObject view, Camera main)
     {
         var o = runtime.CreateObject("AnimalCamera", view.Transform);
@@ -209,9 +217,21 @@ public static class PlayerRigBuilder
         cam.FarClip = main.FarClip;
         cam.Depth = 1f;
         cam.ClearMode = CameraClear.DepthOnly;
-        cam.CullingMask = (1 << AnimalModels.AnimalLayer) | (1 << AnimalModels.MarkerLayer);
+        cam.CullingMask = 1 << AnimalModels.AnimalLayer;
         cam.Enabled = false;
         o.AddComponent<ThermalCamView>().NormalCam = main;
+
+        var organs = runtime.CreateObject("OrganCamera", o.Transform);
+        var organCam = organs.AddComponent<Camera>();
+        organCam.FieldOfView = main.FieldOfView;
+        organCam.NearClip = main.NearClip;
+        organCam.FarClip = main.FarClip;
+        organCam.Depth = 1.5f;
+        organCam.ClearMode = CameraClear.DepthOnly;
+        organCam.CullingMask = 1 << AnimalModels.MarkerLayer;
+        organCam.Enabled = false;
+        organs.AddComponent<ThermalCamView>().NormalCam = main;
+        organs.AddComponent<CameraFollowsEnabled>().Source = cam;
         return cam;
     }
 

@@ -77,6 +77,7 @@ public static class WorldBuilder
         levels.Player_Root = refs.PlayerSpawnRoot;
         levels.TargetsObject = HuntingAnimals.BuildTargets(runtime);
         levels.PlayerPosNo = 0;
+        InfraredLook.Dress(levels);
         MissionGroups.Build(runtime, missions, HuntingGround.Default, levels.TargetsObject);
         levelObject.AddComponent<AnimalOrganLinks>().Levels = levels;
     }
@@ -175,6 +176,7 @@ public static class WorldBuilder
         {
             levels.infra_btn = hud.InfraredButton;
             levels.infraimg = hud.InfraredFill;
+            if (hud.InfraredButton is { } infrared) infrared.OnClick = () => levels.Infra_Active(infrared);
         }
 
         if (player.Player is { } hunter)

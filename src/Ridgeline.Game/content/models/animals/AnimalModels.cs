@@ -15,7 +15,7 @@ namespace Ridgeline.Game.Content.Models;
 public static class AnimalModels
 {
     /// <summary>The layer of every hit zone and visible part; the game's rays and the infrared camera read it.</summary>
-    public const int AnimalLayer = 9;
+    public const int AnimalLayer = Level.GamePlay_Levels_Manager.AnimalBodyLayer;
 
     /// <summary>The layer rays never meet: organ markers live here.</summary>
     public const int MarkerLayer = 2;
