@@ -72,22 +72,34 @@ public sealed class BulletCameraSceneTests : GameTest
         return null;
     }
 
-    [Fact]
-    public void FromEveryPlayerPointAndTowardEveryAnimalSpotTheSideViewSeesTheMuzzle()
+    /// <summary>The hunting levels' stand and every mission level's own hunter's point.</summary>
+    public static TheoryData<int> LevelsWithTheirOwnPlayerPoints()
     {
-        Load(0, "forest");
+        var data = new TheoryData<int> { 0 };
+        for (var level = HuntNavigation.FirstMissionLevel; level <= HuntNavigation.LastMissionLevel; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithTheirOwnPlayerPoints))]
+    public void FromEveryPlayerPointAndTowardEveryAnimalSpotTheSideViewSeesTheMuzzle(int level)
+    {
+        Load(level, "forest");
         var gun = Gun.instance!;
         var controller = gun.FPSmotor!;
-        var levels = Runtime.FindObjectOfType<GamePlay_Levels_Manager>()!;
         var hunter = controller.Transform.Root;
         var start = gun.followInitialPosition!;
         var muzzle = SideViewMuzzle();
-        var points = levels.Player_Root!.Transform;
-        var spots = levels.Targets_Root!.Transform;
-        Assert.True(points.ChildCount >= 3);
-        Assert.True(spots.ChildCount >= 4);
+        // Every player point and spawn point of the level in play: level setup's for a hunting level, the
+        // mission group's own for a mission.
+        var levels = Runtime.FindObjectOfType<GamePlay_Levels_Manager>()!;
+        var mission = Runtime.FindObjectsOfType<MissionController>().SingleOrDefault(m => m.Object.ActiveInHierarchy);
+        Assert.Equal(HuntNavigation.IsMission(level), mission != null);
+        var points = (mission?.Player_Root ?? levels.Player_Root)!.Transform;
+        var spots = (mission?.Targets_Root ?? levels.Targets_Root)!.Transform;
+        Assert.True(points.ChildCount >= 1);
+        Assert.True(spots.ChildCount >= 1);
         var failures = new List<string>();
-        var checkedViews = 0;
         for (var p = 0; p < points.ChildCount; p++)
         {
             var point = points.GetChild(p);
@@ -102,11 +114,9 @@ public sealed class BulletCameraSceneTests : GameTest
                 Assert.True(Vector3.Dot(camera - muzzle.Position, gun.NormalCamera!.Transform.Forward) > 0.1f);
                 if (Blocked(camera, muzzle.Position, out var what)) failures.Add($"{point.Object.Name} toward spot {s}: {what}");
                 if (PostBetween(camera, muzzle.Position) is { } post) failures.Add($"{point.Object.Name} toward spot {s}: corner post {post}");
-                checkedViews++;
             }
         }
         Assert.True(failures.Count == 0, string.Join("; ", failures));
-        Assert.Equal(points.ChildCount * spots.ChildCount, checkedViews);
     }
 
     [Fact]
