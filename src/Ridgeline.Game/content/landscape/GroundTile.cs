@@ -92,6 +92,67 @@ public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mes
         return buckets;
     }
 
+    private static readonly Color Earth = Color.FromHex("#6B5440");
+
+    /// <summary>
+    /// Bare earth showing through the snow: a low patch laid onto this level's own surface, vertex by vertex, dark
+    /// in the middle and fading through two rings into the snow colour at its edge, so it has no edge to stand on.
+    /// </summary>
+    private static void DirtPatch(HuntingGround g, FacetList dirt, Placement p, int level)
+    {
+        const int sides = 12;
+        Span<Vector3> inner = stackalloc Vector3[sides];
+        Span<Vector3> middle = stackalloc Vector3[sides];
+        Span<Vector3> outer = stackalloc Vector3[sides];
+        var size = (5f + 2f * p.Variant) * p.Scale;
+        var yaw = p.Yaw * MathUtil.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(yaw);
+        Vector3 OnSurface(float lx, float lz, float above)
+        {
+            var x = p.Position.X + lx * cos + lz * sin;
+            var z = p.Position.Z - lx * sin + lz * cos;
+            return new Vector3(x, TerrainMeshBuilder.SurfaceHeight(g, x, z, level) + above, z);
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.PI * 2f / sides;
+            var wobble = 0.7f + 0.3f * MathF.Sin(i * 1.9f + p.Variant * 2.3f);
+            var (sa, ca) = MathF.SinCos(a);
+            var rx = ca * size * wobble;
+            var rz = sa * size * 0.55f * wobble;
+            inner[i] = OnSurface(rx * 0.45f, rz * 0.45f, 0.06f);
+            middle[i] = OnSurface(rx * 0.75f, rz * 0.75f, 0.05f);
+            outer[i] = OnSurface(rx, rz, 0.03f);
+        }
+        var centre = OnSurface(0f, 0f, 0.06f);
+        var snow = TerrainMeshBuilder.Paint(LandscapeMode.Snow, centre, Vector3.UnitY);
+        var mid = Color.Lerp(Earth, snow, 0.45f);
+        var rim = Color.Lerp(Earth, snow, 0.8f);
+        for (var i = 0; i < sides; i++)
+        {
+            var j = (i + 1) % sides;
+            Face(dirt, centre, inner[j], inner[i], Earth);
+            Face(dirt, inner[i], inner[j], middle[j], mid);
+            Face(dirt, inner[i], middle[j], middle[i], mid);
+            Face(dirt, middle[i], middle[j], outer[j], rim);
+            Face(dirt, middle[i], outer[j], outer[i], rim);
+        }
+    }
+
+    // Winds each face to look up, whichever way round the ring runs.
+    private static void Face(FacetList list, Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.Y < 0f)
+        {
+            (b, c) = (c, b);
+            n = -n;
+        }
+        var len = n.Length();
+        if (len < 1e-9f) return;
+        list.Face(a, b, c, n / len, color);
+    }
+
     // Each building thread gathers its pieces in lists of its own, reused from piece to piece.
     [ThreadStatic]
     private static FacetList[]? _scratch;
@@ -115,7 +176,7 @@ public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mes
                 * Matrix4x4.CreateTranslation(p.Position + new Vector3(0f, lift, 0f));
             if (IsTree(p.Kind)) trees.Append(mesh, at, Color.White);
             else if (IsRock(p.Kind)) ground.Append(mesh, at, rockTint);
-            else if (p.Kind == SceneryKind.DirtEdge) dirt.Append(mesh, at, Color.White);
+            else if (p.Kind == SceneryKind.DirtEdge) DirtPatch(g, dirt, p, level);
             else ground.Append(mesh, at, Color.White);
         }
         var name = $"{piece.Mode}_{piece.X}_{piece.Z}_L{level}";

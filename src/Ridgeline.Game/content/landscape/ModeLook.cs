@@ -106,7 +106,7 @@ public sealed class ModeLook
 
     private static string CliffHex(LandscapeMode mode) => mode switch
     {
-        LandscapeMode.Forest => "#9AA396",
+        LandscapeMode.Forest => "#98A890",
         LandscapeMode.Snow => "#D8DFE6",
         LandscapeMode.Desert => "#E0A06A",
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown landscape mode."),

@@ -208,31 +208,61 @@ public static class SceneryMeshes
 
     private static void Cliff(MeshBuilder b, float width, float height, int v)
     {
-        // Stone in pale, warm-grey bands; the mode's cliff material gives the hue (grey, snow-white, sandstone).
-        var light = C("#E6DED2");
-        var dark = C("#C7BBAB");
-        b.Painter = (c, n, col) =>
+        // A weathered outcrop: a tall main mass with lower shoulders, each a stack of uneven rings so every face
+        // catches the light at its own angle. Faces are banded in greys by height, the strata of the stone, gently
+        // tilted; faces that look up are pale. The mode's cliff material gives the hue: grey-green stone with
+        // mossy tops in the forest, grey rock capped white in the snow, red-orange sandstone in the desert.
+        Color[] strata = [C("#C4BEB4"), C("#9C968E"), C("#D2CCC2"), C("#8E8982"), C("#B4AEA4")];
+        var top = C("#FFFFFF");
+        var tilt = 0.12f * (v - 1);
+        b.Painter = (c, n, _) =>
         {
-            if (n.Y > 0.7f) return Color.Lerp(light, Color.White, 0.3f);
-            var band = c.Y * 0.55f;
-            return band - MathF.Floor(band) < 0.5f ? light : dark;
+            // Ledges and shelves hold the moss, the snow or the paler sand.
+            if (n.Y > 0.4f) return top;
+            var layer = (c.Y + c.X * tilt) / 1.3f;
+            var i = (int)MathF.Floor(layer);
+            return strata[((i % strata.Length) + strata.Length) % strata.Length];
         };
-        var rise = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
-        for (var tier = 0; tier < 2; tier++)
-        {
-            var r = width * 0.5f * (tier == 0 ? 1f : 0.62f);
-            var hh = height * (tier == 0 ? 0.62f : 0.38f);
-            var y0 = tier == 0 ? -2f : height * 0.6f - 2f;
-            var outline = new Vector2[9];
-            for (var i = 0; i < outline.Length; i++)
-            {
-                var a = i * MathF.PI * 2f / outline.Length + v;
-                var wobble = 0.75f + 0.25f * MathF.Sin(i * 2.7f + v * 1.9f + tier);
-                outline[i] = new Vector2(MathF.Cos(a) * r * wobble, MathF.Sin(a) * r * wobble * 0.7f);
-            }
-            b.Extrude(outline, hh + 2f, rise * Matrix4x4.CreateTranslation(tier * r * 0.15f, y0 + (hh + 2f) * 0.5f, 0f), light, 0.06f);
-        }
+        var dice = new Random(v * 7919 + 17);
+        Mass(b, dice, new Vector3(0f, 0f, 0f), width * 0.42f, height, 0.7f);
+        Mass(b, dice, new Vector3(width * 0.34f, 0f, width * 0.08f), width * 0.26f, height * 0.62f, 0.8f);
+        Mass(b, dice, new Vector3(-width * 0.32f, 0f, -width * 0.1f), width * 0.24f, height * 0.48f, 0.75f);
         b.Painter = null;
+    }
+
+    /// <summary>One rock mass: rings of jittered radius rising from below the ground to a broken, sloping top.</summary>
+    private static void Mass(MeshBuilder b, Random dice, Vector3 at, float radius, float height, float depth)
+    {
+        const int sides = 9;
+        const int rings = 10;
+        var ring = new Vector3[rings, sides];
+        for (var r = 0; r < rings; r++)
+        {
+            var t = r / (float)(rings - 1);
+            // Steep sides that pull in near the top, the last ring a narrow shelf.
+            var shrink = 1f - 0.65f * t * t * t - (r == rings - 1 ? 0.25f : 0f);
+            var y = -2f + (height + 2f) * MathF.Pow(t, 0.85f);
+            for (var s = 0; s < sides; s++)
+            {
+                var a = s * MathF.PI * 2f / sides + (float)dice.NextDouble() * 0.25f;
+                var k = radius * shrink * (0.78f + 0.4f * (float)dice.NextDouble());
+                var dy = r is 0 ? 0f : (float)(dice.NextDouble() - 0.5) * height * 0.04f;
+                ring[r, s] = at + new Vector3(MathF.Cos(a) * k, y + dy, MathF.Sin(a) * k * depth);
+            }
+        }
+        for (var r = 0; r + 1 < rings; r++)
+            for (var s = 0; s < sides; s++)
+            {
+                var s1 = (s + 1) % sides;
+                // Two triangles, not one quad: the ring points are not coplanar, and each half is its own facet.
+                b.Triangle(ring[r, s], ring[r + 1, s], ring[r + 1, s1], Color.White);
+                b.Triangle(ring[r, s], ring[r + 1, s1], ring[r, s1], Color.White);
+            }
+        var peak = Vector3.Zero;
+        for (var s = 0; s < sides; s++) peak += ring[rings - 1, s];
+        peak = peak / sides + new Vector3(0f, height * 0.04f, 0f);
+        for (var s = 0; s < sides; s++)
+            b.Triangle(ring[rings - 1, s], peak, ring[rings - 1, (s + 1) % sides], Color.White);
     }
 
     private static void DirtPatch(MeshBuilder b, float size, int v)

@@ -12,7 +12,8 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// <summary>
 /// A look at the models in the real renderer: --scene ModelViewer --level N, where N picks the view:
 /// 0 every species side by side up close, 1 the same line 200 m out through a scope-narrow lens, 2 the ten
-/// rifles, 3 the hunting ground from the stand with an animal on every spawn point (--mode forest|snow|desert).
+/// rifles, 3 the hunting ground from the stand with an animal on every spawn point (--mode forest|snow|desert),
+/// 4 the nearest cliff of the mode from the stand through a narrow lens.
 /// </summary>
 public static class ModelViewerScene
 {
@@ -52,6 +53,10 @@ public static class ModelViewerScene
                 break;
             case 3:
                 Landscape(runtime, camera, mode, sun);
+                break;
+            case 4:
+                Landscape(runtime, camera, mode, sun);
+                NearestCliff(camera, mode);
                 break;
             default:
                 LineUp(runtime, camera, look, view == 1 ? 200f : 0f);
@@ -140,5 +145,20 @@ public static class ModelViewerScene
         camera.Transform.Position = ground.StandEye;
         camera.Transform.LookAt(ground.StandEye + new Vector3(0f, -9f, 100f));
         camera.FieldOfView = 60f;
+    }
+
+    private static void NearestCliff(Camera camera, LandscapeMode mode)
+    {
+        var ground = HuntingGround.Default;
+        var eye = ground.StandEye;
+        Placement? nearest = null;
+        foreach (var p in ground.Placements)
+        {
+            if (p.Kind != SceneryKind.Cliff || p.Mode is { } only && only != mode) continue;
+            if (nearest is not { } n || Vector3.Distance(p.Position, eye) < Vector3.Distance(n.Position, eye)) nearest = p;
+        }
+        if (nearest is not { } cliff) return;
+        camera.Transform.LookAt(cliff.Position + new Vector3(0f, 8f * cliff.Scale, 0f));
+        camera.FieldOfView = 2f * MathF.Atan(30f * cliff.Scale / Vector3.Distance(cliff.Position, eye)) * MathUtil.Rad2Deg;
     }
 }
