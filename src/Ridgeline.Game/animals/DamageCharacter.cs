@@ -2,6 +2,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.Wildlife;
 
@@ -13,8 +14,8 @@ namespace Ridgeline.Game.Animals;
 /// </summary>
 public sealed class DamageCharacter : Component, IAttackable
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
+    public const string PlayerTag = SceneContract.PlayerTag;
+    public const string EnemyTag = SceneContract.EnemyTag;
 
     public float TotalHealth = 100f;
     public float currentHealth;

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.FirstPerson;
@@ -82,7 +83,7 @@ public sealed class AutoHunter : Component
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _targetZones = new();
-    private string _zoneTag = "Heart";
+    private string _zoneTag = SceneContract.HeartTag;
     private string _zoneName = "HEART";
     private float _realTime;
     private float _finishedAt = -1f;

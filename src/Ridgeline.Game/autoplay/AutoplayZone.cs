@@ -1,3 +1,4 @@
+using Ridgeline.Game.Content.Scenes;
 namespace Ridgeline.Game.Autoplay;
 
 /// <summary>The body zone the autoplay aims at. <see cref="Default"/> is the zone the level's shot rule asks for, else the heart.</summary>
@@ -39,11 +40,11 @@ public static class AutoplayZones
     /// <summary>The collider tag of a zone.</summary>
     public static string Tag(AutoplayZone zone) => zone switch
     {
-        AutoplayZone.Head => "Head",
-        AutoplayZone.Brain => "Brain",
-        AutoplayZone.Lungs => "Lungs",
-        AutoplayZone.Body => "Body",
-        _ => "Heart",
+        AutoplayZone.Head => SceneContract.HeadTag,
+        AutoplayZone.Brain => SceneContract.BrainTag,
+        AutoplayZone.Lungs => SceneContract.LungsTag,
+        AutoplayZone.Body => SceneContract.BodyTag,
+        _ => SceneContract.HeartTag,
     };
 
     /// <summary>The range finder's name of a zone.</summary>

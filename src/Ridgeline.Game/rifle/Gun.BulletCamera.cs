@@ -2,6 +2,7 @@ using System.Collections;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Scheduling;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Cameras;
 
@@ -11,7 +12,7 @@ namespace Ridgeline.Game.Rifle;
 // and the way back to the first-person view.
 public sealed partial class Gun
 {
-    public const string AnimalCameraName = "AnimalCamera";
+    public const string AnimalCameraName = SceneContract.AnimalCameraName;
 
     /// <summary>The bullet-camera shot is under way (from the trigger until the view is back).</summary>
     public bool BulletCameraActive => NormalCamera != null && !NormalCamera.Enabled;

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.State;
@@ -31,11 +32,11 @@ public class bulletRayHit : Component
     /// <summary>Zones by collider tag, in the order they are tested, with the pop-up child, text and coins of each.</summary>
     private static readonly (string Tag, int Child, string Text, int Coins)[] Zones =
     [
-        ("Head", 1, "$100", 100),
-        ("Brain", 2, "$200", 200),
-        ("Heart", 3, "$150", 150),
-        ("Lungs", 4, "$150", 150),
-        ("Body", 0, "$50", 50),
+        (SceneContract.HeadTag, 1, "$100", 100),
+        (SceneContract.BrainTag, 2, "$200", 200),
+        (SceneContract.HeartTag, 3, "$150", 150),
+        (SceneContract.LungsTag, 4, "$150", 150),
+        (SceneContract.BodyTag, 0, "$50", 50),
     ];
 
     // Strike handling runs on the main thread only, one strike at a time.
@@ -126,13 +127,13 @@ public class bulletRayHit : Component
         {
             switch (struck.Name)
             {
-                case "LungAnim":
+                case SceneContract.LungsName:
                     lung_s = true;
                     break;
-                case "Heart":
+                case SceneContract.HeartName:
                     Heart_s = true;
                     break;
-                case "Brain Prefeb":
+                case SceneContract.BrainName:
                     brain_s = true;
                     break;
             }

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Kits.BulletCam;
 
 namespace Ridgeline.Game.Rifle;
@@ -27,7 +28,7 @@ public sealed class camRAy : ActionPreset
 
     public const float Range = 2000f;
 
-    private static readonly string[] ZoneTags = ["Head", "Brain", "Heart", "Lungs", "Body"];
+    private static readonly string[] ZoneTags = [SceneContract.HeadTag, SceneContract.BrainTag, SceneContract.HeartTag, SceneContract.LungsTag, SceneContract.BodyTag];
     private static readonly string[] ZoneNames = ["HEAD", "BRAIN", "HEART", "LUNGS", "BODY"];
 
     private readonly List<RaycastHit> _hits = new();

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Content.Scenes;
 
 namespace Ridgeline.Game.Rifle;
 
@@ -7,7 +8,7 @@ namespace Ridgeline.Game.Rifle;
 #pragma warning disable CS8981 // The class keeps the name the scenes and older code use.
 public sealed class onenabledisablecamera : Component
 {
-    public const string FirstPersonCameraName = "FPSCamera";
+    public const string FirstPersonCameraName = SceneContract.FirstPersonCameraName;
 
     protected override void OnEnabled()
     {

@@ -26,8 +26,8 @@ public static class HudBuilder
         var runtime = context.Runtime;
         var refs = context.Hud;
 
-        var controller = runtime.CreateObject("GameController");
-        controller.Tag = "GameController";
+        var controller = runtime.CreateObject(SceneContract.GameControllerName);
+        controller.Tag = SceneContract.GameControllerTag;
         refs.GameController = controller;
         var ui = controller.AddComponent<UI_Manager>();
         refs.Manager = ui;

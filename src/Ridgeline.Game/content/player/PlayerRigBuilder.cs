@@ -62,16 +62,16 @@ public static class PlayerRigBuilder
         var refs = context.Player;
         var chosen = Math.Clamp(MenuHunter_GunSelection.g_no, 0, RifleModels.Count - 1);
 
-        var player = runtime.CreateObject("Player");
-        player.Tag = "Player";
+        var player = runtime.CreateObject(SceneContract.PlayerTag);
+        player.Tag = SceneContract.PlayerTag;
         player.Transform.Position = DefaultStand;
         var body = player.AddComponent<CharacterController>();
         body.Height = 1.8f;
         body.Radius = 0.4f;
         body.Center = new Vector3(0f, 0.9f, 0f);
 
-        var view = runtime.CreateObject("FPSCamera", new Vector3(0f, EyeHeight, 0f), player.Transform);
-        view.Tag = "MainCamera";
+        var view = runtime.CreateObject(SceneContract.FirstPersonCameraName, new Vector3(0f, EyeHeight, 0f), player.Transform);
+        view.Tag = SceneContract.MainCameraTag;
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.1f;
@@ -210,7 +210,7 @@ public static class PlayerRigBuilder
     /// </summary>
     private static Camera BuildAnimalCamera(GameRuntime runtime, SceneObject view, Camera main)
     {
-        var o = runtime.CreateObject("AnimalCamera", view.Transform);
+        var o = runtime.CreateObject(SceneContract.AnimalCameraName, view.Transform);
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = main.FieldOfView;
         cam.NearClip = main.NearClip;

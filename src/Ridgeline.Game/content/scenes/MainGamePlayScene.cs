@@ -29,5 +29,6 @@ public static class MainGamePlayScene
         HudBuilder.Finish(context);
         PlayerRigBuilder.Finish(context);
         HuntAdPlacements.Attach(context);
+        SceneContractCheck.Check(context);
     }
 }

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Kits.BulletCam;
 
@@ -24,11 +25,11 @@ public static class HuntingAnimals
     ];
 
     // Zone tags the models put on the hit-zone colliders; each picks its receiver.
-    private const string HeadTag = "Head";
-    private const string BrainTag = "Brain";
-    private const string HeartTag = "Heart";
-    private const string LungsTag = "Lungs";
-    private const string BodyTag = "Body";
+    private const string HeadTag = SceneContract.HeadTag;
+    private const string BrainTag = SceneContract.BrainTag;
+    private const string HeartTag = SceneContract.HeartTag;
+    private const string LungsTag = SceneContract.LungsTag;
+    private const string BodyTag = SceneContract.BodyTag;
 
     /// <summary>
     /// How a species lives in the game. Big animals take more hits (a body shot of an average rifle takes a deer in

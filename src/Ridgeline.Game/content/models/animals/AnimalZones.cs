@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Scenes;
 
 namespace Ridgeline.Game.Content.Models;
 
@@ -25,15 +26,15 @@ internal sealed record AnimalZoneSet(
 /// </summary>
 internal static class AnimalZones
 {
-    public const string HeadTag = "Head";
-    public const string BrainTag = "Brain";
-    public const string BodyTag = "Body";
-    public const string HeartTag = "Heart";
-    public const string LungsTag = "Lungs";
+    public const string HeadTag = SceneContract.HeadTag;
+    public const string BrainTag = SceneContract.BrainTag;
+    public const string BodyTag = SceneContract.BodyTag;
+    public const string HeartTag = SceneContract.HeartTag;
+    public const string LungsTag = SceneContract.LungsTag;
 
-    public const string BrainName = "Brain Prefeb";
-    public const string HeartName = "Heart";
-    public const string LungsName = "LungAnim";
+    public const string BrainName = SceneContract.BrainName;
+    public const string HeartName = SceneContract.HeartName;
+    public const string LungsName = SceneContract.LungsName;
 
     /// <summary>How far the vital zones stand out of the body box on the flanks, as a fraction of its half width.</summary>
     public const float HeartProud = 0.12f;

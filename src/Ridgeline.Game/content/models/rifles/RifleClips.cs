@@ -1,16 +1,17 @@
 using System.Numerics;
 using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Content.Scenes;
 
 namespace Ridgeline.Game.Content.Models;
 
 /// <summary>The rifle's four clips; they animate "Model" and its bolt and magazine, never the root.</summary>
 internal static class RifleClips
 {
-    public const string IdleName = "Idle";
-    public const string ShootName = "Shoot";
-    public const string BoltName = "Bolt";
-    public const string ReloadName = "Reload";
+    public const string IdleName = SceneContract.IdleClip;
+    public const string ShootName = SceneContract.ShootClip;
+    public const string BoltName = SceneContract.BoltClip;
+    public const string ReloadName = SceneContract.ReloadClip;
 
     private const string Model = RifleModels.ModelName;
     private const string Bolt = Model + "/Bolt";
