@@ -83,7 +83,7 @@ public sealed class AdsManagerTests : GameTest
         var manager = StartAdsScene(Host, AdsMode.House);
         Settle(Host);
         var rectangle = (HouseBannerView)manager.bannerViewMediumRectangle!;
-        Assert.Equal((AdSize.MediumRectangle, AdPosition.BottomLeft), (rectangle.Size, rectangle.Position));
+        Assert.Equal((AdSize.MediumRectangle, AdPosition.BottomRight), (rectangle.Size, rectangle.Position));
         Assert.True(rectangle.IsLoaded);
         Assert.False(rectangle.IsVisible);
         Assert.Equal(1, Count(Runtime, "MediumBanner:Loaded"));

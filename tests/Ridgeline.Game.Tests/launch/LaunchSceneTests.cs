@@ -188,4 +188,19 @@ public sealed class LaunchSceneTests : GameTest
         Host.Step(2);
         Assert.Single(Runtime.FindObjectsOfType<AdsManager>(includeInactive: true));
     }
+
+    [Fact]
+    public void Without_a_menu_at_position_1_the_wait_opens_the_hunt_instead_of_stranding_the_player()
+    {
+        Runtime.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
+        Runtime.Scenes.Reserve();
+        Runtime.Scenes.Register(MainGamePlayScene.Name, MainGamePlayScene.Build);
+        Runtime.Prefs.SetInt(PrefKeys.ConsentAd, 1);
+        AdsFixture.ChooseAds(Runtime, AdsMode.Off);
+        Host.LoadScene(LaunchScene.Name);
+
+        Assert.InRange(GameTimeUntilSceneLeaves(Runtime.Time.Time), 7.95f, 8.05f);
+        Assert.Equal(MainGamePlayScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Contains("Scene list position 1 holds no main menu; opening the hunt instead", Runtime.Log.Errors);
+    }
 }

@@ -19,7 +19,7 @@ public static class AdsSetup
     /// <summary>The game's own adverts; the pictures ship in the read-only data folder.</summary>
     public static readonly HouseAdCard[] Cards =
     [
-        new("ridgeline_HouseSnow.jpg", "Snow mode", "Opens once six forest hunts are won"),
+        new("ridgeline_HouseSnow.jpg", "Snow mode", "Opens after six forest hunts"),
         new("ridgeline_HouseRifle.jpg", "Rifle 1 in the locker", "$15,000: earn it with clean shots"),
     ];
 
@@ -35,7 +35,7 @@ public static class AdsSetup
         manager.VideoAds = house.Video;
         manager.isTestAds = false;
         manager.ShowDefaultBanner = false;
-        manager.NativeAdsPosition = AdsManager.AdsPosition.BottomLeft;
+        manager.NativeAdsPosition = AdsManager.AdsPosition.BottomRight;
         manager.BannerID = HouseAds.UnitPrefix + "banner";
         manager.MediumRectangleID = HouseAds.UnitPrefix + "medium-rectangle";
         manager.InterstitalID = HouseAds.UnitPrefix + "interstitial";

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Content.Menu;
 using Ridgeline.Game.Menu;
 
@@ -58,6 +59,7 @@ public static class MainMenuScene
         keys.RiflePanel = refs.RiflePanel;
         keys.Rifles = start;
         refs.Keys = keys;
+        MenuAdPlacements.Attach(runtime, refs);
         if (refs.PlayButton != null) runtime.Ui.Focused = refs.PlayButton;
         return refs;
     }
