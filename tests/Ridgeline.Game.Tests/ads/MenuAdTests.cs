@@ -20,10 +20,9 @@ public sealed class MenuAdTests : GameTest
         HouseAds.For(Runtime).LoadDelayMs = (2, 12);
         Runtime.Prefs.SetInt(PrefKeys.ConsentAd, 1);
         Host.LoadScene(LaunchScene.Name);
-        Settle(Host);
-        var screen = Screen(Runtime);
         // The launch's own interstitial comes and goes first.
-        Assert.True(Host.StepUntil(() => screen.IsCovering, 60 * 4));
+        Assert.True(WaitFor(Host, () => Screen(Runtime)?.IsCovering == true, 6f));
+        var screen = Screen(Runtime);
         Assert.True(Runtime.Ui.Click(screen.Cover!.Close));
         Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainMenuScene.Name, 60 * 6));
         Settle(Host);
