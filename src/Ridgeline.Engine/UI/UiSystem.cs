@@ -216,6 +216,9 @@ public sealed class UiSystem
             _group.Add(e);
         }
         if (!focusedReachable) Focused = First();
+        // Tab walks the reachable controls in reading order, Shift+Tab backwards, wrapping at either end.
+        if (input.WasPressed(Key.Tab) && _group.Count > 0)
+            Focused = Step(Focused, input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
 
         var dir = input.WasPressed(Key.Up) ? new Vector2(0, -1)
             : input.WasPressed(Key.Down) ? new Vector2(0, 1)
@@ -270,6 +273,39 @@ public sealed class UiSystem
             }
         }
         return first;
+    }
+
+    /// <summary>The control after (or before) this one in reading order among the reachable ones, wrapping.</summary>
+    private UiSelectable? Step(UiSelectable? from, int direction)
+    {
+        var at = IndexInGroup(from);
+        if (at < 0) return First();
+        var origin = ReadingKey(_group[at].Rect);
+        UiSelectable? best = null;
+        UiSelectable? wrap = null;
+        var bestKey = new Vector2(float.NaN);
+        var wrapKey = new Vector2(float.NaN);
+        foreach (var e in _group)
+        {
+            if (e.Selectable == from) continue;
+            var key = ReadingKey(e.Rect);
+            var ahead = direction > 0 ? Before(origin, key) : Before(key, origin);
+            if (ahead && (best is null || (direction > 0 ? Before(key, bestKey) : Before(bestKey, key))))
+            {
+                best = e.Selectable;
+                bestKey = key;
+            }
+            if (wrap is null || (direction > 0 ? Before(key, wrapKey) : Before(wrapKey, key)))
+            {
+                wrap = e.Selectable;
+                wrapKey = key;
+            }
+        }
+        return best ?? wrap ?? from;
+
+        // Rows top to bottom (tops within a few units count as one row), then left to right.
+        static Vector2 ReadingKey(RectF r) => new(r.X, r.Y);
+        static bool Before(Vector2 a, Vector2 b) => a.Y < b.Y - 4f || (MathF.Abs(a.Y - b.Y) <= 4f && a.X < b.X);
     }
 
     private int IndexInGroup(UiSelectable? s)

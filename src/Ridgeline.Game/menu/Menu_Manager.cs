@@ -226,6 +226,7 @@ public sealed class Menu_Manager : Component
             case HuntMode.Desert: ModeTabs.Desert_Selection(); break;
             default: ModeTabs.Environmen_SelForest(); break;
         }
+        ModeTabs.Modescrollview?.SetActive(false);
     }
 
     /// <summary>

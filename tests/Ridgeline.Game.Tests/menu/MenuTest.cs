@@ -63,6 +63,17 @@ public abstract class MenuTest : GameTest
         Host.Step();
     }
 
+    /// <summary>Moves the mouse onto a control by its object name and clicks there, as the window delivers a click.</summary>
+    protected void ClickOn(string name)
+    {
+        var o = Host.Find(name);
+        Assert.True(Shown(o), $"{name} is not shown");
+        var rect = o!.GetComponent<UiRect>()!.Rect;
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Host.ClickAt(Runtime.Ui.CanvasToWindow(centre));
+        Host.Step();
+    }
+
     protected static bool Shown(SceneObject? o) => o != null && o.ActiveInHierarchy;
 
     protected static UiButton ButtonOf(SceneObject? o) => o?.GetComponent<UiButton>() ?? throw new InvalidOperationException("not a button");
