@@ -230,13 +230,15 @@ public sealed class Menu_Manager : Component
     }
 
     /// <summary>
-    /// Loads list position 5 at once. The game registers no scene there, so the request is logged and the menu stays.
+    /// Loads list position 5 at once. The game's own scenes end at position 2 and developer tools follow them, so
+    /// whatever stands at 5 is no game scene: the request is logged and the menu stays.
     /// </summary>
     public void startScene()
     {
-        if (StartSceneIndex >= Scenes.SceneCount)
+        var name = StartSceneIndex < Scenes.SceneCount ? Scenes.NameAt(StartSceneIndex) : null;
+        if (name is not (SceneNames.Launch or SceneNames.MainMenu or SceneNames.MainGamePlay))
         {
-            Log.Error($"Scene list position {StartSceneIndex} holds no scene; the menu stays");
+            Log.Error($"Scene list position {StartSceneIndex} holds no game scene; the menu stays");
             return;
         }
         Scenes.Load(StartSceneIndex);

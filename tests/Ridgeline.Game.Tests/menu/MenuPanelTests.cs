@@ -92,19 +92,15 @@ public sealed class MenuPanelTests : MenuTest
     }
 
     [Fact]
-    public void The_start_scene_button_logs_and_stays_when_position_five_holds_no_scene()
+    public void The_start_scene_button_logs_and_stays_since_position_five_holds_no_game_scene()
     {
         OpenMenu();
-        Assert.True(Runtime.Scenes.SceneCount <= Menu_Manager.StartSceneIndex || Runtime.Scenes.NameAt(Menu_Manager.StartSceneIndex) != MainGamePlayScene.Name);
         var loads = Runtime.Scenes.LoadCount;
         Menu.startScene();
         Host.Step(2);
-        if (Runtime.Scenes.SceneCount <= Menu_Manager.StartSceneIndex)
-        {
-            Assert.Equal(loads, Runtime.Scenes.LoadCount);
-            Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
-            Assert.Contains(Runtime.Log.Errors, e => e.Contains("position 5", StringComparison.Ordinal));
-        }
+        Assert.Equal(loads, Runtime.Scenes.LoadCount);
+        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Contains(Runtime.Log.Errors, e => e.Contains("position 5", StringComparison.Ordinal));
     }
 
     [Fact]
