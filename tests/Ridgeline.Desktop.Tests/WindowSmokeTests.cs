@@ -9,14 +9,20 @@ namespace Ridgeline.Desktop.Tests;
 /// </summary>
 public class WindowSmokeTests
 {
-    [SkippableFact]
-    public void TheWindowDrawsASceneAndSavesTheLastFrame()
+    /// <summary>A plain start (the launch screen), the main menu over its live valley, and the menu's rifle panel.</summary>
+    [SkippableTheory]
+    [InlineData(null)]
+    [InlineData("Game_MainMenu")]
+    [InlineData("MenuRifles")]
+    public void TheWindowDrawsASceneAndSavesTheLastFrame(string? scene)
     {
         Skip.IfNot(DisplayAvailable(out var why), why);
         using var dir = new TempDir();
-        var shot = Path.Combine(dir.Path, "last-frame.png");
+        var shot = Path.Combine(dir.Path, (scene ?? "start") + "-last-frame.png");
 
-        var (code, output) = RunGame("--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--seed", "3");
+        string[] args = ["--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--seed", "3"];
+        if (scene != null) args = [.. args, "--scene", scene];
+        var (code, output) = RunGame(args);
         Assert.True(code == 0, $"The game exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
 

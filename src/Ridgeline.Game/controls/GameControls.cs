@@ -30,7 +30,9 @@ public static class GameControls
     public static readonly ControlRow Run = Row("Shift", "run", InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT"));
     public static readonly ControlRow FreeCursor = Row("Alt (hold)", "free the cursor to click the HUD's buttons; let go to aim again",
         InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
-    public static readonly ControlRow Pause = Row("Escape", "pause", InputBinding.Of(Key.Escape, "ESC"));
+    public static readonly ControlRow Pause = Row("Escape", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
+        InputBinding.Of(Key.Escape, "ESC"));
+    public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
     public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I"));
     public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));
     public static readonly ControlRow Screenshot = Row("F12", "save a screenshot", InputBinding.Of(Key.F12, "F12"));

@@ -20,6 +20,7 @@ public static class DeveloperTools
             (SceneNames.HuntViewer, HuntViewerScene.Build),
             (SceneNames.ModelViewer, ModelViewerScene.Build),
             (SceneNames.AdPreview, AdPreviewScene.Build),
+            (SceneNames.MenuRifles, MenuRiflesScene.Build),
         ];
         foreach (var (name, build) in scenes)
             if (!runtime.Scenes.Exists(name)) runtime.Scenes.Register(name, build);

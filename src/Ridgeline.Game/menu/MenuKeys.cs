@@ -1,5 +1,5 @@
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.Input;
+using Ridgeline.Game.Controls;
 
 namespace Ridgeline.Game.Menu;
 
@@ -18,7 +18,7 @@ public sealed class MenuKeys : Component
 
     protected override void OnFrame()
     {
-        if (Input.WasPressed(Key.Escape)) Back();
+        if (GameControls.Pause.WasPressed(Input)) Back();
     }
 
     /// <summary>One step back; returns what it closed, for the log and the tests.</summary>

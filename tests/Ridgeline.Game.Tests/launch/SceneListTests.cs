@@ -19,7 +19,7 @@ public sealed class SceneListTests : GameTest
         Assert.Equal(SceneNames.MainMenu, scenes.NameAt(1));
         Assert.Equal(SceneNames.MainGamePlay, scenes.NameAt(2));
         Assert.Equal(SceneNames.Launch, GameBootstrap.DefaultScene);
-        string[] developer = [SceneNames.Demo, SceneNames.HuntViewer, SceneNames.ModelViewer, SceneNames.AdPreview];
+        string[] developer = [SceneNames.Demo, SceneNames.HuntViewer, SceneNames.ModelViewer, SceneNames.AdPreview, SceneNames.MenuRifles];
         Assert.All(developer, name => Assert.True(scenes.IndexOf(name) > 2, name));
         Assert.Equal(3 + developer.Length, scenes.SceneCount);
     }

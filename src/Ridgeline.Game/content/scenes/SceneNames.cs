@@ -16,5 +16,7 @@ public static class SceneNames
 
     public const string ModelViewer = "ModelViewer";
 
+    public const string MenuRifles = "MenuRifles";
+
     public const string AdPreview = "AdPreview";
 }
