@@ -35,6 +35,9 @@ public sealed class AnimalAI : Component
     /// <summary>Straight-line distance to the target's feet within which a lunge lands.</summary>
     public float AttackReach = 2.5f;
 
+    /// <summary>How far past its reach the target must get before the animal gives up attacking and charges again.</summary>
+    public float ReachSlack = 0.75f;
+
     /// <summary>Seconds into the lunge at which it strikes.</summary>
     public float StrikeDelay = 0.45f;
 
@@ -160,7 +163,10 @@ public sealed class AnimalAI : Component
             return;
         }
         Face(target.Transform.Position);
-        if (_stateTime >= AlertTime && AggressionLevel >= AttackingLevel) Enter(AnimalAIState.Charge);
+        if (_stateTime < AlertTime || AggressionLevel < AttackingLevel) return;
+        // A fresh charge may lunge as soon as it arrives.
+        _sinceLunge = AttackRate;
+        Enter(AnimalAIState.Charge);
     }
 
     private void Fight(float dt)
@@ -183,15 +189,15 @@ public sealed class AnimalAI : Component
             if (_strikeIn < 0f) Strike(target);
         }
 
-        var inReach = distance <= AttackReach;
-        if (inReach)
+        if (distance <= AttackReach)
         {
             Face(target.Transform.Position);
             if (State != AnimalAIState.Attack) Enter(AnimalAIState.Attack);
-            // The lunge runs whether the animal stands or is still closing in.
-            if (_sinceLunge >= AttackRate) Lunge();
+            // The lunge runs whether the animal stands or is still closing in; a lunge under way is never cut short.
+            if (_sinceLunge >= AttackRate && _strikeIn < 0f) Lunge();
         }
-        else if (State == AnimalAIState.Attack && _strikeIn < 0f && _sinceLunge > StrikeDelay + 0.3f) Enter(AnimalAIState.Charge);
+        // A little slack before it gives up the attack, so a hunter at the edge of its reach is not lunged at twice as often.
+        else if (State == AnimalAIState.Attack && _strikeIn < 0f && distance > AttackReach + ReachSlack) Enter(AnimalAIState.Charge);
 
         if (State == AnimalAIState.Charge) Play(agent.Velocity.LengthSquared() > 0.25f ? RunClip : IdleClip);
     }
@@ -212,7 +218,7 @@ public sealed class AnimalAI : Component
     /// <summary>The lunge lands on whatever is within reach; only the player, and only from an attacking animal, is hurt.</summary>
     private void Strike(SceneObject target)
     {
-        if (Distance(target) > AttackReach + 0.3f) return;
+        if (Distance(target) > AttackReach + ReachSlack) return;
         if (!target.CompareTag(PlayerTag) || AggressionLevel != AttackingLevel) return;
         var victim = target.GetComponent<IAttackable>();
         if (victim == null) return;
@@ -246,8 +252,6 @@ public sealed class AnimalAI : Component
                 break;
             case AnimalAIState.Charge:
                 if (agent != null) agent.IsStopped = false;
-                // A fresh charge may lunge on arrival.
-                _sinceLunge = MathF.Max(_sinceLunge, AttackRate);
                 break;
         }
     }
