@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
+using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
@@ -11,7 +14,8 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// The hunting ground's logic cost per frame, headless: the gameplay scene in play (countdown ticking, every
 /// animal wandering over the terrain through its controller), for the level with the most animals and for a
-/// one-animal level, against a 1 ms target and the 16.7 ms frame budget. Also the scene's build time.
+/// one-animal level, against a 1 ms target and the 16.7 ms frame budget. Also the scene's build time, and the
+/// wolves' level with five wolves chasing and biting a hunter on the ground through their navigation agents.
 /// </summary>
 public sealed class WorldBench : IBench
 {
@@ -19,6 +23,10 @@ public sealed class WorldBench : IBench
 
     private const int Settle = 120;
     private const int Frames = 1200;
+
+    /// <summary>The wolves' level, and how many wolves chase the hunter in its chase case.</summary>
+    private const int WolfLevel = 7;
+    private const int Chasers = 5;
 
     public void Run(TextWriter output)
     {
@@ -35,12 +43,15 @@ public sealed class WorldBench : IBench
             var r = Measure(level, mode);
             output.WriteLine($"{level,5}  {mode,-6}  {counts[level],7}   {r.BuildMs,8:F1}   {r.Mean,8:F3}   {r.P99,6:F3}   {r.Bytes,11:F1}");
         }
+        var chase = Measure(WolfLevel, "forest", Chasers);
+        output.WriteLine($"{WolfLevel,5}  {"forest",-6}  {Chasers,7}   {chase.BuildMs,8:F1}   {chase.Mean,8:F3}   {chase.P99,6:F3}   {chase.Bytes,11:F1}   (chasing)");
         var heavy = Measure(heaviest, "forest");
         output.WriteLine($"heaviest level ({heaviest}, {counts[heaviest]} animals): {heavy.Mean:F3} ms of logic per frame " +
             $"({heavy.Mean / 1.0 * 100:F0} % of the 1 ms target, {heavy.Mean / 16.7 * 100:F1} % of the 16.7 ms frame)");
+        output.WriteLine($"five wolves chasing on their agents: {chase.Mean:F3} ms of logic per frame ({chase.Mean / 1.0 * 100:F0} % of the 1 ms target)");
     }
 
-    private static (double BuildMs, double Mean, double P99, double Bytes) Measure(int level, string mode)
+    private static (double BuildMs, double Mean, double P99, double Bytes) Measure(int level, string mode, int chasers = 0)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         var rt = host.Runtime;
@@ -53,6 +64,12 @@ public sealed class WorldBench : IBench
         rt.Time.TimeScale = 1f;
         GlobalScripts.GameStarted = true;
         GlobalScripts.timeOver = false;
+        if (chasers > 0)
+        {
+            // The animals are placed on the scene's first frame.
+            host.Step();
+            StartChase(rt, chasers);
+        }
         host.Step(Settle);
 
         var samples = new double[Frames];
@@ -70,4 +87,29 @@ public sealed class WorldBench : IBench
         Array.Sort(samples);
         return (build.Elapsed.TotalMilliseconds, mean, samples[(int)(Frames * 0.99)], (double)allocated / Frames);
     }
+
+    /// <summary>
+    /// The hunter down in the valley with health to spare, and the level's wolves, made up to the given number, in a
+    /// ring 15 to 24 m round him: each frame they run, turn, bite through their attack windows and bark.
+    /// </summary>
+    private static void StartChase(GameRuntime rt, int chasers)
+    {
+        var levels = GamePlay_Levels_Manager.instance!;
+        var wolf = levels.TargetsObject!.Transform.GetChild(WolfLevel).Object;
+        var pack = new List<SceneObject>(levels.Animals!);
+        while (pack.Count < chasers) pack.Add(rt.Instantiate(wolf));
+        var player = rt.FindWithTag(DamageCharacter.PlayerTag)!;
+        var health = player.GetComponent<DamageCharacter>()!;
+        health.TotalHealth = health.currentHealth = 1e9f;
+        player.Transform.Position = OnGround(rt, new Vector3(0f, 0f, -150f));
+        for (var i = 0; i < pack.Count; i++)
+        {
+            var a = MathF.Tau * i / pack.Count;
+            var d = 15f + 9f * i / pack.Count;
+            pack[i].Transform.Position = OnGround(rt, new Vector3(MathF.Sin(a) * d, 0f, -150f + MathF.Cos(a) * d));
+        }
+    }
+
+    private static Vector3 OnGround(GameRuntime rt, Vector3 p) =>
+        rt.Physics.TryGetTerrainHeight(p, out var h, out _) ? p with { Y = h } : p;
 }
