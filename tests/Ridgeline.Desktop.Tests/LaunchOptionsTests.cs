@@ -26,6 +26,14 @@ public class LaunchOptionsTests
         Assert.False(o.Headless);
     }
 
+    [Fact]
+    public void AFlagGivenTwiceTakesItsLastValue()
+    {
+        // Tools put their own defaults first (a data folder, a frame count) and let the caller's follow.
+        var o = LaunchOptions.Parse(["--data-dir", "/tmp/tool", "--frames", "180", "--data-dir", "/tmp/mine", "--frames", "20"]).Options!;
+        Assert.Equal(("/tmp/mine", 20), (o.DataDirectory, o.Frames));
+    }
+
     [Theory]
     [InlineData("--autoplay", AutoplayZone.Default)]
     [InlineData("--autoplay brain", AutoplayZone.Brain)]

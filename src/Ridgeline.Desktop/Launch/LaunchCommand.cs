@@ -13,10 +13,14 @@ namespace Ridgeline.Desktop.Launch;
 /// </summary>
 internal static class LaunchCommand
 {
+    // A flag given twice takes its last value, as scripts that add their own defaults in front expect.
+    private static readonly ArgumentArity Repeatable = ArgumentArity.OneOrMore;
+
     private static readonly Option<string?> Scene = new("--scene")
     {
         Description = "start in this scene (default: MainGamePlay, the hunt; Demo is the renderer's test valley)",
         HelpName = "NAME",
+        Arity = Repeatable,
         CustomParser = r => OptionValue(r),
     };
 
@@ -24,6 +28,7 @@ internal static class LaunchCommand
     {
         Description = $"level index before the scene starts (0..{LaunchLevels.LastHuntingLevel}; missions {LaunchLevels.FirstMission}..{LaunchLevels.LastMission} once built)",
         HelpName = "N",
+        Arity = Repeatable,
         CustomParser = ParseLevel,
     };
 
@@ -31,6 +36,7 @@ internal static class LaunchCommand
     {
         Description = "forest, snow or desert",
         HelpName = "MODE",
+        Arity = Repeatable,
         CustomParser = ParseMode,
     };
 
@@ -38,6 +44,7 @@ internal static class LaunchCommand
     {
         Description = $"the chosen rifle number (0..{WorldLaunchOptions.RifleCount - 1})",
         HelpName = "N",
+        Arity = Repeatable,
         CustomParser = r => ParseWholeNumber(r, 0, WorldLaunchOptions.RifleCount - 1, $"the rifles are 0..{WorldLaunchOptions.RifleCount - 1}"),
     };
 
@@ -45,6 +52,7 @@ internal static class LaunchCommand
     {
         Description = "preference store, log and screenshots go here",
         HelpName = "DIR",
+        Arity = Repeatable,
         CustomParser = ParseFolder,
     };
 
@@ -52,6 +60,7 @@ internal static class LaunchCommand
     {
         Description = "seed of every random draw, for repeatable runs (default: a new one each run)",
         HelpName = "N",
+        Arity = Repeatable,
         CustomParser = r => ParseWholeNumber(r, int.MinValue, int.MaxValue, $"it takes {int.MinValue}..{int.MaxValue}"),
     };
 
@@ -59,6 +68,7 @@ internal static class LaunchCommand
     {
         Description = "run N frames, then exit",
         HelpName = "N",
+        Arity = Repeatable,
         CustomParser = r => ParseWholeNumber(r, 0, int.MaxValue, $"it takes 0..{int.MaxValue}"),
     };
 
@@ -66,6 +76,7 @@ internal static class LaunchCommand
     {
         Description = "with --frames, save the last frame as PNG (needs the window)",
         HelpName = "FILE",
+        Arity = Repeatable,
         CustomParser = ParseFile,
     };
 
@@ -79,6 +90,7 @@ internal static class LaunchCommand
     {
         Description = "at exit, write a JSON summary of the run to FILE, or to standard output with -",
         HelpName = "FILE|-",
+        Arity = Repeatable,
         CustomParser = ParseReport,
     };
 
@@ -94,6 +106,7 @@ internal static class LaunchCommand
     {
         Description = "house: the house ad networks report the internet reachable and show the game's own adverts",
         HelpName = "house",
+        Arity = Repeatable,
         CustomParser = ParseAds,
     };
 
@@ -165,7 +178,7 @@ internal static class LaunchCommand
         return text.ToString().TrimEnd();
     }
 
-    private static string Value(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+    private static string Value(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
 
     /// <summary>The value, unless it is another option: "--scene --headless" is a missing scene, not one called "--headless".</summary>
     private static string? OptionValue(ArgumentResult r)
