@@ -8,6 +8,7 @@ using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Tests.Support;
 
@@ -24,14 +25,26 @@ public abstract class HuntTest : GameTest
 
     protected Gun Gun => Gun.instance ?? throw new InvalidOperationException("The hunt has no live rifle.");
 
-    /// <summary>Loads the hunt for a level, mode and rifle as a launch with those choices does; the briefing is up.</summary>
-    protected UI_Manager LoadHunt(int level, string? mode, int rifle = 0)
+    /// <summary>
+    /// Loads the hunt for a level, mode and rifle as a launch with those choices does, and runs the frame at whose
+    /// end it is built; <paramref name="frames"/> more frames follow (the briefing is up after the first).
+    /// </summary>
+    protected UI_Manager LoadHunt(int level, string? mode, int rifle = 0, int frames = 1)
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, rifle));
         Host.LoadScene(SceneNames.MainGamePlay);
-        Host.Step();
+        Host.Step(frames);
         return Hud;
+    }
+
+    /// <summary>Opens play as the briefing's button would, without the click: the level in play at full speed.</summary>
+    protected void BeginPlay(int settleFrames)
+    {
+        GlobalScripts.GameStarted = true;
+        GlobalScripts.timeOver = false;
+        Runtime.Time.TimeScale = 1f;
+        Host.Step(settleFrames);
     }
 
     /// <summary>Loads the hunt and clicks START HUNT on the briefing with the mouse, then lets play settle.</summary>

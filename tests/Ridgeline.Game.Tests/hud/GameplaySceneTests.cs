@@ -17,18 +17,15 @@ namespace Ridgeline.Game.Tests.Hud;
 /// all running: a paused, lost or won level holds its time scale.
 /// </summary>
 [Collection(GameCollection.Name)]
-public sealed class GameplaySceneTests : GameTest
+public sealed class GameplaySceneTests : HuntTest
 {
-    private UI_Manager StartHunt(int level, string mode)
+    /// <summary>The briefing read, then START HUNT clicked with the mouse.</summary>
+    private UI_Manager StartBriefedHunt(int level, string mode)
     {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
-        Host.LoadScene(MainGamePlayScene.Name);
-        Host.Step(3);
-        var ui = UI_Manager.instance!;
+        var ui = LoadHunt(level, mode, frames: 3);
         Assert.True(Shown(ui.ObjectivePanel));
         Assert.Equal(1f, Runtime.Time.TimeScale);
-        Assert.True(Runtime.Ui.Click(ui.ObjectiveOkButton));
+        Assert.True(ClickButton(ui.ObjectiveOkButton!));
         Host.StepRealSeconds(1f);
         return ui;
     }
@@ -39,7 +36,7 @@ public sealed class GameplaySceneTests : GameTest
     [Fact]
     public void A_paused_hunt_holds_still_the_animals_and_the_countdown()
     {
-        var ui = StartHunt(9, "forest");
+        var ui = StartBriefedHunt(9, "forest");
         var clock = Time_Manager.timemanager!;
         var before = clock.time;
         Host.StepRealSeconds(1f);
@@ -66,7 +63,7 @@ public sealed class GameplaySceneTests : GameTest
     [Fact]
     public void The_hunters_death_fails_the_level_and_the_game_stays_stopped()
     {
-        var ui = StartHunt(2, "snow");
+        var ui = StartBriefedHunt(2, "snow");
         var hunter = Runtime.FindWithTag("Player")!.GetComponent<DamageCharacter>()!;
         var bar = hunter.HealthBar!;
         Assert.False(bar.Object.ActiveInHierarchy);
@@ -87,7 +84,7 @@ public sealed class GameplaySceneTests : GameTest
     [Fact]
     public void Time_running_out_fails_the_level_and_holds_it()
     {
-        var ui = StartHunt(4, "desert");
+        var ui = StartBriefedHunt(4, "desert");
         Time_Manager.timemanager!.time = 0.5f;
         Host.StepRealSeconds(1f);
 
@@ -108,7 +105,7 @@ public sealed class GameplaySceneTests : GameTest
     [Fact]
     public void The_scope_is_put_away_three_seconds_after_a_kill_and_when_a_rule_is_broken()
     {
-        var ui = StartHunt(3, "forest");
+        var ui = StartBriefedHunt(3, "forest");
         var gun = Gun.instance!;
         Assert.True(Runtime.Ui.Click("ZoomButton"));
         Host.Step();

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.FirstPerson;
@@ -15,23 +16,11 @@ namespace Ridgeline.Game.Tests.Rifle;
 
 /// <summary>The rifle in the real gameplay scene, with its world and HUD around it.</summary>
 [Collection(GameCollection.Name)]
-public sealed class GameplaySceneRifleTests : GameTest
+public sealed class GameplaySceneRifleTests : HuntTest
 {
-    private void Load(int level, string mode, int rifle)
-    {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, rifle));
-        Host.LoadScene(MainGamePlayScene.Name);
-        Host.Step();
-    }
+    private void Load(int level, string mode, int rifle) => LoadHunt(level, mode, rifle);
 
-    private void StartPlay()
-    {
-        GlobalScripts.GameStarted = true;
-        GlobalScripts.timeOver = false;
-        Runtime.Time.TimeScale = 1f;
-        Host.Step(90);
-    }
+    private void StartPlay() => BeginPlay(90);
 
     [Fact]
     public void TheChosenRifleIsTheLiveOneAndTheRigFollowsTheSceneContract()
@@ -58,27 +47,18 @@ public sealed class GameplaySceneRifleTests : GameTest
         Load(2, "forest", 0);
         StartPlay();
         var gun = Gun.instance!;
-        var controller = gun.FPSmotor!;
         var animals = Runtime.FindObjectsOfType<DamageManager>();
         Assert.NotEmpty(animals);
-        var eye = gun.NormalCamera!.Transform.Position;
-        var target = animals.OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
-        var zone = target.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == "Body").GetComponent<Collider>()!;
-
-        Assert.True(Host.StepUntil(() =>
-        {
-            controller.LookAt(zone.WorldBounds.Center);
-            return gun.simpleAim!.Color == Color.Green;
-        }, 120), "the range finder never saw the animal");
+        var target = NearestAnimal();
+        AimAt(target, AutoplayZone.Body);
         var coins = Runtime.Prefs.GetInt("Coins");
         var hp = target.hp;
-        gun.Shoot();
-        Assert.True(Host.StepUntil(() => gun.CurrentBullet == null, 3000));
+        FireAndWaitForBullet();
         Assert.True(target == null || target.hp < hp || DamageManager.KilledAnimal == 1, "the animal was not struck");
         Assert.True(Runtime.Prefs.GetInt("Coins") >= coins + 50);
         Host.Step();
         Assert.Equal(1f, Runtime.Time.TimeScale);
-        Assert.True(gun.NormalCamera.Enabled);
+        Assert.True(gun.NormalCamera!.Enabled);
     }
 
     [Fact]

@@ -13,15 +13,9 @@ namespace Ridgeline.Game.Tests.World;
 
 /// <summary>The hunter on the raised stand: where it starts, what it sees, and that walking keeps it up there.</summary>
 [Collection(GameCollection.Name)]
-public sealed class HunterStandTests : GameTest
+public sealed class HunterStandTests : HuntTest
 {
-    private void Load()
-    {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(1, "forest", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
-        Host.Step();
-    }
+    private void Load() => LoadHunt(1, "forest");
 
     private Vector3 StandCentre => HuntingGround.Default.StandPosition + new Vector3(0f, HuntingGround.StandPlatformHeight, 0f);
 

@@ -16,7 +16,7 @@ namespace Ridgeline.Game.Tests.World;
 
 /// <summary>The hunting ground with the HUD and the rifle: how a level plays out and how each mode looks.</summary>
 [Collection(GameCollection.Name)]
-public sealed class HuntingGroundPlayTests : GameTest
+public sealed class HuntingGroundPlayTests : HuntTest
 {
     /// <summary>Counts how often its object is switched on.</summary>
     private sealed class ShowCounter : Component
@@ -26,13 +26,7 @@ public sealed class HuntingGroundPlayTests : GameTest
         protected override void OnEnabled() => Shown++;
     }
 
-    private void Load(int level, string? mode)
-    {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
-        Host.LoadScene(MainGamePlayScene.Name);
-        Host.Step();
-    }
+    private void Load(int level, string? mode) => LoadHunt(level, mode);
 
     /// <summary>The objective panel dismissed: play starts.</summary>
     private void StartHunt()

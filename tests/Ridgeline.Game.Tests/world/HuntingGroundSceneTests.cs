@@ -14,14 +14,9 @@ using Ridgeline.Game.Tests.Support;
 namespace Ridgeline.Game.Tests.World;
 
 [Collection(GameCollection.Name)]
-public sealed class HuntingGroundSceneTests : GameTest
+public sealed class HuntingGroundSceneTests : HuntTest
 {
-    private void Load(int level, string mode)
-    {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
-        Host.LoadScene(MainGamePlayScene.Name);
-    }
+    private void Load(int level, string mode) => LoadHunt(level, mode, frames: 0);
 
     [Theory]
     [InlineData(0, "forest")]

@@ -18,17 +18,14 @@ namespace Ridgeline.Game.Tests.World;
 /// is no target of its own.
 /// </summary>
 [Collection(GameCollection.Name)]
-public sealed class KillingStrikeTests : GameTest
+public sealed class KillingStrikeTests : HuntTest
 {
     [Theory]
     [InlineData("Heart", 150)]
     [InlineData("Lungs", 150)]
     public void AOneShotKillPaysForTheKillAndForItsZone(string tag, int zonePay)
     {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
-        Host.Step();
+        LoadHunt(0, "forest");
         GlobalScripts.GameStarted = true;
         GlobalScripts.timeOver = false;
         Runtime.Time.TimeScale = 1f;
@@ -77,10 +74,7 @@ public sealed class KillingStrikeTests : GameTest
     [Fact]
     public void ADeadBodyIsNoTargetAndPaysNothing()
     {
-        GameBootstrap.RegisterScenes(Runtime);
-        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(7, "forest", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
-        Host.Step();
+        LoadHunt(7, "forest");
         GlobalScripts.GameStarted = true;
         GlobalScripts.timeOver = false;
         Runtime.Time.TimeScale = 1f;
