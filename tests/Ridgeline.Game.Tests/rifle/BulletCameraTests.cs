@@ -124,7 +124,8 @@ public sealed class BulletCameraTests
         // End: first person at full speed, the follow camera back at rest under the main camera.
         Assert.True(f.Host.StepUntil(() => f.MainCamera.Enabled, 2000));
         var total = f.Runtime.Time.RealTimeSinceStartup - realStart;
-        Assert.InRange(total, 2f, 8f);
+        // The ride, plus the real rig's held look at the struck animal (at most 3 s).
+        Assert.InRange(total, 2f, 11f);
         Assert.True(shot == null || shot.IsDestroyPending);
         Assert.True(f.GunCamera.Enabled || f.Gun.Zooming);
         Assert.False(f.FollowCamera.Enabled);
@@ -193,6 +194,8 @@ public sealed class BulletCameraTests
         shot.GetComponent<Bullet>()!.End();
         f.Host.Step(5);
         Assert.Equal(0.001f, f.Runtime.Time.TimeScale);
-        Assert.True(f.MainCamera.Enabled);
+        // The ride's held look at the struck animal may still finish before the view is the hunter's again.
+        Assert.True(f.Host.StepUntil(() => f.MainCamera.Enabled, 600));
+        Assert.Equal(0.001f, f.Runtime.Time.TimeScale);
     }
 }

@@ -8,6 +8,9 @@ namespace Ridgeline.Game.Tests.Rifle;
 [Collection(GameCollection.Name)]
 public sealed class GunFiringCycleTests
 {
+    /// <summary>The spent case the rifle ejects, as the rifle models name it.</summary>
+    private const string CaseName = "Shell";
+
     [Fact]
     public void BoltActionShotWaitsForCooldownAndBoltAndEjectsOneCaseAfterThirtyFivePercent()
     {
@@ -40,7 +43,7 @@ public sealed class GunFiringCycleTests
             f.Host.Step();
             var now = f.Runtime.Time.Time;
             if (gun.gunState == GS.Bolting && boltStartedAt < 0) boltStartedAt = now;
-            var cases = f.CountObjects("Case");
+            var cases = f.CountObjects(CaseName);
             maxCases = Math.Max(maxCases, cases);
             if (cases > 0 && caseSeenAt < 0) caseSeenAt = now;
             if (gun.gunState == GS.Bolting)
@@ -54,9 +57,9 @@ public sealed class GunFiringCycleTests
         Assert.False(shotAcceptedEarly);
         Assert.InRange(boltStartedAt - shotAt, 0.8f, 0.8f + 3f / 60f);
         Assert.Equal(29, gun.Clip);
-        Assert.InRange(caseSeenAt - boltStartedAt, 0.35f * RifleRigFixture.BoltLength, 0.35f * RifleRigFixture.BoltLength + 3f / 60f);
+        Assert.InRange(caseSeenAt - boltStartedAt, 0.35f * f.BoltLength, 0.35f * f.BoltLength + 3f / 60f);
         Assert.Equal(1, maxCases);
-        Assert.InRange(readyAt - boltStartedAt, 0.9f * RifleRigFixture.BoltLength, 0.9f * RifleRigFixture.BoltLength + 3f / 60f);
+        Assert.InRange(readyAt - boltStartedAt, 0.9f * f.BoltLength, 0.9f * f.BoltLength + 3f / 60f);
         Assert.Equal(1, gun.AmmoIn);
 
         // Ready again: the next shot is accepted.
@@ -74,14 +77,14 @@ public sealed class GunFiringCycleTests
         Assert.Equal(GS.Ready, gun.gunState);
         Assert.Equal(1, gun.AmmoIn);
         Assert.Equal(29, gun.Clip);
-        Assert.Equal(1, f.CountObjects("Case"));
+        Assert.Equal(1, f.CountObjects(CaseName));
         f.StepGameSeconds(0.1f);
         gun.Shoot();
         Assert.Equal(29, gun.Clip);
         f.StepGameSeconds(0.15f);
         gun.Shoot();
         Assert.Equal(28, gun.Clip);
-        Assert.Equal(2, f.CountObjects("Case"));
+        Assert.Equal(2, f.CountObjects(CaseName));
     }
 
     [Fact]
@@ -199,7 +202,7 @@ public sealed class GunFiringCycleTests
     public void StandingStillTheRifleRestsJustAboveItsRestPlaceAfterRisingIntoView()
     {
         using var f = new RifleRigFixture();
-        var rest = new Vector3(0.2f, -0.2f, 0.5f);
+        var rest = Ridgeline.Game.Content.Player.PlayerRigBuilder.RifleHold;
         Assert.True(f.Gun.Transform.LocalPosition.Y < rest.Y - 0.5f);
         f.StepGameSeconds(4f);
         var p = f.Gun.Transform.LocalPosition;

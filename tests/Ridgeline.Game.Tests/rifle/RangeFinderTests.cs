@@ -20,7 +20,7 @@ public sealed class RangeFinderTests
 
         public Range()
         {
-            Pulse = F.SimpleAim.Object.AddComponent<ParamController>();
+            Pulse = F.SimpleAim.Object.GetComponent<ParamController>() ?? F.SimpleAim.Object.AddComponent<ParamController>();
             Pulse.Enabled = false;
             // A deer whose body object stands 237.4 m off; its heart collider is a child in front of it.
             var deer = F.Runtime.CreateObject("Deer");

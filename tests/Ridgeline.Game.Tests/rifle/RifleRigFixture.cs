@@ -1,16 +1,15 @@
 using System.Numerics;
-using Ridgeline.Engine.Animation;
-using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Controls;
+using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Content.Player;
+using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
@@ -19,15 +18,12 @@ using Ridgeline.Game.Tests.Support;
 namespace Ridgeline.Game.Tests.Rifle;
 
 /// <summary>
-/// A hunter with one rifle in a bare headless world: controller, main and gun cameras, the slow-motion rig, the
-/// scope widgets, a HUD with the zone pop-ups and a bullet template. Clip lengths are fixed here (shoot 0.3 s,
-/// bolt 1 s, reload 2 s) so the firing cycle's timings can be stepped exactly. Targets are added per test.
+/// The hunter and the HUD as the hunt's own builders build them, standing at the origin on a bare ground instead
+/// of the hunting ground: targets are added per test. The chosen rifle is rifle 0; <c>configure</c> changes it
+/// before its zoom slider is fitted, and the play state is set as the briefing's button would leave it.
 /// </summary>
 internal sealed class RifleRigFixture : IDisposable
 {
-    public const float BoltLength = 1f;
-    public const float ReloadLength = 2f;
-
     public HeadlessHost Host { get; }
     public GameRuntime Runtime => Host.Runtime;
     public SceneObject Player { get; private set; } = null!;
@@ -51,6 +47,9 @@ internal sealed class RifleRigFixture : IDisposable
     public camRAy RangeFinder { get; private set; } = null!;
     public WeaponHandler Handler { get; private set; } = null!;
 
+    /// <summary>Length of the live rifle's bolt clip, in seconds of game time.</summary>
+    public float BoltLength => Gun.Animation!.GetClip(SceneContract.BoltClip)!.Length;
+
     public RifleRigFixture(Action<Gun>? configure = null, bool inPlay = true, int killsNeeded = 5)
     {
         GameStatics.ResetAll();
@@ -59,151 +58,49 @@ internal sealed class RifleRigFixture : IDisposable
         GlobalScripts.CurrLevelIndex = 0;
         Host = new HeadlessHost(new RuntimeOptions { Seed = 7 });
         using (Runtime.BeginBuild()) Build(configure, killsNeeded);
-        UI_Manager.instance ??= Hud;
+        Host.Step();
+        // The briefing gives way as its button would; the level's play state is the test's.
+        Hud.ObjectivePanel?.SetActive(false);
         Host.Step();
     }
 
     private void Build(Action<Gun>? configure, int killsNeeded)
     {
         var rt = Runtime;
-        var canvas = UiFactory.Canvas(rt, "HUD");
-
-        // The HUD's pop-ups: a zone label with five zone children, and the money label.
-        var hudObject = rt.CreateObject("UI_Manager");
-        hudObject.Tag = "GameController";
-        Hud = hudObject.AddComponent<UI_Manager>();
-        Hud.kills = Enumerable.Repeat(killsNeeded, 30).ToArray();
-        var hitText = UiFactory.Text(canvas, "hitText", UiLayout.Centered(400, 60), "");
-        foreach (var zone in new[] { "Body", "Head", "Brain", "Heart", "Lungs" })
-            UiFactory.Text(hitText, zone, UiLayout.Fill, zone.ToUpperInvariant()).Object.SetActive(false);
-        hitText.Object.SetActive(false);
-        var scoreText = UiFactory.Text(canvas, "ScoreText", UiLayout.Centered(200, 60, 0, 60), "");
-        scoreText.Object.SetActive(false);
-        Hud.hitText = hitText.Object;
-        Hud.ScoreText = scoreText.Object;
-
         var ground = rt.CreateObject("Ground", new Vector3(0, -0.5f, 0));
         ground.AddComponent<BoxCollider>().Size = new Vector3(4000, 1, 4000);
 
-        Player = rt.CreateObject("Player");
-        Player.Tag = "Player";
-        var body = Player.AddComponent<CharacterController>();
-        body.Center = new Vector3(0, 0.9f, 0);
-        body.Height = 1.8f;
-        body.Radius = 0.4f;
-        var view = rt.CreateObject("FPSCamera", new Vector3(0, 1.7f, 0), Player.Transform);
-        view.Tag = "MainCamera";
-        MainCamera = view.AddComponent<Camera>();
-        MainCamera.FieldOfView = 60f;
-        view.AddComponent<AudioListener>();
-        GunCamera = rt.CreateObject("GunCamera", view.Transform).AddComponent<Camera>();
-        Controller = Player.AddComponent<FirstPersonController>();
-        Controller.View = view.Transform;
-        Controller.GunCamera = GunCamera;
+        var context = new GameplaySceneContext(rt);
+        HudBuilder.Build(context);
+        PlayerRigBuilder.Build(context);
+        HudBuilder.Finish(context);
+        PlayerRigBuilder.Finish(context);
 
-        var timeObject = rt.CreateObject("SlowMotion");
-        TimeManager = timeObject.AddComponent<TimeManager>();
-        Detector = timeObject.AddComponent<bulletDetector>();
-        Detector.time = TimeManager;
-        var preset = timeObject.AddComponent<follow>();
-        Detector.ActionPresets = preset;
-        rt.CreateObject("ActionCamera").AddComponent<ActionCamera>();
-
-        var followObject = rt.CreateObject("FollowCamera", view.Transform);
-        followObject.Transform.LocalPosition = Gun.FollowRestPosition;
-        followObject.Transform.LocalEulerAngles = Gun.FollowRestEuler;
-        FollowCamera = followObject.AddComponent<Camera>();
-        FollowCamera.Enabled = false;
-        followObject.AddComponent<SmoothFollow>().Enabled = false;
-        followObject.AddComponent<FocusBlurFilter>().Enabled = false;
-        var followStart = rt.CreateObject("FollowStart", view.Transform);
-        followStart.Transform.LocalEulerAngles = Gun.FollowRestEuler;
-        FirstGun = rt.CreateObject("SideRifle", new Vector3(0, 1.6f, 0.4f));
-        FirstGun.SetActive(false);
-        GunHidePart = rt.CreateObject("Arms", view.Transform);
-
-        SimpleAim = UiFactory.Image(canvas, "simpleAim", UiLayout.Centered(24, 24), Color.Red, "dot");
-        Overlays = new UiImage[3];
-        for (var i = 0; i < 3; i++)
-        {
-            Overlays[i] = UiFactory.Image(canvas, "Scope" + i, UiLayout.Fill, Color.Black, "scope");
-            Overlays[i].Object.SetActive(false);
-        }
-        Distance = UiFactory.Text(canvas, "Distance", UiLayout.Centered(200, 40, 300, 0), "");
-        Zone = UiFactory.Text(canvas, "Zone", UiLayout.Centered(200, 40, 300, 40), "");
-
-        ShellTemplate = rt.CreateTemplate("Case");
-        ShellTemplate.AddComponent<RigidBody>();
-        BulletTemplate = BuildBulletTemplate(rt);
-
-        var rifle = rt.CreateObject("Rifle", new Vector3(0.2f, -0.2f, 0.5f), view.Transform);
-        rt.CreateObject("BoltPart", rifle.Transform);
-        var clips = rifle.AddComponent<ClipPlayer>();
-        clips.AddClip(Clip("Idle", 1f, AnimWrapMode.Loop));
-        clips.AddClip(Clip("Shoot", 0.3f, AnimWrapMode.Once));
-        clips.AddClip(Clip("Bolt", BoltLength, AnimWrapMode.Once));
-        clips.AddClip(Clip("Reload", ReloadLength, AnimWrapMode.Once));
-        clips.DefaultClip = clips.GetClip("Idle");
-        rifle.AddComponent<AudioSource>();
-        var shellSpawn = rt.CreateObject("ShellSpawn", new Vector3(0.05f, 0.05f, 0.1f), rifle.Transform);
-        Gun = rifle.AddComponent<Gun>();
-        Gun.NormalCamera = MainCamera;
-        Gun.gunCam = GunCamera;
-        Gun.followCam = FollowCamera;
-        Gun.followInitialPosition = followStart.Transform;
-        Gun.firstGun = FirstGun;
-        Gun.gunHideParts = [GunHidePart];
-        Gun.time = TimeManager;
-        Gun.Bullets = BulletTemplate;
-        Gun.Shell = ShellTemplate;
-        Gun.ShellSpawn = shellSpawn.Transform;
-        Gun.simpleAim = SimpleAim;
-        Gun.crossHairOwnUse = Overlays;
-        Gun.ZoomFOVLists = [40f, 20f, 10f, 5f];
-        Gun.SoundGunFire = AudioClip.FromSamples("shot", new float[64], 44100);
-        var gun = Gun;
-        Slider = UiFactory.Slider(canvas, "ZoomSlider", UiLayout.Centered(40, 400, 800, 0), 0f, 3f, 0f, onValueChanged: _ => gun.sliderValue());
-        Slider.Object.SetActive(false);
-        Gun.mainSlider = Slider;
+        var player = context.Player;
+        Player = player.Player!;
+        Player.Transform.Position = Vector3.Zero;
+        Controller = player.Controller!;
+        MainCamera = player.MainCamera!;
+        GunCamera = player.GunCamera!;
+        FollowCamera = player.FollowCamera!;
+        Gun = player.LiveGun!;
+        TimeManager = player.TimeManager!;
+        Detector = player.Detector!;
+        Hud = context.Hud.Manager!;
+        Hud.kills = Enumerable.Repeat(killsNeeded, 30).ToArray();
+        BulletTemplate = Gun.Bullets!;
+        ShellTemplate = Gun.Shell!;
+        FirstGun = Gun.firstGun!;
+        GunHidePart = Gun.gunHideParts[0]!;
+        SimpleAim = player.SimpleAim!;
+        Slider = player.ZoomSlider!;
+        Overlays = player.ScopeOverlays;
+        Distance = player.DistanceText!;
+        Zone = player.ZoneText!;
+        RangeFinder = player.RangeFinder!;
+        Handler = player.Weapons!;
         configure?.Invoke(Gun);
         Gun.FitSliderToSteps();
-
-        var finder = rt.CreateObject("RangeFinder", view.Transform);
-        RangeFinder = finder.AddComponent<camRAy>();
-        RangeFinder.simpleAim = SimpleAim;
-        RangeFinder.showDistance = Distance;
-        RangeFinder.BodyDetectiontext = Zone;
-
-        // The hunt's owner of input captures the cursor in play, as the window does, and gates the rifle.
-        var controls = hudObject.AddComponent<HuntControls>();
-        ControlWiring.Bind(Controller);
-        Handler = Player.AddComponent<WeaponHandler>();
-        Handler.Weapons = [Gun];
-        Handler.Controller = Controller;
-        ControlWiring.Bind(Handler);
-        Handler.InputAllowed = () => controls.PlayOpen;
-    }
-
-    public static SceneObject BuildBulletTemplate(GameRuntime rt)
-    {
-        var template = rt.CreateTemplate("Bullet");
-        var bullet = template.AddComponent<Bullet>();
-        bullet.Enabled = false;
-        bullet.HitMessage = nameof(bulletRayHit.HittingDetect);
-        template.AddComponent<bulletRayHit>();
-        template.AddComponent<BulletCameraHook>();
-        template.AddComponent<TrailRenderer>().Enabled = false;
-        rt.CreateObject("Slug", template.Transform);
-        rt.CreateObject("Flash", template.Transform);
-        return template;
-    }
-
-    private static AnimClip Clip(string name, float length, AnimWrapMode mode)
-    {
-        var clip = new AnimClip(name, mode);
-        clip.Position("BoltPart", 0f, Vector3.Zero);
-        clip.Position("BoltPart", length, new Vector3(0f, 0f, -0.05f));
-        return clip;
     }
 
     /// <summary>Steps frames of 1/60 s until this much game time has passed (at the current time scale).</summary>
