@@ -4,6 +4,7 @@ using Raylib_cs;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Desktop.Launch;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Menu;
 using Camera = Ridgeline.Engine.Rendering.Camera;
 
 namespace Ridgeline.Bench.Desktop;
@@ -27,12 +28,13 @@ public static class Program
     // its step; the last scenario fires at frame 40 and measures the frames the bullet camera shows.
     private const string ScriptVariable = "RIDGELINE_RIFLE_DEMO";
 
-    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false);
+    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false, int? Quality = null);
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "child-empty") return EmptyWindow();
         if (args.Length > 0 && args[0] == "child-scene") return SceneWindow(args[1..]);
+        if (args.Length > 0 && args[0] == "child-menu-hunt") return MenuToHunt();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("No X display: run under xvfb-run -a or set DISPLAY.");
@@ -53,6 +55,14 @@ public static class Program
         }
         // The briefing over the hunt, as the level opens.
         scenarios.Add(new("forest: briefing", "MainGamePlay", ["--level", "2", "--mode", "forest"]));
+        // The forest view at each lower quality level of the settings (the rows above are the highest).
+        for (var q = GraphicsQuality.Highest - 1; q >= 0; q--)
+            scenarios.Add(new($"forest: view {GraphicsQuality.Levels[q].Name.ToLowerInvariant()}", "MainGamePlay", ["--level", "2", "--mode", "forest"],
+                "start=20,aim=Heart", Quality: q));
+        // The main menu over its live valley, and its rifle panel with the turning rifle.
+        var firstMenu = scenarios.Count;
+        scenarios.Add(new("menu", "Game_MainMenu", []));
+        scenarios.Add(new("menu: rifles", "MenuRifles", []));
 
         Console.WriteLine($"Window benchmark, {WindowHost.Width} x {WindowHost.Height}, {Measured} frames after {Warmup} warm-up frames, no frame cap, median of {rounds} rounds");
         var results = new List<Figures>[scenarios.Count];
@@ -91,7 +101,14 @@ public static class Program
         for (var i = 2; i < scenarios.Count; i++)
             if (results[i].Count > 0) worst = Math.Max(worst, Median(results[i]).Mean);
         Console.WriteLine(FormattableString.Invariant($"slowest hunting-ground view: {worst:F2} ms/frame, {worst / 16.7 * 100:F0} % of the 16.7 ms budget of 60 fps"));
+        for (var i = firstMenu; i < scenarios.Count; i++)
+        {
+            if (results[i].Count == 0) continue;
+            var f = Median(results[i]).Mean;
+            Console.WriteLine(FormattableString.Invariant($"{scenarios[i].Label}: {f:F2} ms/frame, {f / empty:F2}x the empty window (target: at most 3x), {f / 16.7 * 100:F0} % of the 60 fps budget"));
+        }
         Console.WriteLine(FormattableString.Invariant($"start-up to first frame: {startups[1],5:F0} ms (median of 3; target: within 2000 ms)"));
+        Console.WriteLine(Run(Environment.ProcessPath!, BenchArgs("child-menu-hunt"), null).Trim());
         return 0;
     }
 
@@ -115,6 +132,7 @@ public static class Program
             extra.Add(s.Scene);
             extra.AddRange(s.Args);
         }
+        if (s.Quality is int q) extra.Insert(0, "quality=" + q.ToString(CultureInfo.InvariantCulture));
         var output = Run(Environment.ProcessPath!, [.. BenchArgs(s.Scene == null ? "child-empty" : "child-scene"), .. extra], s.Script);
         foreach (var line in output.Split('\n'))
         {
@@ -204,6 +222,12 @@ public static class Program
     // args: "plain" or "ride", the scene, then the game's own arguments.
     private static int SceneWindow(string[] args)
     {
+        int? quality = null;
+        if (args[0].StartsWith("quality=", StringComparison.Ordinal))
+        {
+            quality = int.Parse(args[0]["quality=".Length..], CultureInfo.InvariantCulture);
+            args = args[1..];
+        }
         var ride = args[0] == "ride";
         var scene = args[1];
         var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
@@ -216,6 +240,13 @@ public static class Program
             var riding = false;
             // The ride: only frames the bullet's follow camera shows (the slow-motion side view, then the chase);
             // the run ends with the ride.
+            // The settings' quality level, set as the menu's slider sets it (before the first frame is drawn).
+            if (quality is int level)
+                WindowHost.MeasureWhen = rt =>
+                {
+                    if (GraphicsQuality.Current(rt.Render.Quality) != level) GraphicsQuality.Apply(rt.Render.Quality, level);
+                    return true;
+                };
             if (ride)
             {
                 WindowHost.MeasureWhen = rt =>
@@ -238,6 +269,61 @@ public static class Program
             }
             Console.WriteLine(FormattableString.Invariant(
                 $"figures {m.MeanMilliseconds:F4} {m.MedianMilliseconds:F4} {m.MainCpuMilliseconds:F3} {m.ProcessCpuMilliseconds:F3} {m.DrawCalls} {m.Triangles} {m.DrawingBytesPerFrame:F1} {m.BytesPerFrame:F1}"));
+            return 0;
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The menu's way into the hunt in the real window with the 60 fps cap: the hunt is started at frame 30 as the
+    /// rifle panel's hunt button does, and the frames of the bar reaching 100% and of the hunt's first frame are told.
+    /// </summary>
+    private static int MenuToHunt()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var frame = 0;
+            int? started = null, full = null, hunt = null;
+            var startTime = 0.0;
+            var fullTime = 0.0;
+            // The meter only asks: no frame is measured, the hook just watches every frame.
+            WindowHost.MeasureFromFrame = 0;
+            WindowHost.MeasureFrames = 100_000;
+            WindowHost.MeasureWhen = rt =>
+            {
+                frame++;
+                if (frame == 30 && Menu_Manager.instance is { } m)
+                {
+                    m.OnOK();
+                    started = frame;
+                    startTime = Stopwatch.GetElapsedTime(0).TotalSeconds;
+                }
+                if (full == null && Menu_Manager.instance is { loadingSlider.Value: >= 1f })
+                {
+                    full = frame;
+                    fullTime = Stopwatch.GetElapsedTime(0).TotalSeconds;
+                }
+                if (hunt == null && rt.Scenes.ActiveSceneName == "MainGamePlay")
+                {
+                    hunt = frame;
+                    rt.Quit();
+                }
+                return false;
+            };
+            string[] gameArgs = ["--frames", "1200", "--data-dir", data, "--seed", "1", "--scene", "Game_MainMenu"];
+            var code = Launcher.Run(gameArgs, TextWriter.Null, Console.Error);
+            if (code != 0) return code;
+            if (started is not int s || full is not int f || hunt is not int h)
+            {
+                Console.WriteLine("menu to hunt: the hunt did not start within 1200 frames");
+                return 1;
+            }
+            Console.WriteLine(FormattableString.Invariant(
+                $"menu to hunt: bar full {f - s} frames ({fullTime - startTime:F2} s) after the start, the hunt's first frame {h - f} frame(s) after the full bar"));
             return 0;
         }
         finally

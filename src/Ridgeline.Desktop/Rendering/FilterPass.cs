@@ -42,14 +42,6 @@ internal sealed class FilterPass : IDisposable
 
     public bool Ok => _program.Ok;
 
-    // The camera whose image the target holds, and at what size.
-    private Camera? _holder;
-    private (int, int) _held;
-
-    /// <summary>Whether the target still holds this camera's last image at this size (no other camera drew into it since).</summary>
-    public bool Holds(Camera camera, int targetWidth, int targetHeight) =>
-        _program.Ok && _holder == camera && _held == (targetWidth, targetHeight);
-
     /// <summary>The filters of a camera that change its image; false for both when it has none.</summary>
     public static (ColorTintFilter? Tint, FocusBlurFilter? Blur) FiltersOf(Camera camera)
     {
@@ -69,10 +61,7 @@ internal sealed class FilterPass : IDisposable
     /// <summary>Binds the off-screen target at this size and clears it as the camera asks; false when there is none.</summary>
     public bool Begin(Camera camera, int targetWidth, int targetHeight)
     {
-        _holder = null;
         if (!_program.Ok || !_target.Ensure(targetWidth, targetHeight)) return false;
-        _holder = camera;
-        _held = (targetWidth, targetHeight);
         _target.Bind();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         Rlgl.DisableScissorTest();

@@ -164,13 +164,11 @@ internal sealed class WorldRenderer : IDisposable
         var (tint, blur) = FilterPass.FiltersOf(camera);
         if (tint != null || blur != null)
         {
-            var (tw, th) = FilterPass.TargetSize(w, h, settings.Quality.FilterResolution * camera.RenderScale);
-            // A view redrawn only every few frames shows its last image in between, while the target still holds it.
-            var keep = camera.RedrawInterval > 1 && _frame % camera.RedrawInterval != 0 && _filters.Holds(camera, tw, th);
-            if (keep || _filters.Begin(camera, tw, th))
+            var (tw, th) = FilterPass.TargetSize(w, h, settings.Quality.FilterResolution);
+            if (_filters.Begin(camera, tw, th))
             {
                 var filtered = ViewState.For(camera, tw, th, new Vector4(-1f, 1f, -1f, 1f), settings, sun, ++_viewSerial);
-                if (!keep) DrawView(filtered, settings);
+                DrawView(filtered, settings);
                 _filters.End(filtered, tint, blur, x0, glY, w, h, tw, th, _shading, _stats);
                 return;
             }

@@ -23,18 +23,6 @@ public sealed class Camera : Component
 
     public Color BackgroundColor = new(0.2f, 0.25f, 0.3f);
 
-    /// <summary>
-    /// Scales a filtered view's off-screen image (one with a colour or blur filter) on top of the quality's filter
-    /// resolution: a backdrop behind panels can be drawn at a fraction of the pixels.
-    /// </summary>
-    public float RenderScale = 1f;
-
-    /// <summary>
-    /// A filtered view is drawn anew every this many frames and its last image shown in between: a slowly moving
-    /// backdrop looks the same and costs a fraction. 1 draws it every frame.
-    /// </summary>
-    public int RedrawInterval = 1;
-
     /// <summary>Normalized viewport: x, y, width, height in 0..1 from the top left.</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
 

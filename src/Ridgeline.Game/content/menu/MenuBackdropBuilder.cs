@@ -12,13 +12,15 @@ namespace Ridgeline.Game.Content.Menu;
 
 /// <summary>
 /// Behind the menu's panels: the real hunting ground in its forest dress, seen from the hunter's stand, the view
-/// swinging slowly over the valley. It sits behind panels, so it is drawn cheaply: at half the window's resolution,
-/// anew every other frame, through a warm grade that keeps the panels' text readable over it.
+/// swinging slowly over the valley. It sits behind panels, so it is drawn cheaply: the view reaches 420 m (the fog
+/// closes before the far ridges), which leaves out most of the far ground's triangles, the main cost of a software
+/// renderer. (Drawing it off-screen at a lower resolution cost more here than it saved: the off-screen pass is the
+/// expensive part on llvmpipe.)
 /// </summary>
 public static class MenuBackdropBuilder
 {
-    public const float RenderScale = 0.5f;
-    public const int RedrawInterval = 2;
+    /// <summary>How far the backdrop's view reaches, in metres.</summary>
+    public const float ViewDistance = 420f;
 
     public static void Build(GameRuntime runtime, MenuRefs refs)
     {
@@ -32,13 +34,8 @@ public static class MenuBackdropBuilder
         eye.Tag = "MainCamera";
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        camera.FarClip = 900f;
+        camera.FarClip = ViewDistance;
         camera.CullingMask = ~((1 << UiStyle.Layer) | (1 << RifleModels.RifleLayer));
-        camera.RenderScale = RenderScale;
-        camera.RedrawInterval = RedrawInterval;
-        var grade = eye.AddComponent<ColorTintFilter>();
-        grade.Tint = new Color(1f, 0.9f, 0.78f);
-        grade.Strength = 0.18f;
         eye.AddComponent<MenuCameraPan>();
         refs.BackdropCamera = camera;
     }
