@@ -531,7 +531,19 @@ public sealed class UI_Manager : Component
         GlobalScripts.GameStarted = true;
         GlobalScripts.timeOver = false;
         ObjectivePanel?.SetActive(false);
-        if (Prefs.GetInt(PrefKeys.Tutorial, 0) == 0) TutorialHook.Start(Log);
+        if (Prefs.GetInt(PrefKeys.Tutorial, 0) == 0) StartTutorial();
+    }
+
+    // The first hunt teaches the controls; a scene built without its tutorial is a fault worth a line in the log.
+    private void StartTutorial()
+    {
+        var tutorial = Gameplay_Tutorial_Manager.instsnce;
+        if (tutorial == null)
+        {
+            Log.Error("UI_Manager: this is the first hunt but the scene has no tutorial to show");
+            return;
+        }
+        tutorial.StartSequence(tutorial.Tutorialss());
     }
 
     /// <summary>Three real seconds after a kill, puts the scope away.</summary>

@@ -73,6 +73,7 @@ public static class HudBuilder
         // One table of level sizes is shared with the level setup, so the targets match the animals placed.
         ui.kills = LevelTable.KillTargets();
         var refs = context.Hud;
+        TutorialBuilder.Build(context);
         var ride = refs.GameController!.AddComponent<RideHud>();
         ride.Items =
         [

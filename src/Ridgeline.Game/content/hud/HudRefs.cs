@@ -30,6 +30,9 @@ public sealed class HudRefs
     /// <summary>The kill counter's plate, top left.</summary>
     public SceneObject? KillCounter { get; set; }
 
+    /// <summary>The first hunt's tutorial.</summary>
+    public Level.Gameplay_Tutorial_Manager? Tutorial { get; set; }
+
     /// <summary>The countdown's plate, top centre.</summary>
     public SceneObject? Countdown { get; set; }
 
