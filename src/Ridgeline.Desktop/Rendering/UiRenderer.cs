@@ -166,12 +166,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         if (Is(sprite, "vignette"))
         {
-            var clear = new Raylib_cs.Color(c.R, c.G, c.B, (byte)0);
-            var band = MathF.Min(r.Width, r.Height) * 0.22f;
-            Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)band, c, clear);
-            Raylib.DrawRectangleGradientV((int)r.X, (int)(r.Bottom - band), (int)r.Width, (int)band, clear, c);
-            Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)band, (int)r.Height, c, clear);
-            Raylib.DrawRectangleGradientH((int)(r.Right - band), (int)r.Y, (int)band, (int)r.Height, clear, c);
+            DrawVignette(centre, radius, c);
             return true;
         }
         if (Is(sprite, "rounded"))
@@ -180,6 +175,49 @@ internal sealed unsafe class UiRenderer : IDisposable
             return true;
         }
         return false;
+    }
+
+    // Darkening toward the rim of a round lens, by radius, so it is the same all round: clear over the middle,
+    // then easing into the full colour at the edge.
+    private static readonly (float Radius, float Alpha)[] VignetteStops = [(0.55f, 0f), (0.78f, 0.3f), (0.92f, 0.75f), (1f, 1f)];
+    private const int VignetteSegments = 96;
+
+    private static void DrawVignette(Vector2 centre, float radius, Raylib_cs.Color c)
+    {
+        // Drawn as plain triangles with no culling, so the winding does not matter; the batch is flushed around the
+        // change of state because culling applies when the batch is drawn.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var ring = 0; ring + 1 < VignetteStops.Length; ring++)
+        {
+            var (r0, a0) = VignetteStops[ring];
+            var (r1, a1) = VignetteStops[ring + 1];
+            var inner = (byte)(c.A * a0);
+            var outer = (byte)(c.A * a1);
+            for (var i = 0; i < VignetteSegments; i++)
+            {
+                var t0 = i * MathF.Tau / VignetteSegments;
+                var t1 = (i + 1) * MathF.Tau / VignetteSegments;
+                var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * radius;
+                var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * radius;
+                RingVertex(centre + d0 * r0, c, inner);
+                RingVertex(centre + d0 * r1, c, outer);
+                RingVertex(centre + d1 * r1, c, outer);
+                RingVertex(centre + d0 * r0, c, inner);
+                RingVertex(centre + d1 * r1, c, outer);
+                RingVertex(centre + d1 * r0, c, inner);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void RingVertex(Vector2 p, Raylib_cs.Color c, byte alpha)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, alpha);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static bool Is(string sprite, string kind) => sprite.StartsWith(kind, StringComparison.OrdinalIgnoreCase);

@@ -48,6 +48,21 @@ internal sealed class TerrainMeshBuilder
     private Vector3 Point(int i, int j) =>
         new(HuntingGround.Origin.X + i * HuntingGround.CellSize, _g.Heights[j * Samples + i], HuntingGround.Origin.Y + j * HuntingGround.CellSize);
 
+    /// <summary>
+    /// The ground's normal at height sample (i, j), from its neighbours a level's face apart: the same for every
+    /// face and piece that meets there.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vector3 SampleNormal(int i, int j, int k)
+    {
+        var (l, r) = (Math.Max(0, i - k), Math.Min(FineCells, i + k));
+        var (d, u) = (Math.Max(0, j - k), Math.Min(FineCells, j + k));
+        var h = _g.Heights;
+        var dx = (h[j * Samples + r] - h[j * Samples + l]) / ((r - l) * HuntingGround.CellSize);
+        var dz = (h[u * Samples + i] - h[d * Samples + i]) / ((u - d) * HuntingGround.CellSize);
+        return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+    }
+
     private static int SampleIndex(float world) => (int)MathF.Round((world - HuntingGround.Origin.X) / HuntingGround.CellSize);
 
     /// <summary>
@@ -115,8 +130,11 @@ internal sealed class TerrainMeshBuilder
                 var p11 = Point(i + k, j + k);
                 // Upward faces: cross(b − a, c − a) points up, so each triangle runs clockwise seen from above.
                 var (c0, c1) = k == 1 ? (_finePaint[(j * FineCells + i) * 2], _finePaint[(j * FineCells + i) * 2 + 1]) : MeanPaint(i, j, k);
-                var n0 = Vector3.Normalize(Vector3.Cross(p01 - p00, p11 - p00));
-                var n1 = Vector3.Normalize(Vector3.Cross(p11 - p00, p10 - p00));
+                // Lit by the mean of the corners' normals, which neighbouring faces share (across a tile's edge too),
+                // so the light changes gently from face to face instead of stepping along a crest.
+                var (s00, s10, s01, s11) = (SampleNormal(i, j, k), SampleNormal(i + k, j, k), SampleNormal(i, j + k, k), SampleNormal(i + k, j + k, k));
+                var n0 = Vector3.Normalize(s00 + s01 + s11);
+                var n1 = Vector3.Normalize(s00 + s11 + s10);
                 into.Face(p00, p01, p11, n0, c0);
                 into.Face(p00, p11, p10, n1, c1);
                 // Skirts on the piece's own edges (none at the edge of the world), lit and painted like the face above.
