@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Raylib_cs;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Desktop.Launch;
@@ -10,13 +11,14 @@ using Camera = Ridgeline.Engine.Rendering.Camera;
 namespace Ridgeline.Bench.Desktop;
 
 /// <summary>
-/// What a player feels in the window, measured side by side in one run on this machine, without the 60 fps cap at
-/// 1280 x 720: an empty window of that size; the demo scene; and the hunting ground ("MainGamePlay", level 2) in
-/// each mode as the player meets it in play — looking out over the valley from the stand, through the scope at its
-/// widest and narrowest steps, and riding the bullet camera after a shot. Each measurement runs in a child process
-/// of its own, so one window's driver state cannot colour the other's, and every one is taken in several rounds
-/// (the machine is shared; the median round is printed). Then the real game is started three times for three
-/// frames, reading the start-up time it logs at its first frame. Prints figures; never fails on them.
+/// What a player feels in the window, measured side by side in one run on this machine, without the 60 fps cap, at
+/// 1280 x 720 (the window as it opens) and 1920 x 1080 (full screen): an empty window of that size; the demo scene;
+/// and the hunting ground ("MainGamePlay", level 2) in each mode as the player meets it in play — looking out over
+/// the valley from the stand, through the scope at its widest and narrowest steps, and riding the bullet camera
+/// after a shot. Each measurement runs in a child process of its own, so one window's driver state cannot colour
+/// the other's, and every one is taken in several rounds (the machine is shared; the median round is printed). Then
+/// the real game is started three times plainly and three times straight into the hunt, for three frames each,
+/// reading the start-up time it logs at its first frame. Prints figures; never fails on them.
 /// </summary>
 public static class Program
 {
@@ -30,14 +32,19 @@ public static class Program
 
     private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false, int? Quality = null);
 
+    // The window as it opens, and full screen on a common monitor.
+    private static readonly (int Width, int Height)[] Sizes = [(WindowHost.Width, WindowHost.Height), (1920, 1080)];
+
+    private const double Budget = 1000.0 / 60.0;
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "child-empty") return EmptyWindow();
-        if (args.Length > 0 && args[0] == "child-scene") return SceneWindow(args[1..]);
+        if (args.Length > 2 && args[0] == "child-empty") return EmptyWindow(Size(args[1], args[2]));
+        if (args.Length > 2 && args[0] == "child-scene") return SceneWindow(Size(args[1], args[2]), args[3..]);
         if (args.Length > 0 && args[0] == "child-menu-hunt") return MenuToHunt();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
-            Console.Error.WriteLine("No X display: run under xvfb-run -a or set DISPLAY.");
+            Console.Error.WriteLine("No X display: run under xvfb-run -a -s \"-screen 0 1920x1080x24\" or set DISPLAY.");
             return 1;
         }
         var rounds = 3;
@@ -49,12 +56,12 @@ public static class Program
             string[] hunt = ["--level", "2", "--mode", mode];
             scenarios.Add(new($"{mode}: view", "MainGamePlay", hunt, "start=20,aim=Heart"));
             scenarios.Add(new($"{mode}: scope 24°", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1"));
-            if (mode != "forest") continue;
             scenarios.Add(new($"{mode}: scope 3°", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=4"));
             scenarios.Add(new($"{mode}: bullet ride", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1,shoot=40,last", Ride: true));
         }
         // The briefing over the hunt, as the level opens.
         scenarios.Add(new("forest: briefing", "MainGamePlay", ["--level", "2", "--mode", "forest"]));
+        var huntEnd = scenarios.Count;
         // The forest view at each lower quality level of the settings (the rows above are the highest).
         for (var q = GraphicsQuality.Highest - 1; q >= 0; q--)
             scenarios.Add(new($"forest: view {GraphicsQuality.Levels[q].Name.ToLowerInvariant()}", "MainGamePlay", ["--level", "2", "--mode", "forest"],
@@ -64,53 +71,89 @@ public static class Program
         scenarios.Add(new("menu", "Game_MainMenu", []));
         scenarios.Add(new("menu: rifles", "MenuRifles", []));
 
-        Console.WriteLine($"Window benchmark, {WindowHost.Width} x {WindowHost.Height}, {Measured} frames after {Warmup} warm-up frames, no frame cap, median of {rounds} rounds");
-        var results = new List<Figures>[scenarios.Count];
-        for (var i = 0; i < results.Length; i++) results[i] = new List<Figures>();
+        var sizeText = string.Join(" and ", Sizes.Select(z => $"{z.Width} x {z.Height}"));
+        Console.WriteLine($"Window benchmark at {sizeText}, {Measured} frames after {Warmup} warm-up frames, no frame cap, median of {rounds} rounds");
+        var results = new List<Figures>[scenarios.Count, Sizes.Length];
+        for (var i = 0; i < scenarios.Count; i++)
+            for (var z = 0; z < Sizes.Length; z++)
+                results[i, z] = new List<Figures>();
         for (var round = 0; round < rounds; round++)
             for (var i = 0; i < scenarios.Count; i++)
-                if (Child(scenarios[i]) is { } f) results[i].Add(f);
+                for (var z = 0; z < Sizes.Length; z++)
+                    if (Child(scenarios[i], Sizes[z]) is { } f) results[i, z].Add(f);
 
         var startups = new List<double>();
-        for (var i = 0; i < 3; i++) startups.Add(StartUp());
-        startups.Sort();
-
-        if (results[0].Count == 0)
+        var huntStartups = new List<double>();
+        for (var i = 0; i < 3; i++)
         {
-            Console.Error.WriteLine("The empty window printed no figure; see the lines above.");
-            return 1;
+            startups.Add(StartUp(null));
+            huntStartups.Add(StartUp("MainGamePlay"));
         }
-        var empty = Median(results[0]).Mean;
+        startups.Sort();
+        huntStartups.Sort();
+
+        var empty = new double[Sizes.Length];
+        for (var z = 0; z < Sizes.Length; z++)
+        {
+            if (results[0, z].Count == 0)
+            {
+                Console.Error.WriteLine($"The empty window at {Sizes[z].Width} x {Sizes[z].Height} printed no figure; see the lines above.");
+                return 1;
+            }
+            empty[z] = Median(results[0, z]).Mean;
+        }
         Console.WriteLine();
-        Console.WriteLine("scenario             ms/frame  median     fps  x empty  main CPU  all CPU   draws  triangles  drawing B/frame  frame B/frame");
+        var header = new StringBuilder($"{"scenario",-20}");
+        foreach (var (w, h) in Sizes) header.Append(FormattableString.Invariant($" {$"{w}x{h} ms",13} {"fps",5} {"x empty",7} {"% budget",8}"));
+        header.Append("   draws  triangles  drawing B/frame  frame B/frame");
+        Console.WriteLine(header);
         for (var i = 0; i < scenarios.Count; i++)
         {
-            if (results[i].Count == 0)
+            var line = new StringBuilder($"{scenarios[i].Label,-20}");
+            Figures? first = null;
+            for (var z = 0; z < Sizes.Length; z++)
             {
-                Console.WriteLine($"{scenarios[i].Label,-20} (no figure)");
-                continue;
+                if (results[i, z].Count == 0)
+                {
+                    line.Append($" {"(no figure)",36}");
+                    continue;
+                }
+                var f = Median(results[i, z]);
+                first ??= f;
+                line.Append(FormattableString.Invariant($" {f.Mean,13:F2} {1000 / f.Mean,5:F0} {f.Mean / empty[z],6:F2}x {f.Mean / Budget * 100,7:F0}%"));
             }
-            var f = Median(results[i]);
-            Console.WriteLine(FormattableString.Invariant(
-                $"{scenarios[i].Label,-20} {f.Mean,8:F2} {f.Median,7:F2} {1000 / f.Mean,7:F0} {f.Mean / empty,7:F2}x {f.MainCpu,8:F2} {f.AllCpu,8:F2} {f.Draws,7} {f.Triangles,10} {f.DrawingBytes,16:F1} {f.FrameBytes,14:F1}"));
+            if (first != null) line.Append(FormattableString.Invariant($" {first.Draws,7} {first.Triangles,10} {first.DrawingBytes,16:F1} {first.FrameBytes,14:F1}"));
+            Console.WriteLine(line);
         }
-        var demo = results[1].Count > 0 ? Median(results[1]).Mean : double.NaN;
         Console.WriteLine();
-        Console.WriteLine(FormattableString.Invariant($"demo / empty: {demo / empty:F2}x (target: at most 3x)"));
-        var worst = 0.0;
-        for (var i = 2; i < scenarios.Count; i++)
-            if (results[i].Count > 0) worst = Math.Max(worst, Median(results[i]).Mean);
-        Console.WriteLine(FormattableString.Invariant($"slowest hunting-ground view: {worst:F2} ms/frame, {worst / 16.7 * 100:F0} % of the 16.7 ms budget of 60 fps"));
+        for (var z = 0; z < Sizes.Length; z++)
+        {
+            var (w, h) = Sizes[z];
+            var demo = results[1, z].Count > 0 ? Median(results[1, z]).Mean : double.NaN;
+            var worst = 0.0;
+            var worstLabel = "";
+            for (var i = 2; i < huntEnd; i++)
+            {
+                if (results[i, z].Count == 0 || Median(results[i, z]).Mean <= worst) continue;
+                worst = Median(results[i, z]).Mean;
+                worstLabel = scenarios[i].Label;
+            }
+            Console.WriteLine(FormattableString.Invariant(
+                $"{w} x {h}: empty window {empty[z]:F2} ms; demo {demo / empty[z]:F2}x empty; slowest hunting view ({worstLabel}) {worst:F2} ms, {worst / empty[z]:F2}x empty (aim: 3x), {worst / Budget * 100:F0} % of the 16.7 ms budget"));
+        }
         for (var i = firstMenu; i < scenarios.Count; i++)
         {
-            if (results[i].Count == 0) continue;
-            var f = Median(results[i]).Mean;
-            Console.WriteLine(FormattableString.Invariant($"{scenarios[i].Label}: {f:F2} ms/frame, {f / empty:F2}x the empty window (target: at most 3x), {f / 16.7 * 100:F0} % of the 60 fps budget"));
+            if (results[i, 0].Count == 0) continue;
+            var f = Median(results[i, 0]).Mean;
+            Console.WriteLine(FormattableString.Invariant($"{scenarios[i].Label}: {f:F2} ms/frame, {f / empty[0]:F2}x the empty window (target: at most 3x), {f / Budget * 100:F0} % of the 60 fps budget"));
         }
-        Console.WriteLine(FormattableString.Invariant($"start-up to first frame: {startups[1],5:F0} ms (median of 3; target: within 2000 ms)"));
+        Console.WriteLine(FormattableString.Invariant($"start-up to first frame: {startups[1],5:F0} ms (plain start), {huntStartups[1],5:F0} ms (straight into the hunt); median of 3, target: within 700 ms"));
         Console.WriteLine(Run(Environment.ProcessPath!, BenchArgs("child-menu-hunt"), null).Trim());
         return 0;
     }
+
+    private static (int Width, int Height) Size(string w, string h) =>
+        (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture));
 
     /// <summary>One run's figures: ms per frame (mean, median), CPU per frame, what the last frame drew, bytes per frame.</summary>
     private sealed record Figures(double Mean, double Median, double MainCpu, double AllCpu, int Draws, int Triangles, double DrawingBytes, double FrameBytes);
@@ -123,16 +166,16 @@ public static class Program
     }
 
     /// <summary>Runs this benchmark again as a child for one scenario and reads the figures it prints.</summary>
-    private static Figures? Child(Scenario s)
+    private static Figures? Child(Scenario s, (int Width, int Height) size)
     {
-        var extra = new List<string>();
+        var extra = new List<string> { size.Width.ToString(CultureInfo.InvariantCulture), size.Height.ToString(CultureInfo.InvariantCulture) };
         if (s.Scene != null)
         {
             extra.Add(s.Ride ? "ride" : "plain");
             extra.Add(s.Scene);
             extra.AddRange(s.Args);
         }
-        if (s.Quality is int q) extra.Insert(0, "quality=" + q.ToString(CultureInfo.InvariantCulture));
+        if (s.Quality is int q) extra.Insert(2, "quality=" + q.ToString(CultureInfo.InvariantCulture));
         var output = Run(Environment.ProcessPath!, [.. BenchArgs(s.Scene == null ? "child-empty" : "child-scene"), .. extra], s.Script);
         foreach (var line in output.Split('\n'))
         {
@@ -141,7 +184,7 @@ public static class Program
             double D(int i) => double.Parse(v[i], CultureInfo.InvariantCulture);
             return new Figures(D(0), D(1), D(2), D(3), (int)D(4), (int)D(5), D(6), D(7));
         }
-        Console.Error.WriteLine($"{s.Label} printed no figure:\n{output}");
+        Console.Error.WriteLine($"{s.Label} at {size.Width} x {size.Height} printed no figure:\n{output}");
         return null;
     }
 
@@ -153,13 +196,14 @@ public static class Program
     }
 
     /// <summary>Starts the real game for a few frames and reads the start-up time it logs at its first frame.</summary>
-    private static double StartUp()
+    private static double StartUp(string? scene)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
         var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var output = Run(DotnetHost(), [game, "--frames", "3", "--data-dir", data, "--seed", "1"], null);
+            string[] args = scene == null ? [game, "--frames", "3", "--data-dir", data, "--seed", "1"] : [game, "--frames", "3", "--data-dir", data, "--seed", "1", "--scene", scene];
+            var output = Run(DotnetHost(), args, null);
             const string marker = "First frame shown ";
             var at = output.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0)
@@ -197,11 +241,11 @@ public static class Program
         return text + err.Result;
     }
 
-    private static int EmptyWindow()
+    private static int EmptyWindow((int Width, int Height) size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Ridgeline bench: empty");
+        Raylib.InitWindow(size.Width, size.Height, "Ridgeline bench: empty");
         Raylib.SetTargetFPS(0);
         var times = new double[Measured];
         for (var frame = 0; frame < Warmup + Measured; frame++)
@@ -220,7 +264,7 @@ public static class Program
     }
 
     // args: "plain" or "ride", the scene, then the game's own arguments.
-    private static int SceneWindow(string[] args)
+    private static int SceneWindow((int Width, int Height) size, string[] args)
     {
         int? quality = null;
         if (args[0].StartsWith("quality=", StringComparison.Ordinal))
@@ -234,6 +278,7 @@ public static class Program
         try
         {
             WindowHost.TargetFps = 0;
+            WindowHost.OpeningSize = size;
             WindowHost.MeasureFromFrame = Warmup;
             WindowHost.MeasureFrames = Measured;
             Camera? follow = null;

@@ -24,6 +24,9 @@ public static class WindowHost
     public const int Width = 1280;
     public const int Height = 720;
 
+    /// <summary>Set by the benchmark to open the window at another size (it measures a full-screen one too).</summary>
+    internal static (int Width, int Height) OpeningSize { get; set; } = (Width, Height);
+
     /// <summary>Set by the benchmark to run without the frame cap.</summary>
     internal static int TargetFps { get; set; } = 60;
 
@@ -66,7 +69,7 @@ public static class WindowHost
         var firstStep = Task.Factory.StartNew(() => runtime.Step(1f / TargetFpsOrDefault()), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Ridgeline");
+        Raylib.InitWindow(OpeningSize.Width, OpeningSize.Height, "Ridgeline");
         if (!Raylib.IsWindowReady())
         {
             // The step must be over before the runtime is disposed.

@@ -156,6 +156,9 @@ public sealed class Scheduler
         }
     }
 
+    // A sequence waits on one thing at a time, so its queue entry is made once and reused for every wait.
+    private static Entry WaitEntry(Sequence s) => (Entry)(s.WaitEntry ??= new Entry { Owner = s.Owner, Sequence = s });
+
     private void Advance(Sequence s)
     {
         while (true)
@@ -189,10 +192,10 @@ public sealed class Scheduler
                     _nextFrame.Add((s, _runtime.Time.FrameCount));
                     return;
                 case WaitSeconds w:
-                    _scaled.Enqueue(new Entry { Owner = s.Owner, Sequence = s }, (_runtime.Time.ScaledClock + Math.Max(0f, w.Seconds), _seq++));
+                    _scaled.Enqueue(WaitEntry(s), (_runtime.Time.ScaledClock + Math.Max(0f, w.Seconds), _seq++));
                     return;
                 case WaitRealSeconds w:
-                    _real.Enqueue(new Entry { Owner = s.Owner, Sequence = s }, (_runtime.Time.RealClock + Math.Max(0f, w.Seconds), _seq++));
+                    _real.Enqueue(WaitEntry(s), (_runtime.Time.RealClock + Math.Max(0f, w.Seconds), _seq++));
                     return;
                 case IEnumerator nested:
                     s.Frames.Push(nested);

@@ -23,6 +23,9 @@ public sealed class Sequence
 
     internal int Epoch { get; }
 
+    /// <summary>The scheduler's queue entry for this sequence's waits, kept so waiting allocates nothing.</summary>
+    internal object? WaitEntry;
+
     public bool IsStopped { get; private set; }
 
     public bool IsFinished => IsStopped || Frames.Count == 0;

@@ -22,6 +22,11 @@ public sealed class TypingText : Component
     public char[] CharText = [];
     public UiText? DlgBar_Text;
 
+    // Every typed prefix of the message, made when the briefing is built, so the typing (which goes on into play)
+    // allocates nothing; and the one pause it waits, again and again.
+    private string[] _typed = [];
+    private WaitSeconds? _pause;
+
     protected override void OnFirstFrame()
     {
         var level = GlobalScripts.CurrLevelIndex;
@@ -72,6 +77,8 @@ public sealed class TypingText : Component
         Time.TimeScale = 1f;
         CharText = messege.ToCharArray();
         Complete_Text = "";
+        _typed = new string[CharText.Length + 1];
+        for (var p = 0; p <= CharText.Length; p++) _typed[p] = new string(CharText, 0, p);
         if (DlgBar_Text != null)
         {
             DlgBar_Text.Text = "";
@@ -83,12 +90,13 @@ public sealed class TypingText : Component
     public IEnumerator typeText()
     {
         Time.TimeScale = 1f;
+        if (_pause == null || _pause.Seconds != TimePause) _pause = new WaitSeconds(TimePause);
         for (var p = 0; p < CharText.Length; p++)
         {
-            Complete_Text += CharText[p];
+            Complete_Text = p + 1 < _typed.Length ? _typed[p + 1] : Complete_Text + CharText[p];
             if (DlgBar_Text != null) DlgBar_Text.Text = Complete_Text;
-            yield return new WaitSeconds(TimePause);
+            yield return _pause;
         }
-        yield return new WaitSeconds(TimePause);
+        yield return _pause;
     }
 }

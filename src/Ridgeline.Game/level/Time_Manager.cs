@@ -36,16 +36,20 @@ public sealed class Time_Manager : Component
     /// <summary>Last seconds text shown.</summary>
     public string seconds = "";
 
+    /// <summary>The countdown's texts for an hour of whole seconds, and its minutes and seconds apart, made once.</summary>
+    public static readonly NumberTexts ClockTexts = new(3600, static total => FormatWhole(total));
+    private static readonly NumberTexts MinuteTexts = new(60, static m => m.ToString(CultureInfo.InvariantCulture));
+    private static readonly NumberTexts SecondTexts = new(60, static s => s.ToString("00", CultureInfo.InvariantCulture));
+
     // The shown values, so the two strings are only rebuilt when the display actually changes.
     private int _shownMinutes = -1;
     private int _shownSeconds = -1;
 
     /// <summary>The countdown's text for a number of seconds: minutes, a colon and two digits of seconds.</summary>
-    public static string Format(float secondsLeft)
-    {
-        var total = WholeSeconds(secondsLeft);
-        return (total / 60).ToString(CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string Format(float secondsLeft) => FormatWhole(WholeSeconds(secondsLeft));
+
+    private static string FormatWhole(int total) =>
+        (total / 60).ToString(CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture);
 
     private static int WholeSeconds(float secondsLeft) =>
         float.IsFinite(secondsLeft) ? Math.Max(0, (int)MathF.Round(secondsLeft, MidpointRounding.AwayFromZero)) : 0;
@@ -54,6 +58,7 @@ public sealed class Time_Manager : Component
     {
         time = 300f;
         timemanager = this;
+        ClockTexts.Warm();
         Time.TimeScale = HoldTimeScale;
     }
 
@@ -67,9 +72,9 @@ public sealed class Time_Manager : Component
         {
             _shownMinutes = total / 60;
             _shownSeconds = total % 60;
-            minutes = _shownMinutes.ToString(CultureInfo.InvariantCulture);
-            seconds = _shownSeconds.ToString("00", CultureInfo.InvariantCulture);
-            if (timerText != null) timerText.Text = minutes + ":" + seconds;
+            minutes = MinuteTexts[_shownMinutes];
+            seconds = SecondTexts[_shownSeconds];
+            if (timerText != null) timerText.Text = ClockTexts[total];
         }
 
         time -= Time.DeltaTime;

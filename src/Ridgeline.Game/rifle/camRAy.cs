@@ -5,6 +5,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 
 namespace Ridgeline.Game.Rifle;
@@ -34,8 +35,6 @@ public sealed class camRAy : ActionPreset
     private readonly List<RaycastHit> _hits = new();
     private ParamController? _aimAnimation;
     private UiImage? _aimAnimationOwner;
-    private int _shownMetres = -1;
-    private string _shownDistance = "";
 
     protected override void OnFrame()
     {
@@ -93,17 +92,10 @@ public sealed class camRAy : ActionPreset
         }
     }
 
-    /// <summary>Whole metres and "M"; the text is rebuilt only when the number changes.</summary>
-    private string DistanceText(float metres)
-    {
-        var whole = (int)MathF.Round(metres, MidpointRounding.AwayFromZero);
-        if (whole != _shownMetres)
-        {
-            _shownMetres = whole;
-            _shownDistance = whole.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "M";
-        }
-        return _shownDistance;
-    }
+    /// <summary>Whole metres and "M", for every distance the range finder reaches, made once.</summary>
+    public static readonly NumberTexts DistanceTexts = new((int)Range + 1, static m => m.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "M");
+
+    private static string DistanceText(float metres) => DistanceTexts[(int)MathF.Round(metres, MidpointRounding.AwayFromZero)];
 
     private void SetAimAnimation(bool on)
     {

@@ -2,12 +2,14 @@ using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Content.Warmup;
 
 /// <summary>
 /// Builds the hunt's shared content (the landscape and the shown mode's ground, the animals' and rifles' meshes and
-/// clips, every sound) on worker threads while the window opens, so the first scene finds it made. Every piece is a
+/// clips, every sound, the read-outs' number texts) on worker threads while the window opens, so the first scene finds it made. Every piece is a
 /// thread-safe cache of its own: a scene that asks for one before its worker is done waits for it, or builds it.
 /// </summary>
 public static class ContentWarmup
@@ -25,6 +27,8 @@ public static class ContentWarmup
                 ground.Tiles(shown);
             },
             () => OrganMarkers.HeartMesh.GetHashCode(),
+
+            Time_Manager.ClockTexts.Warm,
         };
         foreach (var species in HuntingAnimals.TemplateSpecies.Distinct())
             work.Add(() =>
