@@ -90,6 +90,7 @@ public static class WindowHost
         using var stop = new StopSignal();
         var meter = MeasureFrames is { } measure ? new FrameMeter(measure) : null;
         var drawFaults = 0;
+        var note = new ScreenshotNote();
         // Asked for and not yet saved: a run that ends without the file is a failed run.
         var screenshotOwed = screenshotPath != null;
         try
@@ -128,7 +129,12 @@ public static class WindowHost
 
                 var last = frame == frames - 1;
                 if (last && screenshotPath != null && Screenshot.Save(screenshotPath, runtime.Log)) screenshotOwed = false;
-                if (screenshotKey) Screenshot.Save(Screenshot.DefaultPath(dataDir), runtime.Log);
+                if (screenshotKey)
+                {
+                    var shotPath = Screenshot.DefaultPath(dataDir);
+                    if (Screenshot.Save(shotPath, runtime.Log)) note.Show(shotPath, Raylib.GetTime());
+                }
+                note.Draw(w, h, Raylib.GetTime());
                 Raylib.EndDrawing();
                 // Raylib took its own capture in EndDrawing if it saw F12 pressed; the game's is the one kept.
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) capture.OnF12Pressed(Raylib.IsKeyDown(KeyboardKey.LeftControl));

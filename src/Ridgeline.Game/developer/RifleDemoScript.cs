@@ -6,6 +6,7 @@ using Ridgeline.Game.Animals;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Level;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
 
@@ -15,7 +16,8 @@ namespace Ridgeline.Game.Developer;
 /// A developer's script for screenshots and demos, off unless the environment variable RIDGELINE_RIFLE_DEMO is
 /// set, for example "start=20,aim=Heart,zoom=2,shoot=140,last,infrared,far". Frames count from the scene's first frame:
 /// at start the level is put in play, from then on the view is turned to the nearest animal zone with the tag
-/// given (aim; the farthest with "far"), the scope is raised to that step (zoom), the infrared button is pressed (infrared), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level. The value
+/// given (aim; the farthest with "far"), the scope is raised to that step (zoom), the infrared button is pressed (infrared), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level.
+/// "timeleft=S" sets the countdown to S seconds at start, "die=F" deals the hunter a deadly blow at frame F. The value
 /// is only parsed as numbers and a tag; nothing in it reaches a path or a command.
 /// </summary>
 [RunAfter(typeof(FirstPersonController))]
@@ -28,6 +30,8 @@ public sealed class RifleDemoScript : Component
     public int Zoom;
     public int ShootFrame = -1;
     public bool Last;
+    public int TimeLeft = -1;
+    public int DieFrame = -1;
     public bool Infrared;
     public bool Farthest;
     public FirstPersonController? Controller;
@@ -58,6 +62,8 @@ public sealed class RifleDemoScript : Component
         Zoom = Math.Max(0, Number(items, "zoom", 0));
         ShootFrame = Number(items, "shoot", -1);
         Last = items.ContainsKey("last");
+        TimeLeft = Number(items, "timeleft", -1);
+        DieFrame = Number(items, "die", -1);
         Infrared = items.ContainsKey("infrared");
         Farthest = items.ContainsKey("far");
         if (items.TryGetValue("aim", out var tag) && tag.Length is > 0 and < 32) AimTag = tag;
@@ -73,8 +79,10 @@ public sealed class RifleDemoScript : Component
             GlobalScripts.GameStarted = true;
             GlobalScripts.timeOver = false;
             gun?.time?.DoSlowotion(1f, 1f);
+            if (TimeLeft >= 0 && Time_Manager.timemanager.IsAlive()) Time_Manager.timemanager.time = TimeLeft;
             Log.Info($"Demo: play started at frame {_frame}");
         }
+        if (_frame == DieFrame) Runtime.FindWithTag("Player")?.GetComponent<DamageCharacter>()?.ApplyDamage(10000f);
         if (_frame < Start) return;
         if (Infrared && _frame == Start + 2) Runtime.Ui.Click(Runtime.Ui.FindButton("InfraredBtn"));
         var beforeShot = ShootFrame < 0 || _frame < ShootFrame;

@@ -409,7 +409,7 @@ public sealed class UI_Manager : Component
         ShowPanel(successPanel, SuccessMainButton);
     }
 
-    /// <summary>Puts the scope away: hides the rifle's three scope overlays.</summary>
+    /// <summary>Puts the scope away: hides the rifle's three scope overlays and its zoom slider.</summary>
     public void Lev_Fail_Text()
     {
         if (!Enabled) return;
@@ -417,6 +417,8 @@ public sealed class UI_Manager : Component
         if (gun == null) return;
         for (var k = 0; k < 3 && k < gun.crossHairOwnUse.Length; k++)
             if (gun.crossHairOwnUse[k] is { } overlay && overlay.IsAlive()) overlay.Object.SetActive(false);
+        // The zoom slider belongs to the scope: with the reticle gone it would be an empty bar on screen.
+        if (gun.mainSlider.IsAlive()) gun.mainSlider.Object.SetActive(false);
     }
 
     public void Lev_Fail_Wait() => Level_Failed();
@@ -439,8 +441,20 @@ public sealed class UI_Manager : Component
         GlobalScripts.timeOver = true;
         Time.TimeScale = 0.0001f;
         pausedPanel?.SetActive(false);
+        if (failedText != null) failedText.Text = FailureReason(_failure, TargetRow);
         ShowPanel(failedPanel, FailedMainButton);
     }
+
+    /// <summary>What the failure panel tells the player: why the level was lost, in the rule's own words.</summary>
+    public static string FailureReason(LevelFailure? cause, int level) => cause switch
+    {
+        LevelFailure.Time => "Time is up: the animals got away. Try again?",
+        LevelFailure.Death => "The hunter was killed. Try again?",
+        LevelFailure.Rule when level == 13 => "Level 13 needs a brain shot, made with the Infrared Button. Try again?",
+        LevelFailure.Rule when level == 14 => "Level 14 needs a heart shot, made with the Infrared Button. Try again?",
+        LevelFailure.Rule => "The shot broke the level's rule. Try again?",
+        _ => "The hunt is over. Try again?",
+    };
 
     // ---- Pause ----
 

@@ -122,8 +122,15 @@ public sealed class GameplaySceneTests : HuntTest
         Assert.Equal(0f, gun.mainSlider.Value);
         Assert.False(gun.Zooming);
 
+        // A broken shot rule puts the raised scope's reticle away and its slider with it: no empty bar stays up.
+        Assert.True(Runtime.Ui.Click("ZoomButton"));
+        Host.Step();
+        Assert.True(gun.Zooming);
+        Assert.True(gun.mainSlider.Object.ActiveSelf);
         foreach (var o in gun.crossHairOwnUse) o!.Object.SetActive(true);
         ui.Lev_Fail_Text();
+        Host.Step();
         Assert.All(gun.crossHairOwnUse, o => Assert.False(o!.Object.ActiveSelf));
+        Assert.False(gun.mainSlider.Object.ActiveSelf);
     }
 }

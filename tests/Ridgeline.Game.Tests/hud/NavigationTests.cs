@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Scenes;
@@ -135,6 +136,25 @@ public sealed class NavigationTests : GameTest
         Assert.Equal(0, DamageManager.KilledAnimal);
         Assert.Equal(1f, Runtime.Time.TimeScale);
         Assert.Empty(Runtime.Log.Errors);
+    }
+
+    [Fact]
+    public void Only_the_focused_panel_button_wears_the_focus_frame()
+    {
+        var ui = InPlay(1);
+        ui.Level_Failed();
+        Host.Step(2);
+        var restart = ui.FailedMainButton!;
+        var home = restart.Transform.Parent!.Object.Transform.FindDeep("HomeButton")!.Object.GetComponent<UiButton>()!;
+        bool Framed(UiButton b) => b.GetComponent<FocusFrame>()!.Showing;
+        Assert.True(Framed(restart));
+        Assert.False(Framed(home));
+        Host.PressKey(Key.Right);
+        Host.Step(2);
+        Assert.False(Framed(restart));
+        Assert.True(Framed(home));
+        // The frame is the one look of focus: the button under it keeps its own colour, undimmed.
+        Assert.Equal(Color.White, home.TargetGraphic!.Tint);
     }
 
     [Fact]

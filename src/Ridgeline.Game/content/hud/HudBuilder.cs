@@ -79,7 +79,7 @@ public static class HudBuilder
         [
             refs.KillCounter, refs.Countdown, refs.PauseButton?.Object, refs.FireButton?.Object, refs.ReloadButton?.Object,
             refs.ZoomButton?.Object, refs.UnzoomButton?.Object, refs.InfraredButtonObject, refs.HealthBar?.Transform.Parent?.Object,
-            player.ZoomSlider?.Object,
+            player.ZoomSlider?.Object, refs.HuntStatus,
         ];
     }
 
@@ -108,7 +108,8 @@ public static class HudBuilder
             "TIME LEFT", HudStyle.CaptionSize, HudStyle.Caption);
         refs.TimerText = UiFactory.Text(clock, "TimerText", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
             "", HudStyle.ValueSize, HudStyle.Text);
-        var timeUp = UiFactory.Text(hud, "Timeup", UiLayout.At(UiAnchor.Top, 0, 190, 700, 110), "TIME UP", 96, HudStyle.Failure);
+        // Between the clock and the failure card's top edge, with room to spare on both.
+        var timeUp = UiFactory.Text(hud, "Timeup", UiLayout.At(UiAnchor.Top, 0, 176, 700, 96), "TIME UP", 84, HudStyle.Failure);
         timeUp.Object.SetActive(false);
         refs.Timeup = timeUp.Object;
         ui.timeUpText = timeUp.Object;
@@ -131,7 +132,10 @@ public static class HudBuilder
         refs.HealthBar = fill;
         health.Object.SetActive(false);
 
-        // Zone pop-up above the centre of the view: the zone label and the money it paid.
+        // Zone pop-up above the centre of the view: the zone label and the money it paid, on a dark plate so it reads
+        // on bright snow and orange sand alike.
+        var popupBack = UiFactory.Image(hud, "PopupBacking", UiLayout.Centered(760, 220, 0, -255), HudStyle.Plate);
+        popupBack.Object.SetActive(false);
         var hitText = UiFactory.Text(hud, "hitText", UiLayout.Centered(1000, 110, 0, -300), "", HudStyle.PopupSize, HudStyle.Accent);
         string[] zones = ["BODY SHOT", "HEAD SHOT", "BRAIN SHOT", "HEART SHOT", "LUNGS SHOT"];
         string[] names = ["Body", "Head", "Brain", "Heart", "Lungs"];
@@ -142,6 +146,22 @@ public static class HudBuilder
         var score = UiFactory.Text(hud, "ScoreText", UiLayout.Centered(600, 90, 0, -205), "", HudStyle.ValueSize, HudStyle.Money);
         score.Object.SetActive(false);
         ui.ScoreText = score.Object;
+        var backing = ui.Object.AddComponent<ShownWith>();
+        backing.Backing = popupBack.Object;
+        backing.Items = [hitText.Object, score.Object];
+
+        // Rounds and coins, bottom left, small: where a shooter glances between shots.
+        var status = Plate(hud, "HuntStatus", UiLayout.At(UiAnchor.BottomLeft, 32, -32, 280, 150));
+        refs.HuntStatus = status.Object;
+        UiFactory.Text(status, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 32)),
+            "ROUNDS", HudStyle.CaptionSize, HudStyle.Caption);
+        var rounds = UiFactory.Text(status, "Rounds", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(0, 60)),
+            "", HudStyle.ValueSize * 0.75f, HudStyle.Text);
+        var coins = UiFactory.Text(status, "Coins", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 36)),
+            "", HudStyle.CaptionSize, HudStyle.Money);
+        var readout = ui.Object.AddComponent<HuntStatus>();
+        readout.Rounds = rounds;
+        readout.Coins = coins;
 
         // The rifle's controls, bottom right, where the thumb of a mouse hand rests: fire largest.
         var fire = ActionButton(hud, "FireButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 230, 230), "FIRE", GameControls.Fire, HudStyle.Fire, HudStyle.Text);
@@ -183,7 +203,8 @@ public static class HudBuilder
     private static void BuildPanels(Canvas canvas, UI_Manager ui, HudRefs refs)
     {
         // Briefing.
-        var objective = Modal(canvas, "ObjectivePanel", 1240, 600, out var objectiveCard);
+        // Raised a little, so its card ends above the zoom button in the corner.
+        var objective = Modal(canvas, "ObjectivePanel", 1240, 600, out var objectiveCard, y: -80);
         Title(objectiveCard, "OBJECTIVE", HudStyle.Accent);
         ui.ObjectiveText = UiFactory.Text(objectiveCard, "ObjectiveText", UiLayout.Inset(70, 150, 70, 170), "", HudStyle.BodySize, HudStyle.Text, TextAlignment.UpperLeft);
         var ok = PanelButton(objectiveCard, "OkButton", 0, 1, "START HUNT", primary: true);
@@ -222,7 +243,7 @@ public static class HudBuilder
         (refs.NextButton, refs.SuccessRestartButton, refs.SuccessHomeButton) = (next, again, home);
 
         // Failure: try again behind the loading bar, or go home.
-        var failed = Modal(canvas, "failedPanel", 1240, 520, out var failedCard);
+        var failed = Modal(canvas, "failedPanel", 1240, 480, out var failedCard);
         Title(failedCard, "LEVEL FAILED", HudStyle.Failure);
         ui.failedText = Body(failedCard, "The hunt is over. Try again?");
         var retry = PanelButton(failedCard, "RestartButton", 0, 2, "RESTART", primary: true);
@@ -292,10 +313,10 @@ public static class HudBuilder
     }
 
     /// <summary>A full-screen backdrop named as the panel, with a centred card; returns the panel object.</summary>
-    private static SceneObject Modal(Canvas canvas, string name, float width, float height, out UiImage card)
+    private static SceneObject Modal(Canvas canvas, string name, float width, float height, out UiImage card, float y = 0f)
     {
         var backdrop = UiFactory.Panel(canvas, name, UiLayout.Fill, HudStyle.Backdrop);
-        card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(width, height), HudStyle.Card);
+        card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(width, height, 0f, y), HudStyle.Card);
         UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 8)), HudStyle.PlateEdge);
         return backdrop.Object;
     }
@@ -318,6 +339,21 @@ public static class HudBuilder
             primary ? HudStyle.Button : HudStyle.SecondaryButton);
         if (!primary && button.Label != null) button.Label.Color = HudStyle.Text;
         else if (button.Label != null) button.Label.Color = HudStyle.ButtonText;
+        // The button under the keyboard or the mouse keeps its colour and gets a bright frame; no other look
+        // stands for focus, so the main button's colour never reads as focus on another.
+        button.FocusedColor = Color.White;
+        button.HighlightedColor = Color.White;
+        var frameImage = UiFactory.Image(button, "FocusFrame", UiLayout.Inset(-8), new Color(0f, 0f, 0f, 0f));
+        var frame = frameImage.Object;
+        const float edge = 6f;
+        UiFactory.Image(frameImage, "Top", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, edge)), HudStyle.Text);
+        UiFactory.Image(frameImage, "Bottom", new UiLayout(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, edge)), HudStyle.Text);
+        UiFactory.Image(frameImage, "Left", new UiLayout(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(edge, 0)), HudStyle.Text);
+        UiFactory.Image(frameImage, "Right", new UiLayout(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(edge, 0)), HudStyle.Text);
+        frame.SetActive(false);
+        var focus = button.Object.AddComponent<FocusFrame>();
+        focus.Button = button;
+        focus.Frame = frame;
         return button;
     }
 }

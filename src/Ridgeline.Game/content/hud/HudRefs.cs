@@ -33,6 +33,9 @@ public sealed class HudRefs
     /// <summary>The first hunt's tutorial.</summary>
     public Level.Gameplay_Tutorial_Manager? Tutorial { get; set; }
 
+    /// <summary>The rounds and coins read-out, bottom left.</summary>
+    public SceneObject? HuntStatus { get; set; }
+
     /// <summary>The countdown's plate, top centre.</summary>
     public SceneObject? Countdown { get; set; }
 

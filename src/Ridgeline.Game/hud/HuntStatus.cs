@@ -1,0 +1,42 @@
+using System.Globalization;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
+
+namespace Ridgeline.Game.Hud;
+
+/// <summary>
+/// The small read-out a shooter glances at: the rounds in the magazine over the reserve, and the coins earned so
+/// far. The texts are rebuilt only when a number changes.
+/// </summary>
+public sealed class HuntStatus : Component
+{
+    public UiText? Rounds;
+
+    public UiText? Coins;
+
+    private int _magazine = int.MinValue;
+    private int _reserve = int.MinValue;
+    private int _coins = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        if (Gun.instance is { } gun && gun.IsAlive() && Rounds != null)
+        {
+            // The chambered round counts with the magazine: a shot leaves one fewer to fire.
+            var magazine = gun.Clip + gun.AmmoIn;
+            if (magazine != _magazine || gun.AmmoPack != _reserve)
+            {
+                _magazine = magazine;
+                _reserve = gun.AmmoPack;
+                Rounds.Text = magazine.ToString(CultureInfo.InvariantCulture) + " / " + gun.AmmoPack.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        if (Coins == null) return;
+        var coins = Prefs.GetInt(PrefKeys.Coins, 0);
+        if (coins == _coins) return;
+        _coins = coins;
+        Coins.Text = "COINS " + coins.ToString(CultureInfo.InvariantCulture);
+    }
+}
