@@ -45,7 +45,16 @@ public sealed class DataFolderLock : IDisposable
             log.Error($"Could not lock the data folder {folder}: {ex.Message} Running without the lock.");
             return new DataFolderLock(null);
         }
-        return OperatingSystem.IsLinux() ? AcquireOnLinux(folder, path, log) : AcquireByShareMode(folder, path, log);
+        if (!OperatingSystem.IsLinux()) return AcquireByShareMode(folder, path, log);
+        try
+        {
+            return AcquireOnLinux(folder, path, log);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without these calls: .NET's share mode still keeps a second game out.
+            return AcquireByShareMode(folder, path, log);
+        }
     }
 
     // .NET's own share-mode locking on Unix cannot tell "held by another game" from other failures, so the lock

@@ -18,28 +18,59 @@ public static class NativeFiles
     private const int TypeDirectory = 0x4000;
     private const int OpenReadOnly = 0;
     private const int OpenCloseOnExec = 0x80000;
+    private const int NotPermitted = 1;
     private const int NoSuchFile = 2;
+    private const int NotADirectory = 20;
+    private const int NotImplemented = 38;
+
+    // Cleared when the C library lacks the call (an old or unusual libc): the managed answers are used instead.
+    private static bool _statxWorks = OperatingSystem.IsLinux();
+    private static bool _fsyncWorks = OperatingSystem.IsLinux();
 
     /// <summary>The kind of file at the path, links followed.</summary>
     public static FileKind KindOf(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (_statxWorks)
         {
-            // statx's buffer has the same layout on every Linux architecture, unlike stat's.
-            var buffer = new byte[StatxSize];
-            if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
-                return Marshal.GetLastPInvokeError() == NoSuchFile || !Path.Exists(path) ? FileKind.Missing : FileKind.Special;
-            var type = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
-            return type switch
+            try
             {
-                TypeRegular => FileKind.Regular,
-                TypeDirectory => FileKind.Directory,
-                _ => FileKind.Special,
-            };
+                if (KindByStatx(path) is { } kind) return kind;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _statxWorks = false;
+            }
         }
         // Elsewhere .NET tells folders from files only; FIFOs and devices in a data folder are a Unix concern.
+        return ManagedKindOf(path);
+    }
+
+    private static FileKind ManagedKindOf(string path)
+    {
         if (Directory.Exists(path)) return FileKind.Directory;
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>The kind by statx, or null when statx could not tell (the caller falls back to .NET's answer).</summary>
+    private static FileKind? KindByStatx(string path)
+    {
+        // statx's buffer has the same layout on every Linux architecture, unlike stat's.
+        var buffer = new byte[StatxSize];
+        if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            if (errno is NoSuchFile or NotADirectory) return FileKind.Missing;
+            // A kernel or sandbox without statx: stop asking it.
+            if (errno is NotImplemented or NotPermitted) _statxWorks = false;
+            return null;
+        }
+        var type = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
+        return type switch
+        {
+            TypeRegular => FileKind.Regular,
+            TypeDirectory => FileKind.Directory,
+            _ => FileKind.Special,
+        };
     }
 
     /// <summary>
@@ -49,16 +80,24 @@ public static class NativeFiles
     /// </summary>
     public static bool SyncDirectory(string folder)
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        var fd = open(folder, OpenReadOnly | OpenCloseOnExec);
-        if (fd < 0) return false;
+        if (!_fsyncWorks) return false;
         try
         {
-            return fsync(fd) == 0;
+            var fd = open(folder, OpenReadOnly | OpenCloseOnExec);
+            if (fd < 0) return false;
+            try
+            {
+                return fsync(fd) == 0;
+            }
+            finally
+            {
+                _ = close(fd);
+            }
         }
-        finally
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ = close(fd);
+            _fsyncWorks = false;
+            return false;
         }
     }
 

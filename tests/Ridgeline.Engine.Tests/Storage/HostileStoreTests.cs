@@ -123,6 +123,26 @@ public sealed class HostileStoreTests : IDisposable
         Assert.Equal(250, next.Prefs.GetInt("Coins"));
     }
 
+    [Fact]
+    public void File_kinds_are_told_apart_with_links_followed_and_a_folder_can_be_synced()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = _folder.File("plain");
+        File.WriteAllText(file, "x");
+        MakeFifo(_folder.File("fifo"));
+        File.CreateSymbolicLink(_folder.File("to-plain"), file);
+        File.CreateSymbolicLink(_folder.File("to-zero"), "/dev/zero");
+        (string Path, FileKind Kind)[] cases =
+        [
+            (file, FileKind.Regular), (_folder.Path, FileKind.Directory), (_folder.File("fifo"), FileKind.Special),
+            ("/dev/null", FileKind.Special), (_folder.File("to-plain"), FileKind.Regular), (_folder.File("to-zero"), FileKind.Special),
+            (_folder.File("missing"), FileKind.Missing), (Path.Combine(file, "below-a-file"), FileKind.Missing),
+        ];
+        Assert.All(cases, c => Assert.Equal((c.Path, c.Kind), (c.Path, NativeFiles.KindOf(c.Path))));
+        Assert.True(NativeFiles.SyncDirectory(_folder.Path));
+        Assert.False(NativeFiles.SyncDirectory(_folder.File("missing")));
+    }
+
     private static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]))!;
