@@ -48,14 +48,14 @@ public static class GameControls
         return text.ToString();
     }
 
-    /// <summary>The short help of the pause panel: one line per control.</summary>
-    public static string HelpText()
+    /// <summary>The short help of the pause panel, rows <paramref name="from"/> to <paramref name="to"/> (exclusive), one a line.</summary>
+    public static string HelpText(int from = 0, int to = int.MaxValue)
     {
         var text = new StringBuilder();
-        foreach (var row in Rows)
+        for (var i = Math.Max(0, from); i < Math.Min(to, Rows.Count); i++)
         {
             if (text.Length > 0) text.Append('\n');
-            text.Append(row.Input.ToUpperInvariant()).Append(": ").Append(ShortAction(row.Action));
+            text.Append(Rows[i].Input.ToUpperInvariant()).Append("  ").Append(ShortAction(Rows[i].Action));
         }
         return text.ToString();
     }

@@ -1,9 +1,23 @@
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Tests.Hud;
+using Ridgeline.Game.Tests.Support;
 
 namespace Ridgeline.Game.Tests.Controls;
 
-public sealed class ControlsTableTests
+[Collection(GameCollection.Name)]
+public sealed class ControlsTableTests : GameTest
 {
+    [Fact]
+    public void The_pause_panel_lists_every_control_of_the_bindings_table()
+    {
+        var ui = HudFixture.Load(Host);
+        var help = string.Join("\n", new[] { "ControlsHelp", "ControlsHelp2" }
+            .Select(n => ui.pausedPanel!.Transform.FindDeep(n)!.Object.GetComponent<UiText>()!.Text));
+        foreach (var row in GameControls.Table) Assert.Contains(row.Input.ToUpperInvariant() + "  ", help);
+        Assert.Equal(GameControls.Table.Count, help.Split('\n').Count(l => GameControls.Table.Any(r => l.StartsWith(r.Input.ToUpperInvariant() + "  ", StringComparison.Ordinal))));
+    }
+
     private static string ReadmeTable()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

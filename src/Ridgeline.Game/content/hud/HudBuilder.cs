@@ -177,6 +177,11 @@ public static class HudBuilder
         unzoom.OnClick = static () => WithGun(static g => g.ZoomButton1());
         refs.UnzoomButton = unzoom;
 
+        // How to reach these buttons with the mouse while the cursor is captured for aiming.
+        var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 420, 34),
+            "HOLD " + GameControls.FreeCursor.Label + " TO CLICK", HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
+        altHint.RaycastTarget = false;
+
         // Infrared, above the rifle's controls; only the two infrared levels show it.
         var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), "INFRARED", GameControls.Infrared, HudStyle.SecondaryButton, HudStyle.Text);
         var infraFill = UiFactory.Image(infra, "InfraFill", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
@@ -258,9 +263,12 @@ public static class HudBuilder
         (refs.FailedRestartButton, refs.FailedHomeButton) = (retry, failedHome);
 
         // Pause.
-        var paused = Modal(canvas, "pausedPanel", 1240, 520, out var pausedCard);
+        var paused = Modal(canvas, "pausedPanel", 1240, 800, out var pausedCard);
         Title(pausedCard, "PAUSED", HudStyle.Accent);
-        Body(pausedCard, "The hunt holds still. Press Esc to go on.");
+        // The line sits under the title, the controls below it.
+        UiFactory.Text(pausedCard, "Body", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(-140, 70)),
+            "The hunt holds still. Press Esc to go on.", HudStyle.BodySize, HudStyle.Text);
+        ControlsHelp(pausedCard);
         var resume = PanelButton(pausedCard, "ResumeButton", 0, 3, "RESUME", primary: true);
         resume.Target = ui;
         resume.Method = nameof(UI_Manager.OnTapResume);
@@ -327,6 +335,14 @@ public static class HudBuilder
 
     private static UiText Body(Component card, string text) =>
         UiFactory.Text(card, "Body", UiLayout.Inset(70, 160, 70, 170), text, HudStyle.BodySize, HudStyle.Text);
+
+    /// <summary>The controls, in two columns under the pause panel's text, written from the bindings table.</summary>
+    private static void ControlsHelp(Component card)
+    {
+        var half = (GameControls.Table.Count + 1) / 2;
+        UiFactory.Text(card, "ControlsHelp", UiLayout.Inset(90, 260, 640, 180), GameControls.HelpText(0, half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
+        UiFactory.Text(card, "ControlsHelp2", UiLayout.Inset(640, 260, 70, 180), GameControls.HelpText(half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
+    }
 
     /// <summary>One of a row of buttons along the card's foot, the main one in the accent colour.</summary>
     private static UiButton PanelButton(Component card, string name, int slot, int count, string label, bool primary = false)
