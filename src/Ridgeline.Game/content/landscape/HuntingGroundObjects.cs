@@ -257,6 +257,9 @@ public sealed class HuntingGroundObjects
         Box("RailLeft", new Vector3(-1.5f, top + 0.5f, 0f), new Vector3(0.1f, 1f, 3f));
         Box("RailRight", new Vector3(1.5f, top + 0.5f, 0f), new Vector3(0.1f, 1f, 3f));
         Box("RailFront", new Vector3(0f, top + 0.37f, 1.5f), new Vector3(3f, 0.74f, 0.1f));
+        // The ladder's foot stops a hunter walking into it from behind, where the climb starts.
+        var ladder = stand.AddComponent<StandLadder>();
+        Box("LadderFoot", new Vector3(ladder.LadderX, 0.6f, ladder.FootZ - 0.1f), new Vector3(0.8f, 1.2f, 0.2f));
         // The legs stop animals and bullets; upright capsules through the middle of each splayed leg.
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
         {
