@@ -93,7 +93,7 @@ public sealed partial class Gun
             NormalCamera.Enabled = true;
             if (gunCam != null) gunCam.Enabled = true;
             // Infrared stays on for the rest of the level: its animal view comes back with the first-person one.
-            if (Level.GamePlay_Levels_Manager.instance is { isInfrared: true } levels && levels != null) levels.Infrared();
+            if (Level.GamePlay_Levels_Manager.instance is { } levels && levels.IsAlive() && levels.isInfrared) levels.Infrared();
         }
         if (followCam != null) followCam.Enabled = false;
     }
