@@ -93,6 +93,17 @@ public class LaunchOptionsTests
         Assert.Equal("", stdout.ToString());
     }
 
+    [Theory]
+    [InlineData("14")]
+    [InlineData("15")]
+    [InlineData("29")]
+    public void The_last_hunting_level_and_every_mission_level_can_be_launched(string level)
+    {
+        var r = LaunchOptions.Parse(["--level", level]);
+        Assert.Null(r.Error);
+        Assert.Equal(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture), r.Options!.Level);
+    }
+
     [Fact]
     public void HelpAndVersionPrintAndExitZero()
     {
@@ -112,9 +123,7 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not a blank name (' ')")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not a blank name ('')")]
-    [InlineData(new[] { "--level", "30" }, "--level 30 is out of range: the hunting levels are 0..14")]
-    [InlineData(new[] { "--level", "15" }, "--level 15 is a mission level, and missions are not built yet: the hunting levels are 0..14")]
-    [InlineData(new[] { "--level", "29" }, "--level 29 is a mission level, and missions are not built yet")]
+    [InlineData(new[] { "--level", "30" }, "--level 30 is out of range: the hunting levels are 0..14 and the missions 15..29")]
     [InlineData(new[] { "--rifle", "10" }, "--rifle '10' is out of range: the rifles are 0..9")]
     [InlineData(new[] { "--rifle", "999" }, "--rifle '999' is out of range: the rifles are 0..9")]
     [InlineData(new[] { "--report", "{folder}" }, "is a folder; give a file name")]

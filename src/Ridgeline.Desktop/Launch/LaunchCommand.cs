@@ -26,7 +26,7 @@ internal static class LaunchCommand
 
     private static readonly Option<int?> Level = new("--level")
     {
-        Description = $"level index before the scene starts (0..{LaunchLevels.LastHuntingLevel}; missions {LaunchLevels.FirstMission}..{LaunchLevels.LastMission} once built)",
+        Description = $"level index before the scene starts (0..{LaunchLevels.LastHuntingLevel} the hunting levels, {LaunchLevels.FirstMission}..{LaunchLevels.LastMission} the missions)",
         HelpName = "N",
         Arity = Repeatable,
         CustomParser = ParseLevel,

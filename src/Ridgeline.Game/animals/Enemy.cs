@@ -42,6 +42,14 @@ public sealed class Enemy : Component
     /// <summary>0 runs toward the target, 1 stands idle.</summary>
     public int state;
 
+    /// <summary>
+    /// The middle of the square the wander targets are drawn in, and its half width: the world's animal square
+    /// unless a mission keeps its animals in the part of the valley its hunter looks over.
+    /// </summary>
+    public Vector2 WanderCentre;
+
+    public int WanderHalfWidth = WanderHalfExtent;
+
     public CharacterController? characterController;
     public float DistanceToGround = 0.1f;
     public bool isGrounded;
@@ -68,7 +76,8 @@ public sealed class Enemy : Component
         if (timethink > 0) timethink--;
         else
         {
-            targetPosition = new Vector3(Random.Range(-WanderHalfExtent, WanderHalfExtent), 0f, Random.Range(-WanderHalfExtent, WanderHalfExtent));
+            targetPosition = new Vector3(WanderCentre.X + Random.Range(-WanderHalfWidth, WanderHalfWidth), 0f,
+                WanderCentre.Y + Random.Range(-WanderHalfWidth, WanderHalfWidth));
             timethink = Random.Range(ThinkFramesMin, ThinkFramesMaxExclusive);
             state = Random.Range(0, 2);
         }

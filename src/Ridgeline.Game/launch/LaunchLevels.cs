@@ -11,7 +11,7 @@ public static class LaunchLevels
     public const int LastMission = 29;
 
     /// <summary>The one switch to flip once levels 15..29 are playable.</summary>
-    public static readonly bool MissionsBuilt = false;
+    public static readonly bool MissionsBuilt = true;
 
     /// <summary>The highest level a launch may choose now.</summary>
     public static int Last => MissionsBuilt ? LastMission : LastHuntingLevel;

@@ -49,6 +49,14 @@ public sealed class MissionController : Component
 
     public bool isExist;
 
+    /// <summary>
+    /// The part of the valley the mission's animals roam (centre, half width, metres), so they stay in sight and in
+    /// range of the mission's hunter; a half width of 0 leaves them the whole valley.
+    /// </summary>
+    public System.Numerics.Vector2 WanderCentre;
+
+    public int WanderHalfWidth;
+
     /// <summary>Animals actually placed: fewer than asked when the group runs out of spawn points.</summary>
     public int Placed { get; private set; }
 
@@ -110,7 +118,12 @@ public sealed class MissionController : Component
         }
         isallocated[slot] = 1;
         var point = RandomPostions[slot].Transform;
-        Instantiate(template, point.Position, point.Rotation);
+        var copy = Instantiate(template, point.Position, point.Rotation);
+        if (WanderHalfWidth > 0 && copy.GetComponent<Animals.Enemy>() is { } wanderer)
+        {
+            wanderer.WanderCentre = WanderCentre;
+            wanderer.WanderHalfWidth = WanderHalfWidth;
+        }
         Placed++;
     }
 

@@ -58,6 +58,13 @@ public sealed class MissionTests : GameTest
         Assert.DoesNotContain(-1, slots);
         Assert.Equal(slots.Length, slots.Distinct().Count());
 
+        // They roam the part of the valley round their spawn points, inside the animals' square, not all of it.
+        var half = mission.WanderHalfWidth;
+        Assert.InRange(half, 60, Enemy.WanderHalfExtent - 1);
+        Assert.All(points, p => Assert.True(MathF.Abs(p.X - mission.WanderCentre.X) <= half && MathF.Abs(p.Z - mission.WanderCentre.Y) <= half, $"spawn point {p} outside"));
+        Assert.True(MathF.Abs(mission.WanderCentre.X) + half <= Enemy.WanderHalfExtent && MathF.Abs(mission.WanderCentre.Y) + half <= Enemy.WanderHalfExtent);
+        Assert.All(animals, a => Assert.Equal((mission.WanderCentre, half), (a.GetComponent<Enemy>()!.WanderCentre, a.GetComponent<Enemy>()!.WanderHalfWidth)));
+
         // The hunter stands on the mission's own point, and the place's extra objects are up.
         var player = GameObjectTagged("Player");
         Assert.True(Vector3.Distance(mission.PlayerPostions[0].Position, player.Position) < 0.2f, $"hunter at {player.Position}");

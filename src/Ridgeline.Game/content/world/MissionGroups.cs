@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Level;
@@ -90,6 +91,7 @@ public static class MissionGroups
             controller.TargetsObject[t] = templates[hunt[t].Species];
         }
         controller.Total_TargetCount = MissionAnimals.Total(g);
+        (controller.WanderCentre, controller.WanderHalfWidth) = WanderArea(site);
         controller.PlayerPosNo = 0;
 
         var extras = BuildExtras(runtime, group.Transform, site, materials);
@@ -120,6 +122,32 @@ public static class MissionGroups
             ],
         };
         return group;
+    }
+
+    /// <summary>Extra room round the spawn points for the animals to roam, metres.</summary>
+    public const float WanderMargin = 40f;
+
+    /// <summary>
+    /// The square the mission's animals roam: round its spawn points with a margin, inside the valley's animal square,
+    /// so none strays to the far side of the valley, out of the hunter's sight and range.
+    /// </summary>
+    public static (Vector2 Centre, int HalfWidth) WanderArea(MissionSite site)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var s in site.Spawns)
+        {
+            min = Vector2.Min(min, new Vector2(s.X, s.Z));
+            max = Vector2.Max(max, new Vector2(s.X, s.Z));
+        }
+        var limit = new Vector2(Enemy.WanderHalfExtent);
+        min = Vector2.Max(min - new Vector2(WanderMargin), -limit);
+        max = Vector2.Min(max + new Vector2(WanderMargin), limit);
+        var half = (int)MathF.Floor(MathF.Max(max.X - min.X, max.Y - min.Y) / 2f);
+        var centre = (min + max) / 2f;
+        // A square the animals' square clips stays inside it.
+        centre = Vector2.Clamp(centre, -limit + new Vector2(half), limit - new Vector2(half));
+        return (centre, half);
     }
 
     /// <summary>The place's own objects, each switched off until the mission switches it on.</summary>
