@@ -198,7 +198,11 @@ public sealed class PredatorHuntTests : GameTest
         var copies = Runtime.FindObjectsOfType<AnimalAI>();
         Assert.Single(copies);
         var copy = copies[0].Object;
-        Assert.Same(copy, GamePlay_Levels_Manager.instance!.Animals![0]);
+        var levels = GamePlay_Levels_Manager.instance!;
+        Assert.Same(copy, levels.Animals![0]);
+        // Infrared vision shows the copy's organs, not those of the animal that is gone.
+        foreach (var marker in new[] { levels.AnimalBrain[0], levels.AnimalHeart[0], levels.AnimalLungs[0] })
+            Assert.True(marker != null && marker.Transform.IsChildOf(copy.Transform));
         var health = copy.GetComponent<DamageManager>()!;
         Assert.Equal(wounded, health.hp);
         // Still within reach of the change for many frames: no second copy.
