@@ -20,6 +20,11 @@ public sealed class MenuHuntStart : Component
     public SceneObject? RifleStand;
     public MenuHunter_GunSelection? Locker;
 
+    /// <summary>The menu's valley view: while the rifle panel covers it, it draws the sky alone, which costs next to nothing.</summary>
+    public Ridgeline.Engine.Rendering.Camera? Backdrop;
+
+    private int _backdropMask = ~0;
+
     private ModeLevelsHandler? _list;
 
     /// <summary>From a level list's start button: the rifle panel, with the level selection put away behind it.</summary>
@@ -29,6 +34,11 @@ public sealed class MenuHuntStart : Component
         list.Select_Env();
         Locker?.Guns_Selected();
         LevelSelection?.SetActive(false);
+        if (Backdrop != null && Backdrop.CullingMask != 0)
+        {
+            _backdropMask = Backdrop.CullingMask;
+            Backdrop.CullingMask = 0;
+        }
     }
 
     /// <summary>Back from the rifle panel to the list it came from, with the chosen level still chosen.</summary>
@@ -38,6 +48,7 @@ public sealed class MenuHuntStart : Component
         RiflePanel?.SetActive(false);
         RifleStand?.SetActive(false);
         LevelSelection?.SetActive(true);
+        if (Backdrop != null && Backdrop.CullingMask == 0) Backdrop.CullingMask = _backdropMask;
         var level = Ridgeline.Game.State.GlobalScripts.CurrLevelIndex;
         if (_list != null && level >= 0 && level < _list.Levels.Length) _list.SelectLevel(level);
     }

@@ -154,6 +154,9 @@ public sealed class MenuPanelTests : MenuTest
         Click("Level1");
         Click("StartButton");
         Assert.True(Shown(Refs.RiflePanel));
+        // The panel covers the valley: its view draws the sky alone until the panel goes.
+        var mask = Refs.BackdropCamera!.CullingMask;
+        Assert.Equal(0, mask);
 
         string[] expected = ["rifles", "levels", "modes", "main", "exit"];
         foreach (var step in expected)
@@ -168,6 +171,7 @@ public sealed class MenuPanelTests : MenuTest
                     Assert.True(Shown(Host.Find("ForestLevels")));
                     // Back on the list, the chosen level is still chosen.
                     Assert.True(Shown(Refs.Forest!.Start_button!.Object));
+                    Assert.NotEqual(0, Refs.BackdropCamera.CullingMask);
                     break;
                 case "levels":
                     Assert.True(Shown(Refs.ModeView));

@@ -46,6 +46,7 @@ public abstract class MenuTest : GameTest
             SettingsPanel = Host.Find("SettingsPanel"),
             RifleStand = Host.Find("GunsPrefebs"),
             ModeView = Host.Find("Modescrollview"),
+            BackdropCamera = Host.Find("MenuCamera")?.GetComponent<Ridgeline.Engine.Rendering.Camera>(),
         };
         return Refs;
     }

@@ -42,6 +42,7 @@ public static class MainMenuScene
         start.RiflePanel = refs.RiflePanel;
         start.RifleStand = refs.RifleStand;
         start.Locker = refs.Locker;
+        start.Backdrop = refs.BackdropCamera;
         refs.HuntStart = start;
         foreach (var list in start.Lists)
         {
