@@ -26,6 +26,20 @@ public class LaunchOptionsTests
         Assert.False(o.Headless);
     }
 
+    [Theory]
+    [InlineData("--le", "--level")]
+    [InlineData("--mode ", "desert")]
+    [InlineData("--autoplay h", "heart")]
+    public void AShellsCompletionRequestIsAnsweredWithoutStartingTheGame(string typed, string offered)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run([$"[suggest:{typed.Length}]", typed], stdout, stderr);
+        Assert.Equal(0, code);
+        Assert.Contains(offered, stdout.ToString().Split('\n', StringSplitOptions.TrimEntries));
+        Assert.Equal("", stderr.ToString());
+    }
+
     [Fact]
     public void AFlagGivenTwiceTakesItsLastValue()
     {

@@ -132,6 +132,19 @@ internal static class LaunchCommand
     /// <summary>The usage, as --help prints it.</summary>
     public static string Usage => _usage ??= WriteUsage();
 
+    /// <summary>
+    /// Answers a shell's completion request ("[suggest:N] text", as dotnet-suggest sends it) and returns its exit
+    /// status; null when the arguments are an ordinary launch.
+    /// </summary>
+    public static int? AnswerDirective(IReadOnlyList<string> args, TextWriter stdout)
+    {
+        if (args.Count == 0 || !args[0].StartsWith("[suggest", StringComparison.Ordinal)) return null;
+        var result = Root.Parse(args, Configuration);
+        var suggest = Root.Directives.OfType<System.CommandLine.Completions.SuggestDirective>().FirstOrDefault();
+        if (suggest?.Action == null || !ReferenceEquals(result.Action, suggest.Action)) return null;
+        return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stdout });
+    }
+
     public static LaunchParseResult Parse(IReadOnlyList<string> args)
     {
         var result = Root.Parse(args, Configuration);
@@ -164,11 +177,23 @@ internal static class LaunchCommand
     {
         var root = new RootCommand("Ridgeline, a first-person hunting game.");
         // The game prints its own version line; the built-in option would print the build's full version string.
+        Mode.CompletionSources.Add(LaunchOptions.Modes);
+        Autoplay.CompletionSources.Add(AutoplayZones.Names);
+        Ads.CompletionSources.Add("house");
+        Scene.CompletionSources.Add(_ => KnownScenes().Select(n => new System.CommandLine.Completions.CompletionItem(n)));
         for (var i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
         foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, Autoplay, Ads, NoAds, Version })
             root.Options.Add(option);
         return root;
+    }
+
+    /// <summary>The scenes a launch may name, read from a runtime that touches no folder.</summary>
+    public static List<string> KnownScenes()
+    {
+        using var catalog = new Engine.Runtime.GameRuntime(new Engine.Runtime.RuntimeOptions());
+        GameBootstrap.RegisterScenes(catalog);
+        return [.. catalog.Scenes.SceneNames];
     }
 
     private static string WriteUsage()

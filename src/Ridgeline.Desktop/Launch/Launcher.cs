@@ -23,6 +23,7 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (LaunchCommand.AnswerDirective(args, stdout) is { } answered) return answered;
         var parsed = LaunchOptions.Parse(args);
         if (parsed.Options is not { } options) return UsageError(stderr, parsed.Error!);
         if (options.ShowHelp)
@@ -39,7 +40,7 @@ public static class Launcher
         // Every choice is checked before the data folder is touched or the game starts.
         // The autoplay plays a hunt, so without a scene of its own it starts in the hunt rather than at the launch screen.
         var scene = options.Scene ?? (options.Autoplay != null ? Game.Content.Scenes.SceneNames.MainGamePlay : GameBootstrap.DefaultScene);
-        var scenes = SceneNames();
+        var scenes = LaunchCommand.KnownScenes();
         if (!scenes.Contains(scene)) return UsageError(stderr, $"Unknown scene '{scene}'. Scenes: {string.Join(", ", scenes)}.");
         if (options.Autoplay != null && scene != Game.Content.Scenes.SceneNames.MainGamePlay)
             return UsageError(stderr, $"--autoplay plays a hunt, and scene '{scene}' has none: use it with --scene {Game.Content.Scenes.SceneNames.MainGamePlay}.");
@@ -88,14 +89,6 @@ public static class Launcher
             runtime.Dispose();
         }
         return exit;
-    }
-
-    /// <summary>The scenes a launch may name, read from a runtime that touches no folder.</summary>
-    private static List<string> SceneNames()
-    {
-        using var catalog = new GameRuntime(new RuntimeOptions());
-        GameBootstrap.RegisterScenes(catalog);
-        return [.. catalog.Scenes.SceneNames];
     }
 
     private static GameRuntime CreateRuntime(LaunchOptions options, string dataDir, int seed) => new(new RuntimeOptions
