@@ -25,8 +25,9 @@ internal static class MissionProps
         var board = C("#7B5A3A");
         var dark = C("#5A4029");
         var brush = C("#6B6A3E");
-        b.Box(new Vector3(0f, 0.5f, 1.2f), new Vector3(2.8f, 1.0f, 0.08f), board, null, 0.03f);
-        b.Box(new Vector3(0f, 1.02f, 1.2f), new Vector3(2.9f, 0.07f, 0.2f), dark);
+        // The front stays under the view of a hunter looking out over it.
+        b.Box(new Vector3(0f, 0.4f, 1.2f), new Vector3(2.8f, 0.8f, 0.08f), board, null, 0.03f);
+        b.Box(new Vector3(0f, 0.82f, 1.2f), new Vector3(2.9f, 0.07f, 0.2f), dark);
         foreach (var side in new[] { -1f, 1f })
         {
             b.Box(new Vector3(side * 1.4f, 0.85f, 0f), new Vector3(0.08f, 1.7f, 2.4f), board, null, 0.03f);
