@@ -17,7 +17,7 @@ namespace Ridgeline.Game.Developer;
 /// set, for example "start=20,aim=Heart,zoom=2,shoot=140,last,infrared,far". Frames count from the scene's first frame:
 /// at start the level is put in play, from then on the view is turned to the nearest animal zone with the tag
 /// given (aim; the farthest with "far"), the scope is raised to that step (zoom), the infrared button is pressed (infrared), and the rifle fires at the shoot frame; "last" makes that shot the one that can finish the level.
-/// "timeleft=S" sets the countdown to S seconds at start, "die=F" deals the hunter a deadly blow at frame F. The value
+/// "animal=NAME" aims only at animals whose name holds NAME; "timeleft=S" sets the countdown to S seconds at start, "die=F" deals the hunter a deadly blow at frame F. The value
 /// is only parsed as numbers and a tag; nothing in it reaches a path or a command.
 /// </summary>
 [RunAfter(typeof(FirstPersonController))]
@@ -31,6 +31,7 @@ public sealed class RifleDemoScript : Component
     public int ShootFrame = -1;
     public bool Last;
     public int TimeLeft = -1;
+    public string? Animal;
     public int DieFrame = -1;
     public bool Infrared;
     public bool Farthest;
@@ -66,6 +67,7 @@ public sealed class RifleDemoScript : Component
         DieFrame = Number(items, "die", -1);
         Infrared = items.ContainsKey("infrared");
         Farthest = items.ContainsKey("far");
+        if (items.TryGetValue("animal", out var animal) && animal.Length is > 0 and < 32) Animal = animal;
         if (items.TryGetValue("aim", out var tag) && tag.Length is > 0 and < 32) AimTag = tag;
     }
 
@@ -103,13 +105,19 @@ public sealed class RifleDemoScript : Component
     {
         if (Controller == null) return;
         var eye = Controller.View?.Position ?? Transform.Position;
-        _receivers.Clear();
-        _receivers.AddRange(Runtime.FindObjectsOfType<HitReceiver>());
+        // The receivers are gathered now and then, not every frame: the list of the scene's objects is a fresh
+        // array each time, and the benchmarks measure the frames this script plays.
+        if (_receivers.Count == 0 || _frame % 60 == 0)
+        {
+            _receivers.Clear();
+            _receivers.AddRange(Runtime.FindObjectsOfType<HitReceiver>());
+        }
         var best = float.MaxValue;
         Vector3? target = null;
         foreach (var r in _receivers)
         {
-            if (r.Object.Tag != AimTag) continue;
+            if (!r.IsAlive() || r.Object.Tag != AimTag) continue;
+            if (Animal != null && !r.Root.Name.Contains(Animal, StringComparison.OrdinalIgnoreCase)) continue;
             var box = r.GetComponent<Collider>();
             if (box == null) continue;
             var p = box.WorldBounds.Center;

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Hud;
@@ -13,7 +14,14 @@ public sealed class RideHud : Component
     /// <summary>HUD items hidden during the ride.</summary>
     public SceneObject?[] Items = [];
 
+    /// <summary>
+    /// Whole canvases kept off the ride (the first hunt's hints). Only their drawing is switched off: their objects
+    /// stay active, so whatever runs on them (the hints' own timing) carries on.
+    /// </summary>
+    public Canvas?[] Canvases = [];
+
     private bool[] _hidden = [];
+    private bool[] _canvasHidden = [];
     private bool _riding;
 
     /// <summary>The ride is on and the HUD is put away.</summary>
@@ -25,6 +33,21 @@ public sealed class RideHud : Component
         if (riding == _riding) return;
         _riding = riding;
         if (_hidden.Length != Items.Length) _hidden = new bool[Items.Length];
+        if (_canvasHidden.Length != Canvases.Length) _canvasHidden = new bool[Canvases.Length];
+        for (var i = 0; i < Canvases.Length; i++)
+        {
+            if (Canvases[i] is not { } canvas || canvas.IsDestroyed) continue;
+            if (riding)
+            {
+                _canvasHidden[i] = canvas.Enabled;
+                canvas.Enabled = false;
+            }
+            else if (_canvasHidden[i])
+            {
+                canvas.Enabled = true;
+                _canvasHidden[i] = false;
+            }
+        }
         for (var i = 0; i < Items.Length; i++)
         {
             var item = Items[i];

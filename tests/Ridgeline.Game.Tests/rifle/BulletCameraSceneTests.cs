@@ -149,6 +149,8 @@ public sealed class BulletCameraSceneTests : GameTest
             return gun.simpleAim!.Color == Color.Green;
         }, 120));
 
+        var hints = Runtime.Find("TutorialCanvas")!.GetComponent<Ridgeline.Engine.UI.Canvas>()!;
+        Assert.True(hints.Enabled);
         gun.Shoot();
         var follow = gun.followCam!;
         var framing = follow.GetComponent<StrikeFraming>()!;
@@ -159,6 +161,8 @@ public sealed class BulletCameraSceneTests : GameTest
         Assert.False(counter.ActiveSelf);
         Assert.False(clock.ActiveSelf);
         Assert.False(gun.mainSlider!.Object.ActiveSelf);
+        Assert.False(hints.Enabled);
+        Assert.True(hints.Object.ActiveSelf, "the hints' own object must run on");
         Assert.False(Runtime.FindObjectOfType<camRAy>()!.showDistance!.Enabled);
         Assert.False(Runtime.FindObjectOfType<camRAy>()!.BodyDetectiontext!.Enabled);
 
@@ -188,6 +192,7 @@ public sealed class BulletCameraSceneTests : GameTest
         Assert.True(fire.ActiveSelf);
         Assert.True(counter.ActiveSelf);
         Assert.True(clock.ActiveSelf);
+        Assert.True(hints.Enabled);
         Assert.Empty(Runtime.Log.Errors);
     }
 }

@@ -233,8 +233,9 @@ public static class SceneryMeshes
     /// <summary>One rock mass: rings of jittered radius rising from below the ground to a broken, sloping top.</summary>
     private static void Mass(MeshBuilder b, Random dice, Vector3 at, float radius, float height, float depth)
     {
-        const int sides = 9;
-        const int rings = 10;
+        // Few enough faces for the software rasteriser: cliffs stand all round the valley and keep one model.
+        const int sides = 8;
+        const int rings = 8;
         var ring = new Vector3[rings, sides];
         for (var r = 0; r < rings; r++)
         {
