@@ -94,6 +94,14 @@ internal static class LaunchCommand
         CustomParser = ParseReport,
     };
 
+    private static readonly Option<string?> AudioOut = new("--audio-out")
+    {
+        Description = "write the game's mixed sound, as the player hears it, to FILE as a 16-bit WAV while it plays (with --headless too)",
+        HelpName = "FILE",
+        Arity = Repeatable,
+        CustomParser = ParseFile,
+    };
+
     private static readonly Option<string?> Autoplay = new("--autoplay")
     {
         Description = "the game plays itself, aiming at head, brain, heart, lungs or body (default: the zone the level's rule asks for, else the heart)",
@@ -161,6 +169,7 @@ internal static class LaunchCommand
             ScreenshotPath = result.GetValue(Screenshot),
             Headless = result.GetValue(Headless),
             ReportPath = result.GetValue(Report),
+            AudioOutPath = result.GetValue(AudioOut),
             Autoplay = result.GetResult(Autoplay) == null ? null : ZoneOf(result.GetValue(Autoplay)),
             Ads = result.GetValue(NoAds) ? Game.Ads.AdsMode.Off : result.GetValue(Ads) != null ? Game.Ads.AdsMode.House : null,
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,
@@ -183,7 +192,7 @@ internal static class LaunchCommand
         Scene.CompletionSources.Add(_ => KnownScenes().Select(n => new System.CommandLine.Completions.CompletionItem(n)));
         for (var i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
-        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, Autoplay, Ads, NoAds, Version })
+        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, Autoplay, Ads, NoAds, Version })
             root.Options.Add(option);
         return root;
     }

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>Where the mixed sound is written as a WAV file; null writes none.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>Set when the game plays itself; the zone it aims at (Default: the level's rule, else the heart).</summary>
     public AutoplayZone? Autoplay { get; init; }
 

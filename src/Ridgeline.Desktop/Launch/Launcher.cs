@@ -69,6 +69,11 @@ public static class Launcher
             return ExitFailure;
         }
         runtime.Log.OpenFileInDataFolder(dataDir);
+        if (options.AudioOutPath != null && !StartAudioOut(runtime, options.AudioOutPath, stderr))
+        {
+            runtime.Dispose();
+            return ExitFailure;
+        }
 
         var exit = ExitOk;
         try
@@ -100,6 +105,25 @@ public static class Launcher
         LogToConsole = !options.ReportToStdout,
         Headless = options.Headless,
     });
+
+    private static bool StartAudioOut(GameRuntime runtime, string path, TextWriter stderr)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            runtime.Audio.RecordTo(new FileStream(full, FileMode.Create, FileAccess.ReadWrite, FileShare.Read));
+            runtime.Log.Info($"Writing the game's sound to '{full}'");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"Cannot write the sound to '{path}': {ex.Message}");
+            stderr.WriteLine($"ridgeline: cannot write the sound to '{path}': {ex.Message}");
+            return false;
+        }
+    }
 
     private static int UsageError(TextWriter stderr, string message)
     {

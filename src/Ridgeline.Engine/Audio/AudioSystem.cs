@@ -19,6 +19,8 @@ public sealed class AudioSystem : IDisposable
     private bool _paused;
     private float _volume = 1f;
     private int _nextId = 1;
+    private WavWriter? _recording;
+    private long _flushedAt;
 
     public AudioSystem()
     {
@@ -68,6 +70,31 @@ public sealed class AudioSystem : IDisposable
             _backend = value;
             if (_backend != null) foreach (var v in _voices) _backend.VoiceStarted(v);
         }
+    }
+
+    /// <summary>Hears every frame's voices as the listener does (after volumes and the pause), when set.</summary>
+    public AudioMixer? Mixer { get; set; }
+
+    /// <summary>
+    /// Writes the mix to <paramref name="stream"/> as a 16-bit WAV file from now on, until <see cref="StopRecording"/>
+    /// or disposal; the stream is then closed.
+    /// </summary>
+    public void RecordTo(Stream stream, int sampleRate = Synth.DefaultSampleRate)
+    {
+        StopRecording();
+        var writer = new WavWriter(stream, sampleRate);
+        _recording = writer;
+        _flushedAt = 0;
+        Mixer = new AudioMixer(sampleRate, writer.Write);
+    }
+
+    /// <summary>Finishes the WAV file <see cref="RecordTo"/> started, if any.</summary>
+    public void StopRecording()
+    {
+        if (_recording == null) return;
+        Mixer = null;
+        _recording.Dispose();
+        _recording = null;
     }
 
     /// <summary>Stops every voice.</summary>
@@ -152,6 +179,14 @@ public sealed class AudioSystem : IDisposable
     internal void Advance(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        // What is heard this frame is the voices as they stand now, before they move on.
+        Mixer?.Mix(_voices, realDelta);
+        if (_recording is { } wav && wav.SampleCount - _flushedAt >= wav.SampleRate)
+        {
+            // About once a second the file's header is brought up to date, so it is playable while the game runs.
+            wav.Flush();
+            _flushedAt = wav.SampleCount;
+        }
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             if (i >= _voices.Count) continue;
@@ -208,6 +243,7 @@ public sealed class AudioSystem : IDisposable
 
     public void Dispose()
     {
+        StopRecording();
         StopAll();
         _listeners.Clear();
     }

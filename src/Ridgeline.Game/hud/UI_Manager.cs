@@ -464,6 +464,8 @@ public sealed class UI_Manager : Component
         if (!GlobalScripts.GameStarted || GlobalScripts.timeOver || loading) return;
         GlobalScripts.GameStarted = false;
         Time.TimeScale = 0.001f;
+        // A paused hunt is silent; the sound toggle's choice comes back with play.
+        Runtime.Audio.Paused = true;
         ShowPanel(pausedPanel, PausedMainButton);
     }
 
@@ -472,6 +474,7 @@ public sealed class UI_Manager : Component
         if (!IsPaused || loading) return;
         GlobalScripts.GameStarted = true;
         Time.TimeScale = 1f;
+        Runtime.Audio.Paused = Menu.SettingPanel.issound;
         pausedPanel?.SetActive(false);
     }
 
