@@ -139,16 +139,20 @@ public sealed class PredatorHuntTests : GameTest
         // The window: the collider is dead for 0.5 s, live until 1.5 s, and each opening costs the hunter 10.
         var opened = -1;
         var closed = -1;
+        var barking = false;
+        var voice = wolf.GetComponent<AudioSource>()!;
         for (var f = 1; f <= 100; f++)
         {
             Host.Step();
             if (jaws.Enabled && opened < 0) opened = f;
-            if (!jaws.Enabled && opened > 0 && closed < 0) closed = f;
+            if (jaws.Enabled || opened < 0 || closed >= 0) continue;
+            closed = f;
+            barking = voice.Loop && voice.Clip == chaser.barksound;
         }
         Assert.InRange(opened * dt, 0.5f - 2 * dt, 0.5f + dt);
         Assert.InRange(closed * dt, 1.5f - 2 * dt, 1.5f + dt);
         Assert.Equal(90f, Health.currentHealth);
-        Assert.True(wolf.GetComponent<AudioSource>()!.Loop, "the bark loop starts as the window closes");
+        Assert.True(barking, "the bark loop starts as the window closes");
     }
 
     [Fact]

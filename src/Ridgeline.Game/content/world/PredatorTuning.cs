@@ -21,8 +21,8 @@ public enum AnimalTemper
 /// full health (100) survives at least two bites. The times are measured in the hunt, from a standing start.
 /// <code>
 /// species   temper           run m/s  reach m  bite every s  damage  bites to kill  25 m to reach  kills a still hunter in
-/// wolf      chaser            6.5      2.6      1.2           10      10             4.0 s          17 s
-/// hyena     chaser            6.0      2.6      1.2           10      10             4.3 s          17 s
+/// wolf      chaser            6.5      2.6      1.5           10      10             4.0 s          20 s
+/// hyena     chaser            6.0      2.6      1.5           10      10             4.3 s          20 s
 /// bear      turns aggressive  6.0      2.6      1.8           25       4             4.9 s          11 s
 /// lion      turns aggressive  7.0      2.6      1.6           25       4             4.5 s          10 s
 /// rhino     turns aggressive  6.5      3.0      2.0           30       4             4.6 s          11 s
@@ -33,7 +33,8 @@ public enum AnimalTemper
 /// </code>
 /// A chaser's bite is its attack collider meeting the hunter, 10 damage per entry; an aggressive model's bite is
 /// its attack damage handed to the hunter's health. Chasers stop 2.6 m off rather than closer, so a hunter
-/// looking straight ahead still has the wolf at the bottom of his view instead of under his feet.
+/// looking straight ahead still has the wolf at the bottom of his view instead of under his feet. Wolves and
+/// hyenas come in packs, so each bites only every 1.5 s: three together still leave a hunter about 7 s.
 /// </summary>
 public sealed record PredatorTuning(AnimalTemper Temper, float RunSpeed, float Reach, float AttackEvery, float Damage)
 {
@@ -42,8 +43,8 @@ public sealed record PredatorTuning(AnimalTemper Temper, float RunSpeed, float R
 
     public static PredatorTuning For(Species species) => species switch
     {
-        Species.Wolf => new(AnimalTemper.Chaser, 6.5f, 2.6f, 1.2f, 10f),
-        Species.Hyena => new(AnimalTemper.Chaser, 6f, 2.6f, 1.2f, 10f),
+        Species.Wolf => new(AnimalTemper.Chaser, 6.5f, 2.6f, 1.5f, 10f),
+        Species.Hyena => new(AnimalTemper.Chaser, 6f, 2.6f, 1.5f, 10f),
         Species.Bear => new(AnimalTemper.TurnsAggressive, 6f, 2.6f, 1.8f, 25f),
         Species.Lion => new(AnimalTemper.TurnsAggressive, 7f, 2.6f, 1.6f, 25f),
         Species.Rhino => new(AnimalTemper.TurnsAggressive, 6.5f, 3f, 2f, 30f),
