@@ -31,7 +31,7 @@ public static class LevelSelectionBuilder
         // The choice of ground.
         var view = UiFactory.Group(panel, "Modescrollview", UiLayout.Fill);
         refs.ModeView = view.Object;
-        UiFactory.Text(view, "ModeHeading", UiLayout.At(UiAnchor.Top, 0, 250, 1200, 80), "CHOOSE A HUNTING GROUND", MenuStyle.HeadingSize, MenuStyle.Accent);
+        UiFactory.Text(view, "ModeHeading", UiLayout.At(UiAnchor.Top, 0, 262, 1200, 80), "CHOOSE A HUNTING GROUND", MenuStyle.HeadingSize, MenuStyle.Accent);
         // On the controller, so the grounds are opened as the menu starts, before the panel is first shown.
         var modes = m.Object.AddComponent<Menu_Enviroment_Selection>();
         refs.Modes = modes;
@@ -42,7 +42,7 @@ public static class LevelSelectionBuilder
         {
             var (mode, name, blurb, requirement) = Grounds[g];
             var b = UiFactory.Button(view, name[..1] + name[1..].ToLowerInvariant() + "Mode", UiLayout.Centered(500, 440, (g - 1) * 560, 110), null, null, 0,
-                MenuStyle.Card);
+                MenuStyle.Secondary);
             // Children in the order the mode check relies on: the lock first, the requirement third.
             var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
             UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Top, 0, 40, 400, 60), "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
