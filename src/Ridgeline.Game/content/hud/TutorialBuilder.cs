@@ -109,10 +109,12 @@ public static class TutorialBuilder
                 }
             case Side.Above:
                 {
+                    // High enough to clear the infrared button, which sits above FIRE on the two levels that show it.
+                    const float above = 150f;
                     var x = Math.Min(ReferenceWidth - 24f - width, r.X + r.Z - width);
-                    var y = r.Y - edge - Gap - height;
+                    var y = r.Y - edge - above - height;
                     var lineX = r.X + r.Z * 0.5f - 3f;
-                    return (new Vector4(x, y, width, height), new Vector4(lineX, y + height, 6f, Gap));
+                    return (new Vector4(x, y, width, height), new Vector4(lineX, y + height, 6f, above));
                 }
             case Side.FarLeft:
                 {
