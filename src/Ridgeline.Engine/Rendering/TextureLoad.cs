@@ -30,12 +30,14 @@ public sealed class TextureLoad
 
     /// <summary>
     /// Starts reading a file path, or a "file://" address for callers that hold one; any other address is refused.
+    /// With <paramref name="finishNow"/> the file is read before this returns (headless runs, whose frames outrun any
+    /// clock, so that a load takes the same frames on every run).
     /// </summary>
-    public static TextureLoad Start(string pathOrFileUrl)
+    public static TextureLoad Start(string pathOrFileUrl, bool finishNow = false)
     {
         if (!TryLocalPath(pathOrFileUrl, out var path, out var refused))
             return new TextureLoad(pathOrFileUrl, Task.FromResult<(Texture?, string?)>((null, refused)));
-        return new TextureLoad(path, Task.Run(() => Decode(path)));
+        return new TextureLoad(path, finishNow ? Task.FromResult(Decode(path)) : Task.Run(() => Decode(path)));
     }
 
     /// <summary>Reads and decodes at once, on the calling thread.</summary>

@@ -126,7 +126,7 @@ public sealed class AdsConsentFirstController : Component
     private IEnumerator LoadImage(string path, SceneObject? panel, bool isUntickPanel)
     {
         // The path is taken now: a later change of the field does not touch a load already started.
-        var load = TextureLoad.Start(path);
+        var load = TextureLoad.Start(path, finishNow: Runtime.Options.Headless);
         while (!load.IsDone) yield return null;
         if (load.Error != null) Log.Error(load.Error + " filenotfound");
         var texture = load.Texture ?? Unfilled();

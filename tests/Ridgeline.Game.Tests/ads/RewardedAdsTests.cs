@@ -13,6 +13,8 @@ public sealed class RewardedAdsTests : GameTest
     public void The_load_callback_comes_from_a_worker_thread_and_its_log_line_waits_for_the_next_frame()
     {
         var manager = StartAdsScene(Host, AdsMode.House);
+        var house = HouseAds.For(Runtime);
+        Assert.True(Host.StepUntil(() => house.Started == house.Asked, 10));
         // No frame runs while the network answers: the handle is stored on its thread, the log line is queued.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (manager.rewardedInterstitialAd == null && clock.Elapsed.TotalSeconds < 3) Thread.Sleep(1);

@@ -43,6 +43,7 @@ public static class LaunchScene
         controller.MoreGamesLink = AdsSetup.MoreGamesLink;
 
         var splash = Picture(canvas, SplashName);
+        splash.Object.AddComponent<RunReportPanel>();
         controller.UserSplash = splash.Object;
 
         var untick = Picture(canvas, UntickPanelName);

@@ -154,6 +154,7 @@ public sealed partial class HouseAdScreen : Component
 
     protected override void OnFrame()
     {
+        _house.Tick();
         if (!IsCovering) return;
         if (_guard is Component g && (g.IsDestroyed || !g.IsActiveAndEnabled)) _guard = null;
         if (_guard is { AllowsFullScreenAd: false })
@@ -261,7 +262,7 @@ public sealed partial class HouseAdScreen : Component
         if (!_pictures.TryGetValue(card.PictureFile, out var load))
         {
             var folder = _house.PictureFolder ?? Runtime.Platform.ReadOnlyDataDirectory;
-            load = TextureLoad.Start(Path.Join(folder, card.PictureFile));
+            load = TextureLoad.Start(Path.Join(folder, card.PictureFile), finishNow: Runtime.Options.Headless);
             _pictures[card.PictureFile] = load;
         }
         if (!load.IsDone) return null;
@@ -286,7 +287,7 @@ public sealed partial class HouseAdScreen : Component
 
     private FullScreenParts BuildCover()
     {
-        var root = UiFactory.Panel(_canvas, "HouseAdCover", UiLayout.Fill, Backdrop);
+        var root = UiFactory.Panel(_canvas, CoverName, UiLayout.Fill, Backdrop);
         var picture = UiFactory.Image(root, "Picture", UiLayout.Fill, Color.White);
         var band = UiFactory.Image(root, "Band", UiLayout.BottomStrip(230), Band);
         var title = UiFactory.Text(band, "Title", UiLayout.Inset(90, 28, 560, 110), "", 84, Accent, TextAlignment.MiddleLeft);
@@ -365,6 +366,9 @@ public sealed partial class HouseAdScreen : Component
         image.Color = picture != null ? Color.White : new Color(0.16f, 0.22f, 0.26f);
     }
 
-    /// <summary>Object name of a banner on screen: "HouseBanner" + size + position, as tests and reports see it.</summary>
-    public static string BannerName(IBannerView view) => "HouseBanner" + view.Size + view.Position;
+    /// <summary>The full-screen advert's object; like every panel's name it ends in "Panel", so run reports list it.</summary>
+    public const string CoverName = "HouseAdPanel";
+
+    /// <summary>Object name of a banner on screen: "HouseAd" + size + position + "Panel", as tests and reports see it.</summary>
+    public static string BannerName(IBannerView view) => "HouseAd" + view.Size + view.Position + "Panel";
 }

@@ -84,29 +84,51 @@ public sealed class HouseAds
         return card;
     }
 
-    /// <summary>Runs the answer of a load on a worker thread after the seeded delay. Call on the main thread.</summary>
+    /// <summary>
+    /// Answers a load on a worker thread once the seeded delay has passed on the game's real clock (which a headless run
+    /// steps 1/60 s a frame, so a run without a window sees the same answers frame for frame). Call on the main thread.
+    /// </summary>
     internal void AnswerLater(Action onWorker)
     {
         var (min, max) = LoadDelayMs;
         var delay = max > min ? _delays.Next(min, max + 1) : Math.Max(0, min);
         Interlocked.Increment(ref _asked);
-        _ = Task.Run(async () =>
+        _due.Add((Runtime.Time.RealTimeSinceStartup + delay / 1000f, onWorker));
+        _ = Screen;
+    }
+
+    /// <summary>Loads handed to a worker thread so far.</summary>
+    public int Started { get; private set; }
+
+    private readonly List<(float Due, Action OnWorker)> _due = new();
+
+    /// <summary>Each frame (main thread): hands every load whose delay has passed to a worker thread.</summary>
+    internal void Tick()
+    {
+        var now = Runtime.Time.RealTimeSinceStartup;
+        for (var i = 0; i < _due.Count; i++)
         {
-            await Task.Delay(delay).ConfigureAwait(false);
-            try
+            var (due, onWorker) = _due[i];
+            if (due > now) continue;
+            _due.RemoveAt(i--);
+            Started++;
+            _ = Task.Run(() =>
             {
-                onWorker();
-            }
-            catch (Exception ex)
-            {
-                // A listener's fault must not vanish with the worker thread.
-                Runtime.Log.Error($"House ad callback failed: {ex.GetType().Name}: {ex.Message}");
-            }
-            finally
-            {
-                Interlocked.Increment(ref _answered);
-            }
-        });
+                try
+                {
+                    onWorker();
+                }
+                catch (Exception ex)
+                {
+                    // A listener's fault must not vanish with the worker thread.
+                    Runtime.Log.Error($"House ad callback failed: {ex.GetType().Name}: {ex.Message}");
+                }
+                finally
+                {
+                    Interlocked.Increment(ref _answered);
+                }
+            });
+        }
     }
 
     /// <summary>Runs an SDK-side callback on a worker thread at once (rewards, dismissals), as outside networks do.</summary>
