@@ -109,11 +109,12 @@ public sealed class AdTriggerTests : GameTest
         Assert.Empty(Runtime.Log.Errors);
     }
 
+    /// <summary>A hunt reached as the game reaches it: the ad manager made in an earlier scene survives into it.</summary>
     private UI_Manager StartHunt()
     {
         GameBootstrap.RegisterScenes(Runtime);
+        StartAdsScene(Host, AdsMode.House);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0, AdsMode.House));
-        HouseAds.For(Runtime).LoadDelayMs = (2, 12);
         Host.LoadScene(MainGamePlayScene.Name);
         Host.Step(3);
         var ui = UI_Manager.instance!;

@@ -7,14 +7,13 @@ namespace Ridgeline.Game.Content.Ads;
 /// Which of the hunt's panels ask for ads: the results ask for a banner and a full-screen ad (the mobile network's
 /// first after a win, the video network's first after a failure), the pause panel for a banner and the medium
 /// rectangle. Play itself is never covered: the guard refuses full-screen ads unless one of these panels is up.
+/// The hunt carries no manager of its own: the one made at launch serves it, so nothing asks for ads while play runs.
 /// </summary>
 public static class HuntAdPlacements
 {
     public static void Attach(GameplaySceneContext context)
     {
-        var runtime = context.Runtime;
         var ui = context.Hud.Manager!;
-        AdsSetup.Build(runtime);
         var guard = context.Hud.GameController!.AddComponent<HuntAdGuard>();
         guard.Panels = [ui.successPanel, ui.failedPanel, ui.pausedPanel];
 
