@@ -27,8 +27,8 @@ public static class WindowHost
     /// <summary>Set by the benchmark to open the window at another size (it measures a full-screen one too).</summary>
     internal static (int Width, int Height) OpeningSize { get; set; } = (Width, Height);
 
-    /// <summary>Set by the benchmark to run without the frame cap.</summary>
-    internal static int TargetFps { get; set; } = 60;
+    /// <summary>Set by the benchmark to run without the frame cap (0); null keeps the player's frame cap.</summary>
+    internal static int? TargetFps { get; set; }
 
     /// <summary>The benchmark's warm-up: frames before this one are not measured.</summary>
     internal static int MeasureFromFrame { get; set; } = 10;
@@ -80,7 +80,7 @@ public static class WindowHost
         // Escape pauses the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(TargetFps);
+        var window = new WindowSettings();
 
         var audio = RaylibAudioBackend.TryOpen(runtime.Log);
         var input = new InputMapper();
@@ -101,6 +101,7 @@ public static class WindowHost
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && !stop.Requested && meter is not { Full: true }; frame++)
             {
                 meter?.BeginFrame(frame >= MeasureFromFrame && (MeasureWhen == null || MeasureWhen(runtime)));
+                window.Apply(runtime, TargetFps);
                 input.Poll(runtime.Input);
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
                 var screenshotKey = GameControls.Screenshot.WasPressed(runtime.Input);
@@ -163,7 +164,7 @@ public static class WindowHost
         return Launcher.ExitFailure;
     }
 
-    private static float TargetFpsOrDefault() => TargetFps > 0 ? TargetFps : 60;
+    private static float TargetFpsOrDefault() => TargetFps is > 0 and var fps ? fps : 60;
 
     // The game says when it wants mouse look. The window system releases a captured cursor by itself while the
     // window is in the background and takes it back on return.

@@ -162,9 +162,13 @@ internal sealed class WorldRenderer : IDisposable
         var settings = _runtime.Render;
 
         var (tint, blur) = FilterPass.FiltersOf(camera);
-        if (tint != null || blur != null)
+        // A view drawn below full resolution goes through the off-screen target too, stretched over its viewport.
+        // Only a view that paints every pixel: an overlay camera (the rifle in the hand) is drawn at full size over it.
+        var scale = camera.ClearMode == CameraClear.DepthOnly ? 1f : Math.Clamp(settings.Quality.ResolutionScale, RenderQuality.MinResolutionScale, 1f);
+        if (tint != null || blur != null || scale < 0.999f)
         {
-            var (tw, th) = FilterPass.TargetSize(w, h, settings.Quality.FilterResolution);
+            var resolution = tint != null || blur != null ? settings.Quality.FilterResolution * scale : scale;
+            var (tw, th) = FilterPass.TargetSize(w, h, resolution);
             if (_filters.Begin(camera, tw, th))
             {
                 var filtered = ViewState.For(camera, tw, th, new Vector4(-1f, 1f, -1f, 1f), settings, sun, ++_viewSerial);

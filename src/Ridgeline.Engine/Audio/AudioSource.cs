@@ -64,6 +64,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Music is scaled by the audio system's music volume; everything else by its effects volume.</summary>
+    public bool IsMusic
+    {
+        get => _isMusic;
+        set
+        {
+            _isMusic = value;
+            RefreshVoices();
+        }
+    }
+
+    private bool _isMusic;
+
     /// <summary>Starts the clip when the source is created, and again each time it is enabled.</summary>
     public bool PlayOnCreated { get; set; }
 

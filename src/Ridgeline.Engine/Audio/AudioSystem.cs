@@ -18,6 +18,8 @@ public sealed class AudioSystem : IDisposable
     private IAudioBackend? _backend;
     private bool _paused;
     private float _volume = 1f;
+    private float _music = 1f;
+    private float _effects = 1f;
     private int _nextId = 1;
     private WavWriter? _recording;
     private long _flushedAt;
@@ -49,6 +51,28 @@ public sealed class AudioSystem : IDisposable
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            foreach (var v in _voices) Refresh(v);
+        }
+    }
+
+    /// <summary>Volume 0..1 of the sources marked as music, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set
+        {
+            _music = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            foreach (var v in _voices) Refresh(v);
+        }
+    }
+
+    /// <summary>Volume 0..1 of every other source (shots, animals, weather, clicks), under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effects;
+        set
+        {
+            _effects = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             foreach (var v in _voices) Refresh(v);
         }
     }
@@ -222,6 +246,7 @@ public sealed class AudioSystem : IDisposable
         var gain = _volume * v.VolumeScale;
         if (s is not null)
         {
+            gain *= s.IsMusic ? _music : _effects;
             gain *= s.Mute ? 0f : s.Volume;
             gain *= DistanceGain(s);
             v.Pitch = s.Pitch;

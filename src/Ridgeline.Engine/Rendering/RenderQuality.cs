@@ -23,4 +23,13 @@ public sealed class RenderQuality
 
     /// <summary>The size of a filtered camera's off-screen image against its viewport, from <see cref="MinFilterResolution"/> to 1.</summary>
     public float FilterResolution = 1f;
+
+    /// <summary>The smallest share of the window's pixels the 3D view is drawn at.</summary>
+    public const float MinResolutionScale = 0.5f;
+
+    /// <summary>
+    /// The 3D view is drawn at this share of the window's size (from <see cref="MinResolutionScale"/> to 1) and
+    /// stretched over it; the UI is drawn at full size on top.
+    /// </summary>
+    public float ResolutionScale = 1f;
 }

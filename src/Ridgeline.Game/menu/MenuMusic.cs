@@ -16,6 +16,7 @@ public sealed class MenuMusic : Component
         Source ??= GetComponent<AudioSource>();
         if (Source == null) return;
         Source.Loop = true;
+        Source.IsMusic = true;
         Source.Mute = SettingPanel.ismusic;
         Source.Play();
     }

@@ -13,6 +13,7 @@ using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Rifle;
@@ -99,6 +100,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     private static readonly Color AimGreen = new(0f, 1f, 0f, 1f);
 
     private ClipPlayer? _anim;
+    private PlayerSettings? _settings;
 
     // The bolt or reload clip of the current cycle has been started.
     private bool _clipStarted;
@@ -141,7 +143,9 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         FPSmotor = Transform.Root.Object.GetComponentInChildren<FirstPersonController>();
         Zooming = false;
         audiosource = GetComponent<AudioSource>();
-        if (NormalCamera != null) fovTemp = NormalCamera.FieldOfView;
+        _settings = PlayerSettings.Of(Runtime);
+        fovTemp = _settings.FieldOfViewDegrees;
+        if (NormalCamera != null) NormalCamera.FieldOfView = fovTemp;
         if (AmmoIn > 1) AmmoIn = 1;
     }
 
@@ -284,11 +288,14 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         StepState();
         if (FPSmotor != null)
         {
-            var sensitivity = Zooming ? MouseSensitiveZoom : MouseSensitive;
+            var player = _settings ??= PlayerSettings.Of(Runtime);
+            var sensitivity = (Zooming ? MouseSensitiveZoom * player.ScopeScale : MouseSensitive) * player.MouseScale;
             FPSmotor.SensitivityXMult = sensitivity;
-            FPSmotor.SensitivityYMult = sensitivity;
+            FPSmotor.SensitivityYMult = player.Inverted ? -sensitivity : sensitivity;
             FPSmotor.ScopeSway = Zooming;
         }
+        // The open view's angle is the player's; the scope's steps stay its own.
+        fovTemp = (_settings ??= PlayerSettings.Of(Runtime)).FieldOfViewDegrees;
         EaseFieldOfView();
         if (audiosource != null) audiosource.Pitch = MathF.Max(Time.TimeScale, 0.5f);
     }

@@ -45,6 +45,11 @@ public static class HudBuilder
         var panels = UiFactory.Canvas(runtime, "PanelCanvas", HudStyle.PanelSortOrder);
         refs.PanelCanvas = panels;
         BuildPanels(panels, ui, refs);
+        // The settings page, over the pause panel it opens from.
+        var page = Settings.SettingsPageBuilder.Build(panels, ui.pausedPanel!);
+        var opener = ui.pausedPanel!.GetComponentsInChildren<UiButton>(includeInactive: true).Find(b => b.Name == "SettingsButton");
+        if (opener != null) opener.OnClick = page.Open;
+        context.BlockingPanels.Add(page.Object);
 
         // Every panel of the HUD takes play's input while it is up.
         foreach (var panel in new[] { ui.ObjectivePanel, ui.successPanel, ui.failedPanel, ui.pausedPanel, ui.loadingPanel, ui.GoodJobPanel })
@@ -182,6 +187,9 @@ public static class HudBuilder
         var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 420, 34),
             "HOLD " + GameControls.FreeCursor.Label + " TO CLICK", HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         altHint.RaycastTarget = false;
+        var buttonsShown = ui.Object.AddComponent<HudButtonsShown>();
+        buttonsShown.Buttons = [pause, fire, reload, zoom, unzoom];
+        buttonsShown.Hints = [altHint];
 
         // Infrared, above the rifle's controls; only the two infrared levels show it.
         var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), "INFRARED", GameControls.Infrared, HudStyle.SecondaryButton, HudStyle.Text);
@@ -279,6 +287,9 @@ public static class HudBuilder
         var pausedHome = PanelButton(pausedCard, "HomeButton", 2, 3, "HOME");
         pausedHome.Target = ui;
         pausedHome.Method = nameof(UI_Manager.OnTapHome);
+        var pageButton = UiFactory.Button(pausedCard, "SettingsButton", UiLayout.At(UiAnchor.TopRight, -40, 40, 260, 80), "SETTINGS", null, HudStyle.CaptionSize + 4,
+            HudStyle.SecondaryButton);
+        if (pageButton.Label != null) pageButton.Label.Color = HudStyle.Text;
         paused.SetActive(false);
         ui.pausedPanel = paused;
         ui.PausedMainButton = resume;

@@ -85,7 +85,14 @@ public static class MenuPanelBuilder
         var sound = UiFactory.Toggle(card, "SoundToggle", UiLayout.At(UiAnchor.TopLeft, 560, 320, 420, 64), "Sound", !SettingPanel.issound, _ => settings.Soundfun());
         _ = music;
         _ = sound;
-        FootButton(card, "CloseSettingsButton", 0, 1, "CLOSE", () =>
+        // Every other setting (look, view, volumes, window, HUD) is on the settings page, the same one the pause panel opens.
+        var page = Settings.SettingsPageBuilder.Build(canvas, screen.Object);
+        FootButton(card, "AllSettingsButton", 0, 2, "ALL SETTINGS", () =>
+        {
+            MenuClick.Play(screen.Runtime);
+            page.Open();
+        });
+        FootButton(card, "CloseSettingsButton", 1, 2, "CLOSE", () =>
         {
             MenuClick.Play(screen.Runtime);
             screen.Object.SetActive(false);

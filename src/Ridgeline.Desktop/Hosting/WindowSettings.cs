@@ -1,0 +1,47 @@
+using Raylib_cs;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Settings;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// Keeps the window as the player's settings say: full screen or windowed, and the frame cap. Checked once a
+/// frame and applied only when a setting changed, so the settings page takes effect at once.
+/// </summary>
+internal sealed class WindowSettings
+{
+    private int _version = -1;
+    private bool _fullscreen;
+    private int _fps = -1;
+    private (int Width, int Height) _windowed;
+
+    /// <param name="fixedFps">A frame cap that overrules the player's (the benchmark's), or null.</param>
+    public void Apply(GameRuntime runtime, int? fixedFps)
+    {
+        var settings = PlayerSettings.Of(runtime);
+        if (settings.Version == _version) return;
+        _version = settings.Version;
+        var fps = fixedFps ?? settings.FramesPerSecond;
+        if (fps != _fps)
+        {
+            _fps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+        if (settings.IsFullscreen == _fullscreen) return;
+        _fullscreen = settings.IsFullscreen;
+        if (_fullscreen)
+        {
+            // Full screen at the monitor's own size; the window's size is kept for the way back.
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowed.Width > 0) Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        }
+        runtime.Log.Info(_fullscreen ? "Full screen" : "Windowed");
+    }
+}

@@ -1,0 +1,48 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Settings;
+
+namespace Ridgeline.Game.Content.Settings;
+
+/// <summary>Builds the settings page on a canvas: a full-screen backdrop named "SettingsPagePanel" over its card.</summary>
+public static class SettingsPageBuilder
+{
+    private const float RowHeight = 66;
+    private const float FirstRow = 130;
+
+    public static SettingsPage Build(Canvas canvas, SceneObject owner)
+    {
+        var backdrop = UiFactory.Panel(canvas, "SettingsPagePanel", UiLayout.Fill, HudStyle.Backdrop);
+        var page = backdrop.Object.AddComponent<SettingsPage>();
+        page.Owner = owner;
+        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1300, 1010), HudStyle.Card);
+        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1200, 90), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
+
+        var rows = PlayerSettings.Rows;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var y = FirstRow + i * RowHeight;
+            UiFactory.Text(card, row.Key + ".Label", UiLayout.At(UiAnchor.TopLeft, 70, y, 640, RowHeight - 6), row.Label, HudStyle.CaptionSize + 4, HudStyle.Text,
+                TextAlignment.MiddleLeft);
+            Arrow(card, row.Key + ".Down", 760, y, "<", () => page.Step(row, -1));
+            page.Values.Add(UiFactory.Text(card, row.Key + ".Value", UiLayout.At(UiAnchor.TopLeft, 860, y, 280, RowHeight - 6), "", HudStyle.CaptionSize + 4,
+                HudStyle.Accent));
+            Arrow(card, row.Key + ".Up", 1150, y, ">", () => page.Step(row, +1));
+        }
+
+        var reset = UiFactory.Button(card, "ResetSettingsButton", UiLayout.At(UiAnchor.Bottom, -200, -40, 340, 90), "RESET", page.ResetAll, HudStyle.ButtonSize,
+            HudStyle.SecondaryButton);
+        if (reset.Label != null) reset.Label.Color = HudStyle.Text;
+        UiFactory.Button(card, "CloseSettingsPageButton", UiLayout.At(UiAnchor.Bottom, 200, -40, 340, 90), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
+        backdrop.Object.SetActive(false);
+        return page;
+    }
+
+    private static void Arrow(Component card, string name, float x, float y, string label, Action onClick)
+    {
+        var b = UiFactory.Button(card, name, UiLayout.At(UiAnchor.TopLeft, x, y + 3, 80, RowHeight - 12), label, onClick, HudStyle.ButtonSize, HudStyle.SecondaryButton);
+        if (b.Label != null) b.Label.Color = HudStyle.Text;
+    }
+}

@@ -1,0 +1,47 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Settings;
+
+namespace Ridgeline.Game.Hud;
+
+/// <summary>
+/// Shows or hides the HUD's on-screen buttons as the player's setting says. Hidden buttons are neither drawn nor
+/// clickable, while their objects stay as the hunt sets them (zoom and unzoom still swap); the keys and the mouse
+/// work the same either way.
+/// </summary>
+public sealed class HudButtonsShown : Component
+{
+    public List<UiButton> Buttons = new();
+
+    /// <summary>Texts about the buttons (how to click them), hidden with them.</summary>
+    public List<UiGraphic> Hints = new();
+
+    private readonly List<Component> _parts = new();
+    private PlayerSettings? _settings;
+    private bool _shown = true;
+
+    protected override void OnFirstFrame()
+    {
+        _settings = PlayerSettings.Of(Runtime);
+        foreach (var b in Buttons)
+        {
+            if (!b.IsAlive()) continue;
+            _parts.AddRange(b.GetComponentsInChildren<UiGraphic>(includeInactive: true));
+            _parts.AddRange(b.GetComponentsInChildren<UiSelectable>(includeInactive: true));
+        }
+        _parts.AddRange(Hints);
+        Show(_settings.ShowHudButtons);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_settings != null && _settings.ShowHudButtons != _shown) Show(_settings.ShowHudButtons);
+    }
+
+    private void Show(bool shown)
+    {
+        _shown = shown;
+        foreach (var p in _parts)
+            if (p.IsAlive()) p.Enabled = shown;
+    }
+}

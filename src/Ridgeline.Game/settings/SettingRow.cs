@@ -1,0 +1,40 @@
+namespace Ridgeline.Game.Settings;
+
+/// <summary>
+/// One player setting as the preference store keeps it: a whole number under <see cref="Key"/>, between
+/// <see cref="Min"/> and <see cref="Max"/> (or one of <see cref="Choices"/>), stepped by <see cref="Step"/> on the page.
+/// </summary>
+public sealed record SettingRow(string Key, string Label, int Min, int Max, int Default, int Step = 1, string Unit = "", int[]? Choices = null)
+{
+    public bool IsSwitch => Min == 0 && Max == 1 && Choices == null;
+
+    /// <summary>The nearest value the setting allows.</summary>
+    public int Clamp(int value)
+    {
+        if (Choices is not { Length: > 0 } choices) return Math.Clamp(value, Min, Max);
+        var best = choices[0];
+        foreach (var c in choices)
+            if (Math.Abs((long)c - value) < Math.Abs((long)best - value)) best = c;
+        return best;
+    }
+
+    /// <summary>The value one step up (+1) or down (-1), held at the ends.</summary>
+    public int Stepped(int value, int direction)
+    {
+        if (IsSwitch) return value == 0 ? 1 : 0;
+        if (Choices is { Length: > 0 } choices)
+        {
+            var i = Math.Clamp(Array.IndexOf(choices, Clamp(value)) + Math.Sign(direction), 0, choices.Length - 1);
+            return choices[i];
+        }
+        return Clamp(value + Math.Sign(direction) * Step);
+    }
+
+    /// <summary>What the page shows for a value.</summary>
+    public string Text(int value)
+    {
+        if (IsSwitch) return value != 0 ? "ON" : "OFF";
+        if (Key == PlayerSettings.FrameCap.Key && value == 0) return "UNLIMITED";
+        return value + Unit;
+    }
+}

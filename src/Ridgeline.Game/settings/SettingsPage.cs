@@ -1,0 +1,67 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+
+namespace Ridgeline.Game.Settings;
+
+/// <summary>
+/// The settings page: one row per player setting with a step down and a step up, a reset to the defaults and a
+/// way back. The same page opens from the menu's settings panel and from the hunt's pause panel; it closes by
+/// itself when the panel it was opened from goes away, so it is never left up alone.
+/// </summary>
+public sealed class SettingsPage : Component
+{
+    /// <summary>The value texts, in the order of <see cref="PlayerSettings.Rows"/>.</summary>
+    public List<UiText> Values = new();
+
+    /// <summary>The panel the page was opened from; the page closes when it is gone or hidden.</summary>
+    public SceneObject? Owner;
+
+    private PlayerSettings? _settings;
+    private int _shownVersion = -1;
+
+    private PlayerSettings Settings => _settings ??= PlayerSettings.Of(Runtime);
+
+    public bool IsOpen => Object.ActiveSelf;
+
+    public void Open()
+    {
+        Object.SetActive(true);
+        Refresh();
+    }
+
+    public void Close() => Object.SetActive(false);
+
+    /// <summary>One step of a setting up (+1) or down (-1); a switch flips.</summary>
+    public void Step(SettingRow row, int direction)
+    {
+        Settings.Set(row, row.Stepped(Settings[row], direction));
+        Refresh();
+    }
+
+    public void ResetAll()
+    {
+        Settings.ResetAll();
+        Refresh();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Owner != null && (!Owner.IsAlive() || !Owner.ActiveInHierarchy))
+        {
+            Close();
+            return;
+        }
+        if (Settings.Version != _shownVersion) Refresh();
+    }
+
+    private void Refresh()
+    {
+        var s = Settings;
+        _shownVersion = s.Version;
+        for (var i = 0; i < Values.Count && i < PlayerSettings.Rows.Count; i++)
+        {
+            var row = PlayerSettings.Rows[i];
+            Values[i].Text = row.Text(s[row]);
+        }
+    }
+}
