@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
@@ -56,11 +57,11 @@ public sealed class LaunchSceneTests : GameTest
         Assert.Equal("ridgeline_", Runtime.Prefs.GetString(PrefKeys.GameId, ""));
 
         // The tick controls switch between the two panels.
-        Assert.True(Runtime.Ui.Click(Host.Find(LaunchScene.UntickPanelName)!.GetComponentInChildren<UiButton>()));
+        Assert.True(Runtime.Ui.Click("TickButton"));
         Assert.True(Shown(LaunchScene.TickPanelName));
         Assert.False(Shown(LaunchScene.UntickPanelName));
         Assert.True(AdsFixture.WaitFor(Host, () => Picture(LaunchScene.TickPanelName).Texture != null));
-        Assert.True(Runtime.Ui.Click(Host.Find(LaunchScene.TickPanelName)!.GetComponentInChildren<UiButton>()));
+        Assert.True(Runtime.Ui.Click("TickButton"));
         Assert.True(Shown(LaunchScene.UntickPanelName));
         Host.Step(120);
         Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
@@ -74,6 +75,17 @@ public sealed class LaunchSceneTests : GameTest
         Assert.InRange(GameTimeUntilSceneLeaves(pressed), 7.95f, 8.05f);
         Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
         Assert.Empty(Runtime.Log.Errors);
+    }
+
+    [Fact]
+    public void Enter_on_the_consent_screen_presses_OK()
+    {
+        Launch();
+        Assert.True(AdsFixture.WaitFor(Host, () => Shown(LaunchScene.UntickPanelName)));
+        Host.Step(2);
+        Host.PressKey(Key.Enter);
+        Assert.Equal(1, Runtime.Prefs.GetInt(PrefKeys.ConsentAd, 0));
+        Assert.True(Shown(LaunchScene.SplashName));
     }
 
     [Fact]

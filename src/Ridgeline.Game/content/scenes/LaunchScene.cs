@@ -71,6 +71,13 @@ public static class LaunchScene
 
     private static void Controls(UiImage panel, AdsConsentFirstController controller, bool ticked)
     {
+        // Enter means OK: the keyboard starts there whenever the panel shows.
+        panel.Object.AddComponent<FocusOnShow>().Target =
+            Button(panel, "OkButton", 0, "OK", nameof(AdsConsentFirstController.Okbutton), controller, primary: true);
+        Button(panel, "WithdrawButton", 1, "WITHDRAW", nameof(AdsConsentFirstController.On_withdraw), controller);
+        Button(panel, "PrivacyButton", 2, "PRIVACY", nameof(AdsConsentFirstController.PrivacyOpen), controller);
+        Button(panel, "MoreButton", 3, "MORE GAMES", nameof(AdsConsentFirstController.OnMoreButtonClicked), controller);
+
         // The tick box and its label: one control that switches to the other panel.
         var box = UiFactory.Button(panel, "TickButton", UiLayout.At(UiAnchor.BottomLeft, 300, -250, 760, 84), null, null, 40, new Color(0, 0, 0, 0.01f));
         box.Target = controller;
@@ -79,14 +86,9 @@ public static class LaunchScene
         UiFactory.Image(square, "Inside", UiLayout.Inset(6), new Color(0.10f, 0.12f, 0.11f));
         if (ticked) UiFactory.Image(square, "Tick", UiLayout.Inset(16), HudStyle.Accent);
         UiFactory.Text(box, "Label", UiLayout.Inset(100, 0, 0, 0), "I agree to see ads", 44, HudStyle.Text, TextAlignment.MiddleLeft);
-
-        Button(panel, "OkButton", 0, "OK", nameof(AdsConsentFirstController.Okbutton), controller, primary: true);
-        Button(panel, "WithdrawButton", 1, "WITHDRAW", nameof(AdsConsentFirstController.On_withdraw), controller);
-        Button(panel, "PrivacyButton", 2, "PRIVACY", nameof(AdsConsentFirstController.PrivacyOpen), controller);
-        Button(panel, "MoreButton", 3, "MORE GAMES", nameof(AdsConsentFirstController.OnMoreButtonClicked), controller);
     }
 
-    private static void Button(UiImage panel, string name, int slot, string label, string method, AdsConsentFirstController controller, bool primary = false)
+    private static UiButton Button(UiImage panel, string name, int slot, string label, string method, AdsConsentFirstController controller, bool primary = false)
     {
         const float width = 340;
         const float gap = 36;
@@ -98,5 +100,6 @@ public static class LaunchScene
         button.Label!.Color = primary ? HudStyle.ButtonText : HudStyle.Text;
         button.Target = controller;
         button.Method = method;
+        return button;
     }
 }
