@@ -77,6 +77,7 @@ public static class WindowHost
             runtime.Log.Error("Could not open a window (is a display available?). Use --headless to run without one.");
             return Launcher.ExitFailure;
         }
+        SetIcon(runtime);
         // Escape pauses the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -162,6 +163,17 @@ public static class WindowHost
         if (!screenshotOwed) return Launcher.ExitOk;
         Console.Error.WriteLine($"ridgeline: the screenshot was not saved to '{screenshotPath}': the file could not be written (see the log) or the run ended before its last frame.");
         return Launcher.ExitFailure;
+    }
+
+    /// <summary>The game's own icon from the read-only data folder; the window keeps the system's without it.</summary>
+    private static void SetIcon(GameRuntime runtime)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "data", "icon.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        else runtime.Log.Info($"The window icon '{path}' could not be read");
+        Raylib.UnloadImage(icon);
     }
 
     private static float TargetFpsOrDefault() => TargetFps is > 0 and var fps ? fps : 60;
