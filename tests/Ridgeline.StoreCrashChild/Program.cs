@@ -44,8 +44,9 @@ public static class Program
                 Console.Error.WriteLine("store errors: " + string.Join(" | ", log.Errors));
                 return 4;
             }
-            // A few saves first, so there is a backup and the loop is warm before the parent starts its clock.
-            if (++saves == 20) File.WriteAllText(args[1], "ready");
+            // Enough saves first that there is a backup, the loop is warm before the parent starts its clock, and
+            // every round adds its share to the parent's total however slowly this machine syncs its disk.
+            if (++saves == 60) File.WriteAllText(args[1], "ready");
         }
     }
 }
