@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Ridgeline.Engine.Input;
 using EngineMouse = Ridgeline.Engine.Input.MouseButton;
+using GamepadButton = Ridgeline.Engine.Input.GamepadButton;
 using RaylibMouse = Raylib_cs.MouseButton;
 
 namespace Ridgeline.Desktop.Hosting;
@@ -65,10 +66,42 @@ internal sealed class InputMapper
         PollButton(input, EngineMouse.Right, RaylibMouse.Right);
         PollButton(input, EngineMouse.Middle, RaylibMouse.Middle);
 
+        PollGamepad(input);
         input.MousePosition = Raylib.GetMousePosition();
         input.MouseDelta = Raylib.GetMouseDelta();
         input.MouseWheel = Raylib.GetMouseWheelMove();
         input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    // The first pad, asked every frame: one plugged in or pulled out mid-game counts from the next frame.
+    private static void PollGamepad(InputState input)
+    {
+        const int pad = 0;
+        var connected = Raylib.IsGamepadAvailable(pad);
+        if (connected != input.GamepadConnected) input.SetGamepadConnected(connected);
+        if (!connected) return;
+        foreach (var (engine, rl) in PadButtons) input.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(pad, rl));
+        // Triggers read -1 at rest and 1 fully pulled; past half way they press.
+        input.SetGamepadButton(GamepadButton.LeftTrigger, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0f);
+        input.SetGamepadButton(GamepadButton.RightTrigger, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f);
+        input.LeftStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        input.RightStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
     }
 
     private static void PollButton(InputState input, EngineMouse b, RaylibMouse rl)

@@ -16,8 +16,15 @@ public enum InputSource
 /// the play rules: a press the UI took never counts, and the mouse (buttons and wheel) counts only while the cursor
 /// is captured, since a free cursor belongs to the UI.
 /// </summary>
-public readonly record struct InputBinding(InputSource Source, Key Key, Key OtherKey, MouseButton Button, string Label)
+/// <remarks>A binding may also carry a gamepad button (<see cref="Pad"/>) that works the same, with or without the cursor captured.</remarks>
+public readonly record struct InputBinding(InputSource Source, Key Key, Key OtherKey, MouseButton Button, string Label, GamepadButton Pad = GamepadButton.None)
 {
+    /// <summary>Only a gamepad button.</summary>
+    public static InputBinding Of(GamepadButton pad, string label) => new(InputSource.None, Key.None, Key.None, MouseButton.Left, label, pad);
+
+    /// <summary>The same binding with a gamepad button that does it too.</summary>
+    public InputBinding OrPad(GamepadButton pad) => this with { Pad = pad };
+
     public static InputBinding Of(Key key, string label) => new(InputSource.Key, key, Key.None, MouseButton.Left, label);
 
     public static InputBinding Of(Key key, Key otherKey, string label) => new(InputSource.Key, key, otherKey, MouseButton.Left, label);
@@ -29,7 +36,7 @@ public readonly record struct InputBinding(InputSource Source, Key Key, Key Othe
     public bool IsMouse => Source is InputSource.Mouse or InputSource.WheelUp or InputSource.WheelDown;
 
     /// <summary>Held now (a wheel direction counts in the frame it turns).</summary>
-    public bool IsDown(InputState input) => Source switch
+    public bool IsDown(InputState input) => (Pad != GamepadButton.None && input.IsDown(Pad)) || Source switch
     {
         InputSource.Key => KeyDown(input, Key) || (OtherKey != Key.None && KeyDown(input, OtherKey)),
         InputSource.Mouse => input.CursorCaptured && input.IsMouseDown(Button) && !input.IsTaken(Button),
@@ -37,7 +44,7 @@ public readonly record struct InputBinding(InputSource Source, Key Key, Key Othe
     };
 
     /// <summary>Went down this frame.</summary>
-    public bool WasPressed(InputState input) => Source switch
+    public bool WasPressed(InputState input) => (Pad != GamepadButton.None && input.WasPressed(Pad)) || Source switch
     {
         InputSource.Key => KeyPressed(input, Key) || (OtherKey != Key.None && KeyPressed(input, OtherKey)),
         InputSource.Mouse => input.CursorCaptured && input.WasMousePressed(Button) && !input.IsTaken(Button),

@@ -21,6 +21,39 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[3];
     private readonly bool[] _keyTaken = new bool[KeyCount];
     private readonly bool[] _mouseTaken = new bool[3];
+    private const int PadCount = (int)GamepadButton.DPadRight + 1;
+    private readonly bool[] _padDown = new bool[PadCount];
+    private readonly bool[] _padPressed = new bool[PadCount];
+
+    /// <summary>A gamepad is plugged in; the host checks every frame, so one plugged in mid-game counts at once.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The left stick, -1..1 each way, +Y toward the player (as pads report it).</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>The right stick, -1..1 each way, +Y toward the player.</summary>
+    public Vector2 RightStick { get; set; }
+
+    public bool IsDown(GamepadButton b) => _padDown[(int)b];
+
+    public bool WasPressed(GamepadButton b) => _padPressed[(int)b];
+
+    public void SetGamepadButton(GamepadButton b, bool down)
+    {
+        var i = (int)b;
+        if (i <= 0 || i >= PadCount) return;
+        if (down && !_padDown[i]) _padPressed[i] = true;
+        _padDown[i] = down;
+    }
+
+    /// <summary>Plugs a pad in or out; unplugging lets go of every button and centres the sticks.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        GamepadConnected = connected;
+        if (connected) return;
+        Array.Clear(_padDown);
+        LeftStick = RightStick = Vector2.Zero;
+    }
 
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -107,6 +140,7 @@ public sealed class InputState
         for (var i = 0; i < _keyTaken.Length; i++) _keyTaken[i] &= _down[i];
         for (var i = 0; i < _mouseTaken.Length; i++) _mouseTaken[i] &= _mouseDown[i];
         Array.Clear(_pressed);
+        Array.Clear(_padPressed);
         Array.Clear(_released);
         Array.Clear(_mousePressed);
         Array.Clear(_mouseReleased);

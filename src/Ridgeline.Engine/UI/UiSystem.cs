@@ -220,10 +220,11 @@ public sealed class UiSystem
         if (input.WasPressed(Key.Tab) && _group.Count > 0)
             Focused = Step(Focused, input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
 
-        var dir = input.WasPressed(Key.Up) ? new Vector2(0, -1)
-            : input.WasPressed(Key.Down) ? new Vector2(0, 1)
-            : input.WasPressed(Key.Left) ? new Vector2(-1, 0)
-            : input.WasPressed(Key.Right) ? new Vector2(1, 0)
+        // The gamepad's D-pad moves like the arrow keys, and its south button (A) presses like Enter.
+        var dir = input.WasPressed(Key.Up) || input.WasPressed(GamepadButton.DPadUp) ? new Vector2(0, -1)
+            : input.WasPressed(Key.Down) || input.WasPressed(GamepadButton.DPadDown) ? new Vector2(0, 1)
+            : input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DPadLeft) ? new Vector2(-1, 0)
+            : input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DPadRight) ? new Vector2(1, 0)
             : Vector2.Zero;
         if (dir != Vector2.Zero && _group.Count > 0)
         {
@@ -251,9 +252,10 @@ public sealed class UiSystem
                 if (best is not null) Focused = best;
             }
         }
-        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && Focused is { } f && f.IsAlive() && f.IsUsable && IndexOf(f) >= 0)
+        var padPress = input.WasPressed(GamepadButton.South);
+        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || padPress) && Focused is { } f && f.IsAlive() && f.IsUsable && IndexOf(f) >= 0)
         {
-            input.Take(input.WasPressed(Key.Enter) ? Key.Enter : Key.Space);
+            if (!padPress) input.Take(input.WasPressed(Key.Enter) ? Key.Enter : Key.Space);
             f.Submit();
         }
     }

@@ -20,18 +20,18 @@ public static class GameControls
     private static readonly List<ControlRow> Rows = new();
 
     public static readonly ControlRow Look = Row("Mouse", "look around (the cursor is captured while you hunt and free while a panel is up)");
-    public static readonly ControlRow Fire = Row("Left button", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE"));
-    public static readonly ControlRow Scope = Row("Right button", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE"));
+    public static readonly ControlRow Fire = Row("Left button", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE").OrPad(GamepadButton.RightTrigger));
+    public static readonly ControlRow Scope = Row("Right button", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE").OrPad(GamepadButton.LeftTrigger));
     public static readonly ControlRow Zoom = Row("Mouse wheel", "move the zoom slider one step",
-        InputBinding.Wheel(up: true, "WHEEL"), InputBinding.Wheel(up: false, "WHEEL"));
-    public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R"));
+        InputBinding.Wheel(up: true, "WHEEL").OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, "WHEEL").OrPad(GamepadButton.LeftShoulder));
+    public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
     public static readonly ControlRow Move = Row("W A S D", "move",
         InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
     public static readonly ControlRow Run = Row("Shift", "run", InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT"));
     public static readonly ControlRow FreeCursor = Row("Alt (hold)", "free the cursor to click the HUD's buttons; let go to aim again",
         InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
     public static readonly ControlRow Pause = Row("Escape", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
-        InputBinding.Of(Key.Escape, "ESC"));
+        InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start));
     public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
     public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I"));
     public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Rifle;
 
@@ -45,7 +46,8 @@ public sealed class HuntControls : Component
     protected override void OnFrame()
     {
         if (Manager == null) return;
-        if (GameControls.Pause.WasPressed(Input)) Manager.TogglePause();
+        // The gamepad's east button (B) backs out of the pause panel as Start does.
+        if (GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) Manager.TogglePause();
         if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
     }
 

@@ -22,6 +22,12 @@ public sealed class FirstPersonController : Component
     public float WalkSpeed = 3.5f;
     public float RunSpeed = 7f;
 
+    /// <summary>Degrees a second of turn with the right stick fully over, before the multipliers.</summary>
+    public float StickLookSpeed = 150f;
+
+    /// <summary>Stick travel, 0..1, that counts as centred: a worn stick at rest does not drift the view.</summary>
+    public float StickDeadZone = 0.15f;
+
     /// <summary>Degrees of turn per pixel of mouse movement, before the multipliers.</summary>
     public float LookSensitivity = 0.12f;
 
@@ -114,6 +120,15 @@ public sealed class FirstPersonController : Component
         ApplyView();
     }
 
+    /// <summary>The stick with its dead zone cut out and the rest stretched back to full travel.</summary>
+    private Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (!(length > StickDeadZone)) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
+    }
+
     protected override void OnFrame()
     {
         var input = Input;
@@ -123,9 +138,15 @@ public sealed class FirstPersonController : Component
         {
             var m = input.MouseDelta;
             look = new Vector2(m.Y * LookSensitivity * SensitivityYMult, m.X * LookSensitivity * SensitivityXMult);
+            // The right stick turns at a rate, on real time like the mouse, through the same multipliers.
+            var stick = DeadZone(input.RightStick) * (StickLookSpeed * Time.UnscaledDeltaTime);
+            look += new Vector2(stick.Y * SensitivityYMult, stick.X * SensitivityXMult);
         }
         if (InputEnabled)
         {
+            var walk = DeadZone(input.LeftStick);
+            move.X += walk.X;
+            move.Z -= walk.Y;
             if (Right.IsDown(input)) move.X += 1f;
             if (Left.IsDown(input)) move.X -= 1f;
             if (Forward.IsDown(input)) move.Z += 1f;
