@@ -29,6 +29,8 @@ public sealed class StrikeFraming : Component
     private Camera? _camera;
     private FocusBlurFilter? _blur;
     private Vector3 _look;
+    private Vector3 _lookOffset;
+    private SceneObject? _target;
     private float _holdUntil;
 
     /// <summary>The camera has let go of the bullet and frames the target.</summary>
@@ -67,6 +69,7 @@ public sealed class StrikeFraming : Component
     /// <summary>Forgets the framed target; the camera's owner puts the camera back.</summary>
     public void Release()
     {
+        _target = null;
         Framing = false;
         Holding = false;
     }
@@ -75,6 +78,8 @@ public sealed class StrikeFraming : Component
     {
         if (Framing)
         {
+            // An animal the shot did not put down runs on: the view turns after it.
+            if (_target.IsAlive() && _target.ActiveInHierarchy) _look = _target.Transform.Position + _lookOffset;
             Transform.LookAt(_look);
             // Focus on the animal now, not on the bullet the camera has let go of.
             if (_blur != null) _blur.FocusDistance = Vector3.Distance(Transform.Position, _look);
@@ -102,6 +107,8 @@ public sealed class StrikeFraming : Component
         var position = centre - direction * (distance * 0.75f) + side * (distance * 0.65f);
         position.Y = MathF.Max(position.Y, centre.Y) + distance * 0.12f;
         _look = Vector3.Lerp(centre, point, 0.35f);
+        _target = target;
+        _lookOffset = _look - target.Transform.Position;
         Transform.SetParent(null, keepWorld: true);
         Transform.Position = position;
         Transform.LookAt(_look);
