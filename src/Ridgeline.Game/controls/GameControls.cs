@@ -55,7 +55,9 @@ public static class GameControls
         for (var i = Math.Max(0, from); i < Math.Min(to, Rows.Count); i++)
         {
             if (text.Length > 0) text.Append('\n');
-            text.Append(Rows[i].Input.ToUpperInvariant()).Append("  ").Append(ShortAction(Rows[i].Action));
+            // A row the player moved to other keys names its keys; the others keep the table's wording.
+            var input = KeyBindings.IsRebound(Rows[i]) ? string.Join(" ", Rows[i].Bindings.Select(b => b.Label).Distinct()) : Rows[i].Input.ToUpperInvariant();
+            text.Append(input).Append("  ").Append(ShortAction(Rows[i].Action));
         }
         return text.ToString();
     }

@@ -9,9 +9,14 @@ public sealed class KeyLight : Component
     public ControlRow? Control;
     public UiButton? Button;
 
+    /// <summary>The button's key hint; it follows the bound key when the player moves it.</summary>
+    public UiText? Hint;
+
     protected override void OnFrame()
     {
         if (Control == null || Button == null) return;
         Button.ShowPressed = Control.IsDown(Input);
+        // The label is the binding's own string, so this compares references and copies nothing per frame.
+        if (Hint != null && !ReferenceEquals(Hint.Text, Control.Label)) Hint.Text = Control.Label;
     }
 }

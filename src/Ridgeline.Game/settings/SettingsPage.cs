@@ -16,6 +16,9 @@ public sealed class SettingsPage : Component
     /// <summary>The panel the page was opened from; the page closes when it is gone or hidden.</summary>
     public SceneObject? Owner;
 
+    /// <summary>The keys page opened from this one.</summary>
+    public KeysPage? Keys;
+
     private PlayerSettings? _settings;
     private int _shownVersion = -1;
 

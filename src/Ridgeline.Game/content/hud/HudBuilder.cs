@@ -50,6 +50,7 @@ public static class HudBuilder
         var opener = ui.pausedPanel!.GetComponentsInChildren<UiButton>(includeInactive: true).Find(b => b.Name == "SettingsButton");
         if (opener != null) opener.OnClick = page.Open;
         context.BlockingPanels.Add(page.Object);
+        if (page.Keys != null) context.BlockingPanels.Add(page.Keys.Object);
 
         // Every panel of the HUD takes play's input while it is up.
         foreach (var panel in new[] { ui.ObjectivePanel, ui.successPanel, ui.failedPanel, ui.pausedPanel, ui.loadingPanel, ui.GoodJobPanel })
@@ -324,9 +325,10 @@ public static class HudBuilder
     {
         var button = UiFactory.Button(parent, name, layout, null, null, HudStyle.ButtonSize, color);
         button.Label = UiFactory.Text(button, "Text", UiLayout.Inset(8, 8, 8, 36), label, HudStyle.ButtonSize, textColor);
-        UiFactory.Text(button, "Hint", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-8, 32)),
+        var hint = UiFactory.Text(button, "Hint", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-8, 32)),
             control.Label, HudStyle.HintSize, HudStyle.Caption);
         var light = button.Object.AddComponent<KeyLight>();
+        light.Hint = hint;
         light.Control = control;
         light.Button = button;
         return button;

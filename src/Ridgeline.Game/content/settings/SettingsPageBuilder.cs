@@ -32,11 +32,17 @@ public static class SettingsPageBuilder
             Arrow(card, row.Key + ".Up", 1150, y, ">", () => page.Step(row, +1));
         }
 
-        var reset = UiFactory.Button(card, "ResetSettingsButton", UiLayout.At(UiAnchor.Bottom, -200, -40, 340, 90), "RESET", page.ResetAll, HudStyle.ButtonSize,
+        var reset = UiFactory.Button(card, "ResetSettingsButton", UiLayout.At(UiAnchor.Bottom, -390, -40, 340, 90), "RESET", page.ResetAll, HudStyle.ButtonSize,
             HudStyle.SecondaryButton);
         if (reset.Label != null) reset.Label.Color = HudStyle.Text;
-        UiFactory.Button(card, "CloseSettingsPageButton", UiLayout.At(UiAnchor.Bottom, 200, -40, 340, 90), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
+        var keys = UiFactory.Button(card, "KeysButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 340, 90), "KEYS", null, HudStyle.ButtonSize, HudStyle.SecondaryButton);
+        if (keys.Label != null) keys.Label.Color = HudStyle.Text;
+        UiFactory.Button(card, "CloseSettingsPageButton", UiLayout.At(UiAnchor.Bottom, 390, -40, 340, 90), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
         backdrop.Object.SetActive(false);
+        // The keys page opens over this one and closes with it.
+        var keysPage = KeysPageBuilder.Build(canvas, backdrop.Object);
+        keys.OnClick = keysPage.Open;
+        page.Keys = keysPage;
         return page;
     }
 

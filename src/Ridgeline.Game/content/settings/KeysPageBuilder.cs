@@ -1,0 +1,43 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Controls;
+using Ridgeline.Game.Settings;
+
+namespace Ridgeline.Game.Content.Settings;
+
+/// <summary>Builds the keys page on a canvas: a backdrop named "KeysPagePanel" over its card.</summary>
+public static class KeysPageBuilder
+{
+    private const float RowHeight = 72;
+
+    public static KeysPage Build(Canvas canvas, SceneObject owner)
+    {
+        var backdrop = UiFactory.Panel(canvas, "KeysPagePanel", UiLayout.Fill, HudStyle.Backdrop);
+        var page = backdrop.Object.AddComponent<KeysPage>();
+        page.Owner = owner;
+        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1200, 1010), HudStyle.Card);
+        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1100, 90), "KEYS", HudStyle.TitleSize, HudStyle.Accent);
+        var slots = KeyBindings.Slots;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var index = i;
+            var y = 140 + i * RowHeight;
+            UiFactory.Text(card, "Key." + slots[i].Name + ".Label", UiLayout.At(UiAnchor.TopLeft, 90, y, 620, RowHeight - 8), slots[i].Action.ToUpperInvariant(),
+                HudStyle.CaptionSize + 4, HudStyle.Text, TextAlignment.MiddleLeft);
+            var button = UiFactory.Button(card, "Key." + slots[i].Name, UiLayout.At(UiAnchor.TopLeft, 760, y + 4, 340, RowHeight - 14), "", () => page.Listen(index),
+                HudStyle.CaptionSize + 4, HudStyle.SecondaryButton);
+            button.Label!.Color = HudStyle.Accent;
+            page.Keys.Add(button.Label);
+        }
+        page.Prompt = UiFactory.Text(card, "KeysPrompt", UiLayout.At(UiAnchor.Bottom, 0, -150, 1100, 60), "", HudStyle.CaptionSize, HudStyle.Caption);
+        var swap = UiFactory.Button(card, "SwapKeysButton", UiLayout.At(UiAnchor.Bottom, -380, -40, 300, 90), "SWAP", page.ConfirmSwap, HudStyle.ButtonSize, HudStyle.Button);
+        page.SwapButton = swap.Object;
+        var reset = UiFactory.Button(card, "ResetKeysButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 300, 90), "RESET", page.ResetKeys, HudStyle.ButtonSize, HudStyle.SecondaryButton);
+        reset.Label!.Color = HudStyle.Text;
+        UiFactory.Button(card, "CloseKeysPageButton", UiLayout.At(UiAnchor.Bottom, 380, -40, 300, 90), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
+        swap.Object.SetActive(false);
+        backdrop.Object.SetActive(false);
+        return page;
+    }
+}

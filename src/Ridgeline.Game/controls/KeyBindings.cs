@@ -1,0 +1,138 @@
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Kits.FirstPerson;
+
+namespace Ridgeline.Game.Controls;
+
+/// <summary>One key of the bindings table a player may move: a binding of a row, saved under "Key." + name.</summary>
+public sealed record KeySlot(string Name, string Action, ControlRow Row, int Index)
+{
+    public string PrefKey => "Key." + Name;
+
+    public Key Key => Row.Bindings[Index].Key;
+}
+
+/// <summary>
+/// The player's own keys: every keyboard binding of play can be moved to another key, saved in the preference
+/// store and put back to the defaults. A key already used by another slot is refused with that slot named, so
+/// the page can ask to swap. The bindings table is changed in place, so the HUD, the help and play read the new key;
+/// the first-person kit's copies are wired again at once.
+/// </summary>
+public static class KeyBindings
+{
+    public static readonly IReadOnlyList<KeySlot> Slots =
+    [
+        new("Forward", "move forward", GameControls.Move, 0),
+        new("Left", "move left", GameControls.Move, 1),
+        new("Back", "move back", GameControls.Move, 2),
+        new("Right", "move right", GameControls.Move, 3),
+        new("Run", "run", GameControls.Run, 0),
+        new("Reload", "reload", GameControls.Reload, 0),
+        new("Infrared", "infrared view", GameControls.Infrared, 0),
+        new("FreeCursor", "free the cursor", GameControls.FreeCursor, 0),
+    ];
+
+    /// <summary>Keys the game keeps for itself (pause, panels, overlays, screenshots).</summary>
+    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.F3, Key.F12];
+
+    private static readonly InputBinding[] Defaults = Slots.Select(s => s.Row.Bindings[s.Index]).ToArray();
+
+    /// <summary>Puts the defaults back, then the saved keys over them (a saved key that cannot be used is dropped with a log line).</summary>
+    public static void Load(GameRuntime runtime)
+    {
+        RestoreDefaults();
+        foreach (var slot in Slots)
+        {
+            if (!runtime.Prefs.HasKey(slot.PrefKey)) continue;
+            var stored = runtime.Prefs.GetInt(slot.PrefKey);
+            var key = (Key)stored;
+            if (!Usable(key) || SlotWith(key) is { } other && other != slot)
+            {
+                runtime.Log.Info($"Saved key {stored} for '{slot.Name}' cannot be used; keeping {slot.Key}");
+                runtime.Prefs.DeleteKey(slot.PrefKey);
+                continue;
+            }
+            Set(slot, key);
+        }
+        Rewire(runtime);
+    }
+
+    public static bool Usable(Key key) => Enum.IsDefined(key) && Array.IndexOf(Reserved, key) < 0;
+
+    /// <summary>The slot that has this key, or null.</summary>
+    public static KeySlot? SlotWith(Key key)
+    {
+        foreach (var s in Slots)
+        {
+            var b = s.Row.Bindings[s.Index];
+            if (b.Key == key || b.OtherKey == key) return s;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Moves a slot to a key. Returns null when done; when another slot has the key, nothing changes and that
+    /// slot is returned (see <see cref="Swap"/>). A reserved key is refused with an exception.
+    /// </summary>
+    public static KeySlot? Bind(GameRuntime runtime, KeySlot slot, Key key)
+    {
+        if (!Usable(key)) throw new ArgumentException($"{key} is kept by the game and cannot be bound.", nameof(key));
+        if (SlotWith(key) is { } other && other != slot) return other;
+        Set(slot, key);
+        runtime.Prefs.SetInt(slot.PrefKey, (int)key);
+        Rewire(runtime);
+        return null;
+    }
+
+    /// <summary>Gives each of two slots the other's key.</summary>
+    public static void Swap(GameRuntime runtime, KeySlot a, KeySlot b)
+    {
+        var (ka, kb) = (a.Key, b.Key);
+        Set(a, kb);
+        Set(b, ka);
+        runtime.Prefs.SetInt(a.PrefKey, (int)kb);
+        runtime.Prefs.SetInt(b.PrefKey, (int)ka);
+        Rewire(runtime);
+    }
+
+    /// <summary>Every key back to its default, and the saved keys forgotten.</summary>
+    public static void Reset(GameRuntime runtime)
+    {
+        RestoreDefaults();
+        foreach (var s in Slots) runtime.Prefs.DeleteKey(s.PrefKey);
+        Rewire(runtime);
+    }
+
+    public static void RestoreDefaults()
+    {
+        for (var i = 0; i < Slots.Count; i++) Slots[i].Row.Bindings[Slots[i].Index] = Defaults[i];
+    }
+
+    /// <summary>True when a row has a key other than its default.</summary>
+    public static bool IsRebound(ControlRow row)
+    {
+        for (var i = 0; i < Slots.Count; i++)
+            if (ReferenceEquals(Slots[i].Row, row) && Slots[i].Row.Bindings[Slots[i].Index] != Defaults[i]) return true;
+        return false;
+    }
+
+    /// <summary>A key's short name as the HUD shows it.</summary>
+    public static string Label(Key key) => key switch
+    {
+        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Key.LeftShift or Key.RightShift => "SHIFT",
+        Key.LeftControl or Key.RightControl => "CTRL",
+        Key.LeftAlt or Key.RightAlt => "ALT",
+        _ => key.ToString().ToUpperInvariant(),
+    };
+
+    private static void Set(KeySlot slot, Key key) =>
+        slot.Row.Bindings[slot.Index] = slot.Row.Bindings[slot.Index] with { Key = key, OtherKey = Key.None, Label = Label(key) };
+
+    // The first-person kit holds copies of its bindings; a live hunt gets the new ones now.
+    private static void Rewire(GameRuntime runtime)
+    {
+        foreach (var c in runtime.FindObjectsOfType<FirstPersonController>(includeInactive: true)) ControlWiring.Bind(c);
+        foreach (var h in runtime.FindObjectsOfType<WeaponHandler>(includeInactive: true)) ControlWiring.Bind(h);
+    }
+}

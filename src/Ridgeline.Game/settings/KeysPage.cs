@@ -1,0 +1,105 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Controls;
+
+namespace Ridgeline.Game.Settings;
+
+/// <summary>
+/// The keys page: each movable key with its binding. Clicking a key waits for the next key pressed (Escape gives
+/// up); a key another action has asks whether to swap the two. RESET puts every key back to its default.
+/// </summary>
+public sealed class KeysPage : Component
+{
+    /// <summary>The key buttons' labels, in the order of <see cref="KeyBindings.Slots"/>.</summary>
+    public List<UiText> Keys = new();
+
+    /// <summary>The line that asks for a key or a swap.</summary>
+    public UiText? Prompt;
+
+    /// <summary>The SWAP button, shown while a swap is asked.</summary>
+    public SceneObject? SwapButton;
+
+    /// <summary>The page it was opened from; it closes with it.</summary>
+    public SceneObject? Owner;
+
+    private KeySlot? _waiting;
+    private (KeySlot Slot, KeySlot Other, Key Key)? _clash;
+
+    public bool IsOpen => Object.ActiveSelf;
+
+    /// <summary>The slot waiting for a key, or null.</summary>
+    public KeySlot? Waiting => _waiting;
+
+    public void Open()
+    {
+        Object.SetActive(true);
+        _waiting = null;
+        _clash = null;
+        Refresh("Click a key to change it.");
+    }
+
+    public void Close() => Object.SetActive(false);
+
+    public void Listen(int slot)
+    {
+        _waiting = KeyBindings.Slots[slot];
+        _clash = null;
+        Refresh($"Press the new key for {_waiting.Action}; Esc keeps {KeyBindings.Label(_waiting.Key)}.");
+    }
+
+    public void ConfirmSwap()
+    {
+        if (_clash is not { } c) return;
+        KeyBindings.Swap(Runtime, c.Slot, c.Other);
+        _clash = null;
+        Refresh($"Swapped: {c.Slot.Action} is {KeyBindings.Label(c.Slot.Key)}, {c.Other.Action} is {KeyBindings.Label(c.Other.Key)}.");
+    }
+
+    public void ResetKeys()
+    {
+        KeyBindings.Reset(Runtime);
+        _waiting = null;
+        _clash = null;
+        Refresh("Every key is back to its default.");
+    }
+
+    protected override void OnFrame()
+    {
+        if (Owner != null && (!Owner.IsAlive() || !Owner.ActiveInHierarchy))
+        {
+            Close();
+            return;
+        }
+        if (_waiting is not { } slot) return;
+        var input = Input;
+        if (input.WasPressed(Key.Escape))
+        {
+            input.Take(Key.Escape);
+            _waiting = null;
+            Refresh("Click a key to change it.");
+            return;
+        }
+        for (var k = Key.A; k <= Key.F12; k++)
+        {
+            if (!input.WasPressed(k) || !KeyBindings.Usable(k)) continue;
+            input.Take(k);
+            _waiting = null;
+            if (KeyBindings.Bind(Runtime, slot, k) is { } other)
+            {
+                _clash = (slot, other, k);
+                Refresh($"{KeyBindings.Label(k)} is used to {other.Action}. Swap the two keys?");
+            }
+            else Refresh($"{slot.Action} is now {KeyBindings.Label(k)}.");
+            return;
+        }
+    }
+
+    private void Refresh(string prompt)
+    {
+        for (var i = 0; i < Keys.Count && i < KeyBindings.Slots.Count; i++)
+            Keys[i].Text = ReferenceEquals(KeyBindings.Slots[i], _waiting) ? "..." : KeyBindings.Label(KeyBindings.Slots[i].Key);
+        if (Prompt != null) Prompt.Text = prompt;
+        SwapButton?.SetActive(_clash != null);
+    }
+}

@@ -1,0 +1,96 @@
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Controls;
+using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Settings;
+using Ridgeline.Game.Tests.Support;
+
+namespace Ridgeline.Game.Tests.Controls;
+
+[Collection(GameCollection.Name)]
+public sealed class KeyBindingTests : HuntTest, IDisposable
+{
+    private static KeySlot Slot(string name) => KeyBindings.Slots.Single(s => s.Name == name);
+
+    void IDisposable.Dispose()
+    {
+        // The bindings table is class-wide; the next test starts from the defaults.
+        KeyBindings.RestoreDefaults();
+        Dispose();
+    }
+
+    private bool ReloadsOn(Key key)
+    {
+        Gun.AmmoIn = 0;
+        Gun.gunState = Gun.GunState.Ready;
+        Host.PressKey(key);
+        var started = Host.StepUntil(() => Gun.gunState == Gun.GunState.Reloading, 20);
+        Host.Step(400);
+        return started;
+    }
+
+    [Fact]
+    public void A_key_moved_from_the_keys_page_works_at_once_and_after_a_restart_and_the_hints_follow_it()
+    {
+        var hud = StartHunt(2, "forest", settleFrames: 30);
+        Host.PressKey(Key.Escape);
+        Host.Step();
+        Assert.True(ClickButton(Button("SettingsButton")));
+        Assert.True(ClickButton(Button("KeysButton")));
+        var keys = Host.FindComponent<KeysPage>()!;
+        Assert.True(keys.IsOpen);
+        Assert.True(ClickButton(Button("Key.Reload")));
+        Assert.Same(Slot("Reload"), keys.Waiting);
+        Host.PressKey(Key.Q);
+        Assert.Null(keys.Waiting);
+        Assert.Equal("Q", keys.Keys[KeyBindings.Slots.ToList().IndexOf(Slot("Reload"))].Text);
+        Assert.True(ClickButton(Button("CloseKeysPageButton")));
+        Assert.True(ClickButton(Button("CloseSettingsPageButton")));
+        Assert.True(ClickButton(hud.PausedMainButton!));
+        Host.Step(5);
+
+        Assert.True(ReloadsOn(Key.Q));
+        Assert.False(ReloadsOn(Key.R));
+        Assert.Equal("Q", Button("ReloadButton").Object.Transform.Find("Hint")!.Object.GetComponent<UiText>()!.Text);
+        Assert.Contains("Q  reload", GameControls.HelpText());
+
+        Runtime.Prefs.Flush();
+        RestartHost();
+        StartHunt(2, "forest", settleFrames: 30);
+        Assert.True(ReloadsOn(Key.Q));
+        Assert.Equal("Q", Button("ReloadButton").Object.Transform.Find("Hint")!.Object.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void A_key_another_action_has_is_refused_until_swapped_and_reset_puts_every_key_back()
+    {
+        LoadHunt(2, "forest");
+        Assert.Same(Slot("Forward"), KeyBindings.Bind(Runtime, Slot("Reload"), Key.W));
+        Assert.Equal(Key.R, Slot("Reload").Key);
+
+        KeyBindings.Swap(Runtime, Slot("Reload"), Slot("Forward"));
+        Assert.Equal((Key.W, Key.R), (Slot("Reload").Key, Slot("Forward").Key));
+        Assert.Equal((int)Key.W, Runtime.Prefs.GetInt(Slot("Reload").PrefKey));
+        Assert.Throws<ArgumentException>(() => KeyBindings.Bind(Runtime, Slot("Run"), Key.Escape));
+
+        KeyBindings.Reset(Runtime);
+        Assert.Equal((Key.R, Key.W), (Slot("Reload").Key, Slot("Forward").Key));
+        Assert.False(Runtime.Prefs.HasKey(Slot("Reload").PrefKey));
+    }
+
+    [Theory]
+    [InlineData(9999)] // no such key
+    [InlineData((int)Key.Escape)] // kept by the game
+    [InlineData((int)Key.W)] // already moving forward
+    public void A_saved_key_that_cannot_be_used_is_dropped_with_a_log_line(int stored)
+    {
+        Runtime.Prefs.SetInt(Slot("Reload").PrefKey, stored);
+        LoadHunt(2, "forest");
+        Assert.Equal(Key.R, Slot("Reload").Key);
+        Assert.False(Runtime.Prefs.HasKey(Slot("Reload").PrefKey));
+        Assert.Single(Runtime.Log.Lines, l => l.Contains("'Reload'"));
+    }
+
+    private UiButton Button(string name) =>
+        Runtime.FindObjectsOfType<UiButton>(includeInactive: true).Single(b => b.Name == name);
+}
