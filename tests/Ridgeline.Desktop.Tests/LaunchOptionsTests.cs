@@ -141,6 +141,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--rifle", "10" }, "--rifle '10' is out of range: the rifles are 0..9")]
     [InlineData(new[] { "--rifle", "999" }, "--rifle '999' is out of range: the rifles are 0..9")]
     [InlineData(new[] { "--report", "{folder}" }, "is a folder; give a file name")]
+    [InlineData(new[] { "--export-journal", "{folder}" }, "--export-journal '{folder}' is a folder; give a file name")]
     [InlineData(new[] { "--autoplay", "--scene", "Demo" }, "--autoplay plays a hunt, and scene 'Demo' has none")]
     [InlineData(new[] { "--scene", "Nowhere" }, "Unknown scene 'Nowhere'")]
     public void LooseValuesAreBadArgumentsCheckedBeforeTheGameStarts(string[] bad, string expected)
@@ -155,10 +156,27 @@ public class LaunchOptionsTests
         var code = Launcher.Run(args, stdout, stderr);
 
         Assert.Equal(2, code);
-        Assert.Contains(expected, stderr.ToString());
+        Assert.Contains(expected.Replace("{folder}", dir.Path), stderr.ToString());
         Assert.Contains("Usage:", stderr.ToString());
         Assert.Equal("", stdout.ToString());
         Assert.False(Directory.Exists(data), "the data folder was made before the arguments were checked");
+    }
+
+    [Fact]
+    public void ExportJournalWritesTheCsvAndExitsWithoutStartingTheGame()
+    {
+        using var dir = new TempDir();
+        var shot = new Ridgeline.Game.Journal.JournalRecord { Mode = "forest", Level = 0, Rifle = 0, Species = "Stag", Distance = 131.3f, Zone = "heart", Killed = true, Coins = 350 };
+        File.WriteAllText(Path.Combine(dir.Path, Ridgeline.Game.Journal.JournalFile.FileName), shot.ToLine() + "\n" + shot.ToLine()[..9]);
+        var target = Path.Combine(dir.Path, "mine", "hunts.csv");
+        var stdout = new StringWriter();
+
+        var code = Launcher.Run(["--data-dir", dir.Path, "--export-journal", target], stdout, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal([Ridgeline.Game.Journal.JournalRecord.CsvHeader, shot.ToCsv()], File.ReadAllLines(target));
+        Assert.Contains("Wrote 1 journal records", stdout.ToString());
+        Assert.False(File.Exists(Path.Combine(dir.Path, "ridgeline.log")), "the game started");
     }
 
     [Fact]

@@ -102,6 +102,14 @@ internal static class LaunchCommand
         CustomParser = ParseFile,
     };
 
+    private static readonly Option<string?> ExportJournal = new("--export-journal")
+    {
+        Description = "write the hunting journal of the data folder to FILE as CSV, then exit without starting the game",
+        HelpName = "FILE.csv",
+        Arity = Repeatable,
+        CustomParser = ParseFile,
+    };
+
     private static readonly Option<string?> Autoplay = new("--autoplay")
     {
         Description = "the game plays itself, aiming at head, brain, heart, lungs or body (default: the zone the level's rule asks for, else the heart)",
@@ -170,6 +178,7 @@ internal static class LaunchCommand
             Headless = result.GetValue(Headless),
             ReportPath = result.GetValue(Report),
             AudioOutPath = result.GetValue(AudioOut),
+            ExportJournalPath = result.GetValue(ExportJournal),
             Autoplay = result.GetResult(Autoplay) == null ? null : ZoneOf(result.GetValue(Autoplay)),
             Ads = result.GetValue(NoAds) ? Game.Ads.AdsMode.Off : result.GetValue(Ads) != null ? Game.Ads.AdsMode.House : null,
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,
@@ -192,7 +201,7 @@ internal static class LaunchCommand
         Scene.CompletionSources.Add(_ => KnownScenes().Select(n => new System.CommandLine.Completions.CompletionItem(n)));
         for (var i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
-        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, Autoplay, Ads, NoAds, Version })
+        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, ExportJournal, Autoplay, Ads, NoAds, Version })
             root.Options.Add(option);
         return root;
     }

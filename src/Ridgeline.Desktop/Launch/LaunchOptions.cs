@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Where the mixed sound is written as a WAV file; null writes none.</summary>
     public string? AudioOutPath { get; init; }
 
+    /// <summary>Write the journal as CSV to this file and exit; the game does not start.</summary>
+    public string? ExportJournalPath { get; init; }
+
     /// <summary>Set when the game plays itself; the zone it aims at (Default: the level's rule, else the heart).</summary>
     public AutoplayZone? Autoplay { get; init; }
 

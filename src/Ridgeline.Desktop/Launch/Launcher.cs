@@ -56,6 +56,8 @@ public static class Launcher
             return ExitFailure;
         }
 
+        if (options.ExportJournalPath is { } export) return ExportJournal(dataDir, export, stdout, stderr);
+
         var seed = options.Seed ?? Environment.TickCount;
         GameRuntime runtime;
         try
@@ -123,6 +125,19 @@ public static class Launcher
             stderr.WriteLine($"ridgeline: cannot write the sound to '{path}': {ex.Message}");
             return false;
         }
+    }
+
+    // Reading the journal needs no lock: it is only appended to, and a half line at its end is left out.
+    private static int ExportJournal(string dataDir, string target, TextWriter stdout, TextWriter stderr)
+    {
+        var journal = new Game.Journal.JournalFile(dataDir, log: null, readOnly: true);
+        if (journal.TryExportCsv(target) is { } error)
+        {
+            stderr.WriteLine($"ridgeline: --export-journal: {error}");
+            return ExitFailure;
+        }
+        stdout.WriteLine($"Wrote {journal.Records.Count} journal records to {Path.GetFullPath(target)}");
+        return ExitOk;
     }
 
     private static int UsageError(TextWriter stderr, string message)

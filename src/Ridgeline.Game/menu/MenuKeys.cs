@@ -14,6 +14,7 @@ public sealed class MenuKeys : Component
     public SnowMode_LevelsHandler? ModeTabs;
     public SceneObject? SettingsPanel;
     public SceneObject? RiflePanel;
+    public SceneObject? JournalPanel;
     public MenuHuntStart? Rifles;
 
     protected override void OnFrame()
@@ -47,6 +48,12 @@ public sealed class MenuKeys : Component
             MenuClick.Play(Runtime);
             SettingsPanel!.SetActive(false);
             return "settings";
+        }
+        if (Shown(JournalPanel))
+        {
+            MenuClick.Play(Runtime);
+            JournalPanel!.SetActive(false);
+            return "journal";
         }
         if (Shown(RiflePanel))
         {

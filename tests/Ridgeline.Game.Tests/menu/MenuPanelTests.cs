@@ -198,7 +198,7 @@ public sealed class MenuPanelTests : MenuTest
     public void Escape_closes_the_overlays_and_does_nothing_while_the_bar_fills()
     {
         OpenMenu();
-        foreach (var (button, panel) in new[] { ("SettingsButton", "SettingsPanel"), ("PrivacyButton", "PrivacySubPanel"), ("NewGameButton", "NewGamePanel") })
+        foreach (var (button, panel) in new[] { ("SettingsButton", "SettingsPanel"), ("PrivacyButton", "PrivacySubPanel"), ("NewGameButton", "NewGamePanel"), ("JournalButton", "JournalPanel") })
         {
             Click(button);
             Assert.True(Shown(Host.Find(panel)), panel);

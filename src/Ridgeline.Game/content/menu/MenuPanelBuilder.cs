@@ -33,7 +33,7 @@ public static class MenuPanelBuilder
         var panel = UiFactory.Group(canvas, "MainMenuPanel", UiLayout.Fill);
         m.MainMenuPanel = panel.Object;
         // The buttons of pages this build does not have are hidden by the controller; they take no row here.
-        var rows = 6 + (string.IsNullOrWhiteSpace(m.RatePage) ? 0 : 1) + (string.IsNullOrWhiteSpace(m.MorePage) ? 0 : 1);
+        var rows = 7 + (string.IsNullOrWhiteSpace(m.RatePage) ? 0 : 1) + (string.IsNullOrWhiteSpace(m.MorePage) ? 0 : 1);
         var card = Card(panel, "MainCard", UiLayout.At(UiAnchor.Left, 120, 80, 560, 60 + rows * 96));
         var y = 40f;
         UiButton Row(string name, string label, Action act, bool primary = false, bool taken = true)
@@ -49,6 +49,11 @@ public static class MenuPanelBuilder
         {
             MenuClick.Play(m.Runtime);
             refs.SettingsPanel?.SetActive(true);
+        });
+        Row("JournalButton", "JOURNAL", () =>
+        {
+            MenuClick.Play(m.Runtime);
+            refs.JournalPanel?.SetActive(true);
         });
         Row("PrivacyButton", "PRIVACY", m.OnClickPrivacy);
         m.RateButton = Row("RateButton", "RATE", m.OnRateButtonClicked, taken: !string.IsNullOrWhiteSpace(m.RatePage)).Object;

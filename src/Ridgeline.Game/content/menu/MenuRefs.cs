@@ -27,5 +27,6 @@ public sealed class MenuRefs
     public SceneObject? SettingsPanel;
     public SceneObject? RiflePanel;
     public SceneObject? ModeView;
+    public SceneObject? JournalPanel;
     public UiButton? PlayButton;
 }

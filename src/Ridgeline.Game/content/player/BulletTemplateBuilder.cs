@@ -58,6 +58,8 @@ internal static class BulletTemplateBuilder
         bullet.ImpactEffect = BuildDust(runtime);
         template.AddComponent<bulletRayHit>();
         template.AddComponent<BulletCameraHook>();
+        template.AddComponent<Journal.ShotRecorder>();
+
         var trail = template.AddComponent<TrailRenderer>();
         trail.Enabled = false;
         // A short, thin streak of disturbed air: the follow camera rides just behind the bullet, so a long or wide

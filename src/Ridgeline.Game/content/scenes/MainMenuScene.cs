@@ -29,6 +29,7 @@ public static class MainMenuScene
         LevelSelectionBuilder.Build(canvas, m, refs);
         RiflePanelBuilder.Build(canvas, refs);
         MenuPanelBuilder.BuildSettings(canvas, refs);
+        refs.JournalPanel = JournalPanelBuilder.Build(canvas).Object;
         MenuPanelBuilder.BuildNewGame(canvas, m);
         MenuPanelBuilder.BuildPrivacy(canvas, m, PrivacyStatement.Read(runtime));
         MenuPanelBuilder.BuildExit(canvas, m);
@@ -58,6 +59,7 @@ public static class MainMenuScene
         keys.ModeTabs = refs.Snow;
         keys.SettingsPanel = refs.SettingsPanel;
         keys.RiflePanel = refs.RiflePanel;
+        keys.JournalPanel = refs.JournalPanel;
         keys.Rifles = start;
         refs.Keys = keys;
         MenuAdPlacements.Attach(runtime, refs);

@@ -62,6 +62,9 @@ public sealed class Bullet : Component
     /// <summary>The direction of flight.</summary>
     public Vector3 Direction => Transform.Forward;
 
+    /// <summary>The bullet was launched (it may have ended since).</summary>
+    public bool Launched { get; private set; }
+
     /// <summary>Launched and not yet ended.</summary>
     public bool Flying { get; private set; }
 
@@ -70,6 +73,9 @@ public sealed class Bullet : Component
 
     /// <summary>Strikes on receivers so far.</summary>
     public int StrikeCount => _struck.Count;
+
+    /// <summary>The colliders struck on receivers so far, in the order the bullet met them.</summary>
+    public IReadOnlyList<Collider> Struck => _struck;
 
     /// <summary>Metres flown so far.</summary>
     public float Travelled => _travelled;
@@ -93,6 +99,7 @@ public sealed class Bullet : Component
     {
         if (Flying || Ended) return;
         Flying = true;
+        Launched = true;
         BulletLaunches.Of(Runtime).Add();
         Origin = Transform.Position;
         _actionCamera = Runtime.FindObjectOfType<ActionCamera>(includeInactive: true);
