@@ -12,7 +12,7 @@ public sealed class PlayerSettings
     public static readonly SettingRow MouseSensitivity = new("Setting.MouseSensitivity", "MOUSE SENSITIVITY", 10, 300, 100, 10, " %");
     public static readonly SettingRow ScopeSensitivity = new("Setting.ScopeSensitivity", "SCOPE SENSITIVITY", 10, 300, 100, 10, " %");
     public static readonly SettingRow InvertLook = new("Setting.InvertLook", "INVERT VERTICAL LOOK", 0, 1, 0);
-    public static readonly SettingRow FieldOfView = new("Setting.FieldOfView", "FIELD OF VIEW", 60, 90, 60, 5, "°");
+    public static readonly SettingRow FieldOfView = new("Setting.FieldOfView", "FIELD OF VIEW", 60, 90, 60, 5, " DEG");
     public static readonly SettingRow MasterVolume = new("Setting.MasterVolume", "MASTER VOLUME", 0, 100, 100, 10, " %");
     public static readonly SettingRow EffectsVolume = new("Setting.EffectsVolume", "EFFECTS VOLUME", 0, 100, 100, 10, " %");
     public static readonly SettingRow MusicVolume = new("Setting.MusicVolume", "MUSIC VOLUME", 0, 100, 100, 10, " %");

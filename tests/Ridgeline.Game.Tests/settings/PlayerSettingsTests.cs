@@ -72,7 +72,7 @@ public sealed class PlayerSettingsTests : HuntTest
         Assert.True(page.IsOpen);
         for (var i = 0; i < 3; i++) Assert.True(ClickButton(Button("Setting.FieldOfView.Up")));
         Assert.True(ClickButton(Button("Setting.InvertLook.Up")));
-        Assert.Equal("75°", page.Values[PlayerSettings.Rows.ToList().IndexOf(PlayerSettings.FieldOfView)].Text);
+        Assert.Equal("75 DEG", page.Values[PlayerSettings.Rows.ToList().IndexOf(PlayerSettings.FieldOfView)].Text);
         Assert.True(ClickButton(Button("CloseSettingsPageButton")));
         Assert.False(page.IsOpen);
         Assert.True(ClickButton(hud.PausedMainButton!));
