@@ -355,14 +355,26 @@ public static class GameSounds
 
     private static AudioClip BuildBulletHit()
     {
-        var buf = Synth.Buffer(0.25f);
-        Synth.AddNoise(buf, 951, 1f);
-        Synth.LowPass(buf, 600, 1f);
-        Synth.AddSweep(buf, 180, 70, 0.5f);
-        Synth.ApplyAttackDecay(buf, 0.001f, 0.04f);
+        // A heavy body blow: a falling low thump that carries, a dull muffled smack over it and a short slap at
+        // the front so it reads as a strike, not a drum.
+        var buf = Synth.Buffer(0.35f);
+        var thump = Synth.Buffer(0.35f);
+        Synth.AddSweep(thump, 140, 45, 1f);
+        Synth.ApplyAttackDecay(thump, 0.002f, 0.09f);
+        Synth.Mix(buf, thump, 1f);
+        var smack = Synth.Buffer(0.35f);
+        Synth.AddNoise(smack, 951, 1f);
+        Synth.LowPass(smack, 500, 1f);
+        Synth.ApplyAttackDecay(smack, 0.001f, 0.05f);
+        Synth.Mix(buf, smack, 0.8f);
+        var slap = Synth.Buffer(0.12f);
+        Synth.AddNoise(slap, 952, 1f);
+        Synth.BandPass(slap, 1400, 1.2f);
+        Synth.ApplyAttackDecay(slap, 0.0005f, 0.012f);
+        Synth.Mix(buf, slap, 0.5f);
         Synth.RemoveDc(buf);
-        Synth.Normalize(buf, 0.7f);
-        Synth.ApplyFades(buf, 0f, 0.03f);
+        Synth.Normalize(buf, 0.75f);
+        Synth.ApplyFades(buf, 0f, 0.05f);
         return Synth.Clip("BulletHit", buf);
     }
 
