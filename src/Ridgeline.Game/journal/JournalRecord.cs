@@ -44,7 +44,7 @@ public sealed record JournalRecord
     {
         var b = new StringBuilder(96);
         b.Append(Version).Append(Sep).Append(Clean(Kind)).Append(Sep)
-            .Append(Time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture)).Append(Sep)
+            .Append(Time.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture)).Append(Sep)
             .Append(Clean(Mode)).Append(Sep).Append(Level.ToString(CultureInfo.InvariantCulture)).Append(Sep)
             .Append(Rifle.ToString(CultureInfo.InvariantCulture)).Append(Sep).Append(Clean(Species)).Append(Sep)
             .Append(Distance.ToString("0.0", CultureInfo.InvariantCulture)).Append(Sep).Append(Clean(Zone)).Append(Sep)
@@ -60,7 +60,7 @@ public sealed record JournalRecord
         if (line.Split(f, Sep) != 12 || !line[f[0]].SequenceEqual(Version)) return null;
         var kind = line[f[1]];
         if (!kind.SequenceEqual(ShotKind) && !kind.SequenceEqual(HuntKind)) return null;
-        if (!DateTimeOffset.TryParse(line[f[2]], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time)) return null;
+        if (!TryParseTime(line[f[2]], out var time)) return null;
         if (!int.TryParse(line[f[4]], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return null;
         if (!int.TryParse(line[f[5]], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rifle)) return null;
         if (!float.TryParse(line[f[7]], NumberStyles.Float, CultureInfo.InvariantCulture, out var distance)) return null;
@@ -81,6 +81,19 @@ public sealed record JournalRecord
             Coins = coins,
             Outcome = Name(line[f[11]]),
         };
+    }
+
+    // Milliseconds since 1970 read fastest (a full journal opens its page at once); lines written with a round-trip
+    // date are still read.
+    private static bool TryParseTime(ReadOnlySpan<char> text, out DateTimeOffset time)
+    {
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms)
+            && ms >= DateTimeOffset.MinValue.ToUnixTimeMilliseconds() && ms <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds())
+        {
+            time = DateTimeOffset.FromUnixTimeMilliseconds(ms);
+            return true;
+        }
+        return DateTimeOffset.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
     }
 
     /// <summary>The record as a CSV row under <see cref="CsvHeader"/>.</summary>

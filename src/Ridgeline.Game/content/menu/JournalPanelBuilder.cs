@@ -28,7 +28,8 @@ public static class JournalPanelBuilder
 
     public static JournalPage Build(Canvas canvas)
     {
-        var screen = Screen(canvas, PanelName, MenuStyle.Veil);
+        // Nearly opaque: the main panel behind would show through the table and the figures.
+        var screen = Screen(canvas, PanelName, MenuStyle.Veil with { A = 0.93f });
         var page = screen.Object.AddComponent<JournalPage>();
         var card = Card(screen, "JournalCard", UiLayout.Centered(1780, 1010));
         Heading(card, "JOURNAL", top: 20);
