@@ -74,23 +74,14 @@ public sealed class MissionController : Component
     public void AssignedTarget_RandomPostion(int TempIndex)
     {
         _ = TempIndex;
-        RandomPostions = ChildrenOf(Targets_Root);
+        RandomPostions = SceneChildren.Of(Targets_Root);
         isallocated = new int[RandomPostions.Length];
     }
 
     public void AssignedPlayer_RandomPostion(int TempIndex)
     {
         _ = TempIndex;
-        PlayerPostions = ChildrenOf(Player_Root);
-    }
-
-    private static SceneObject[] ChildrenOf(SceneObject? root)
-    {
-        if (root == null) return [];
-        var t = root.Transform;
-        var children = new SceneObject[t.ChildCount];
-        for (var i = 0; i < children.Length; i++) children[i] = t.GetChild(i).Object;
-        return children;
+        PlayerPostions = SceneChildren.Of(Player_Root);
     }
 
     public void Target_Instantiater()

@@ -30,22 +30,20 @@ public static class RiflePanelBuilder
         locker.cash = balance;
         UiFactory.Text(card, "CashCaption", UiLayout.At(UiAnchor.TopLeft, 40, 30, 300, 60), "BALANCE", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleLeft);
 
-        var specs = new SceneObject?[RifleModels.Count];
-        var figures = RifleFigures.For(0).Lines();
+        var sheets = new SceneObject?[RifleModels.Count];
         for (var i = 0; i < RifleModels.Count; i++)
         {
-            var spec = UiFactory.Group(card, "Specification" + i, UiLayout.Inset(40, 110, 40, 300));
-            UiFactory.Text(spec, "RifleName", UiLayout.TopStrip(80), RifleModels.NameOf(i).ToUpperInvariant(), MenuStyle.HeadingSize * 0.85f, MenuStyle.Accent,
+            var sheet = UiFactory.Group(card, "RifleSheet" + i, UiLayout.Inset(40, 110, 40, 300));
+            UiFactory.Text(sheet, "RifleName", UiLayout.TopStrip(80), RifleModels.NameOf(i).ToUpperInvariant(), MenuStyle.HeadingSize * 0.85f, MenuStyle.Accent,
                 TextAlignment.MiddleLeft);
             var lines = RifleFigures.For(i).Lines();
             for (var k = 0; k < lines.Length; k++)
-                UiFactory.Text(spec, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 0, 100 + k * 62, 680, 56), lines[k], MenuStyle.BodySize * 0.9f, MenuStyle.Text,
+                UiFactory.Text(sheet, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 0, 100 + k * 62, 680, 56), lines[k], MenuStyle.BodySize * 0.9f, MenuStyle.Text,
                     TextAlignment.MiddleLeft);
-            spec.Object.SetActive(i == 0);
-            specs[i] = spec.Object;
+            sheet.Object.SetActive(i == 0);
+            sheets[i] = sheet.Object;
         }
-        _ = figures;
-        locker.Gun_Specification = specs;
+        locker.Gun_Specification = sheets;
 
         var lockImage = UiFactory.Image(card, "LockImage", UiLayout.At(UiAnchor.BottomLeft, 40, -190, 220, 70), MenuStyle.Lock);
         UiFactory.Text(lockImage, "LockText", UiLayout.Fill, "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
