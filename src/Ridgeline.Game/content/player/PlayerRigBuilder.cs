@@ -210,28 +210,25 @@ public static class PlayerRigBuilder
     /// </summary>
     private static Camera BuildAnimalCamera(GameRuntime runtime, SceneObject view, Camera main)
     {
-        var o = runtime.CreateObject(SceneContract.AnimalCameraName, view.Transform);
+        var cam = OverlayCamera(runtime, SceneContract.AnimalCameraName, view, main, 1f, AnimalModels.AnimalLayer);
+        var organs = OverlayCamera(runtime, "OrganCamera", cam.Object, main, 1.5f, AnimalModels.MarkerLayer);
+        organs.Object.AddComponent<CameraFollowsEnabled>().Source = cam;
+        return cam;
+    }
+
+    /// <summary>A camera that draws one layer over the main view with the main view's lens, off until infrared.</summary>
+    private static Camera OverlayCamera(GameRuntime runtime, string name, SceneObject parent, Camera main, float depth, int layer)
+    {
+        var o = runtime.CreateObject(name, parent.Transform);
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = main.FieldOfView;
         cam.NearClip = main.NearClip;
         cam.FarClip = main.FarClip;
-        cam.Depth = 1f;
+        cam.Depth = depth;
         cam.ClearMode = CameraClear.DepthOnly;
-        cam.CullingMask = 1 << AnimalModels.AnimalLayer;
+        cam.CullingMask = 1 << layer;
         cam.Enabled = false;
         o.AddComponent<ThermalCamView>().NormalCam = main;
-
-        var organs = runtime.CreateObject("OrganCamera", o.Transform);
-        var organCam = organs.AddComponent<Camera>();
-        organCam.FieldOfView = main.FieldOfView;
-        organCam.NearClip = main.NearClip;
-        organCam.FarClip = main.FarClip;
-        organCam.Depth = 1.5f;
-        organCam.ClearMode = CameraClear.DepthOnly;
-        organCam.CullingMask = 1 << AnimalModels.MarkerLayer;
-        organCam.Enabled = false;
-        organs.AddComponent<ThermalCamView>().NormalCam = main;
-        organs.AddComponent<CameraFollowsEnabled>().Source = cam;
         return cam;
     }
 
