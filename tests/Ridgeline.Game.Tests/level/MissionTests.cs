@@ -74,6 +74,22 @@ public sealed class MissionTests : GameTest
 
     private SceneObject GameObjectTagged(string tag) => Runtime.Objects.First(o => o.Tag == tag && o.ActiveInHierarchy);
 
+    [Theory]
+    [InlineData(12, "forest", "Raining")]
+    [InlineData(18, "forest", "Raining")]
+    [InlineData(22, "snow", "Snowfalling")]
+    [InlineData(28, "desert", "Storm")]
+    public void The_modes_weather_falls_round_the_hunter_wherever_the_level_puts_them(int level, string mode, string weather)
+    {
+        LoadHunt(level, mode);
+        var player = GameObjectTagged("Player").Position;
+        var box = Runtime.Find(weather)!.Transform.Position;
+        var across = Vector2.Distance(new Vector2(box.X, box.Z), new Vector2(player.X, player.Z));
+        // Rain and snow fall on a box over the hunter; the dust storm blows in from half a box upwind.
+        Assert.True(across < WeatherBuilder.Span * 0.75f, $"{weather} {across:F0} m from the hunter at {player}");
+        Assert.InRange(box.Y - player.Y, 0f, 25f);
+    }
+
     [Fact]
     public void A_hunting_level_switches_no_group_on()
     {

@@ -4,12 +4,13 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Sounds;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.World;
 
 /// <summary>
 /// The weather and ambience of each mode, built switched off for the environment to switch on: rain over the
-/// forest, a dust storm over the desert, snowfall. Each falls over the hunter's stand, where the player is; the
+/// forest, a dust storm over the desert, snowfall. Each falls round the hunter, wherever the level puts them; the
 /// far valley seen through the scope is left clear so a shot is never hidden by streaks.
 /// </summary>
 public static class WeatherBuilder
@@ -19,7 +20,7 @@ public static class WeatherBuilder
 
     public static SceneObject Rain(GameRuntime runtime, Vector3 stand)
     {
-        var o = Weather(runtime, "Raining", stand + new Vector3(0f, 22f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        var o = Weather(runtime, "Raining", stand, new Vector3(0f, 22f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         var e = o.AddComponent<ParticleEmitter>();
         e.Shape = ParticleShape.Box;
         e.BoxSize = new Vector3(Span, Span, 1f);
@@ -42,7 +43,7 @@ public static class WeatherBuilder
 
     public static SceneObject Snow(GameRuntime runtime, Vector3 stand)
     {
-        var o = Weather(runtime, "Snowfalling", stand + new Vector3(0f, 18f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        var o = Weather(runtime, "Snowfalling", stand, new Vector3(0f, 18f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         var e = o.AddComponent<ParticleEmitter>();
         e.Shape = ParticleShape.Box;
         e.BoxSize = new Vector3(Span, Span, 1f);
@@ -63,7 +64,7 @@ public static class WeatherBuilder
     public static SceneObject DustStorm(GameRuntime runtime, Vector3 stand)
     {
         // Blown across the stand from the west, low over the ground.
-        var o = Weather(runtime, "Storm", stand + new Vector3(-Span * 0.5f, 4f, 30f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        var o = Weather(runtime, "Storm", stand, new Vector3(-Span * 0.5f, 4f, 30f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
         var e = o.AddComponent<ParticleEmitter>();
         e.Shape = ParticleShape.Box;
         e.BoxSize = new Vector3(Span, 10f, 1f);
@@ -83,10 +84,11 @@ public static class WeatherBuilder
         return o;
     }
 
-    private static SceneObject Weather(GameRuntime runtime, string name, Vector3 at, Quaternion rotation)
+    private static SceneObject Weather(GameRuntime runtime, string name, Vector3 stand, Vector3 offset, Quaternion rotation)
     {
-        var o = runtime.CreateObject(name, at);
+        var o = runtime.CreateObject(name, stand + offset);
         o.Transform.Rotation = rotation;
+        WeatherOverHunter.Attach(o, stand);
         o.SetActive(false);
         return o;
     }
