@@ -60,6 +60,36 @@ public sealed class LevelListTests : MenuTest
         Assert.False(forest.Start_button.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(HuntMode.Forest)]
+    [InlineData(HuntMode.Snow)]
+    public void The_level_under_the_mouse_or_the_keyboards_focus_is_plainly_lit(HuntMode mode)
+    {
+        OpenMenu(p =>
+        {
+            p.SetInt(PrefKeys.Unlocked, 6);
+            p.SetInt(PrefKeys.Unlocked1, 3);
+        });
+        var list = OpenList(mode);
+        ClickOn("Level2");
+        // The mouse leaves the list's buttons: the chosen level keeps the focus, and its look.
+        Host.Input.MousePosition = System.Numerics.Vector2.Zero;
+        Host.Step();
+        Assert.True(Lightness("Level2") > 1.5f * Lightness("Level1"), "the chosen level does not stand out from an open one");
+        Host.PressKey(Ridgeline.Engine.Input.Key.Right);
+        Host.Step();
+        Assert.Equal("Level3", Runtime.Ui.Focused!.Object.Name);
+        Assert.True(Lightness("Level3") > 1.5f * Lightness("Level2"), "the focused level does not stand out from an open one");
+        // The snow list frames its chosen level whatever the focus does; the forest list marks none.
+        Assert.Equal(mode == HuntMode.Snow, Shown(list.LevelSelectors[1]));
+    }
+
+    private float Lightness(string level)
+    {
+        var c = ButtonOf(Host.Find(level)).TargetGraphic!.DrawColor;
+        return 0.3f * MathF.Min(c.R, 1f) + 0.59f * MathF.Min(c.G, 1f) + 0.11f * MathF.Min(c.B, 1f);
+    }
+
     [Fact]
     public void The_snow_list_marks_the_chosen_level()
     {

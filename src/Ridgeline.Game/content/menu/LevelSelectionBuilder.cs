@@ -54,6 +54,7 @@ public static class LevelSelectionBuilder
                 MenuStyle.Edge);
             border.Object.SetActive(false);
             b.Label = label;
+            LightUp(b, MenuStyle.Secondary, MenuStyle.SecondaryLit);
             if (mode == HuntMode.Forest)
             {
                 veil.Object.SetActive(false);
@@ -134,9 +135,10 @@ public static class LevelSelectionBuilder
             UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Bottom, 0, -6, w, 34), "LOCKED", MenuStyle.SmallSize * 0.8f, MenuStyle.Warning);
             b.Label = UiFactory.Text(b, "Text", UiLayout.Inset(8, 6, 8, 30), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 MenuStyle.HeadingSize, MenuStyle.Text);
-            var mark = UiFactory.Image(b, "Selected", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
-                MenuStyle.Edge);
+            // The chosen level is framed in amber; the one under the mouse or the keyboard's focus is lit.
+            var mark = Frame(b, "Selected", MenuStyle.MarkThickness, MenuStyle.Edge);
             mark.Object.SetActive(false);
+            LightUp(b, MenuStyle.Secondary, MenuStyle.SecondaryLit);
             b.Interactable = false;
             var pulse = b.Object.AddComponent<LevelPulse>();
             pulse.Enabled = false;

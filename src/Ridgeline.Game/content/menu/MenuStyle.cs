@@ -23,6 +23,13 @@ public static class MenuStyle
     public static readonly Color Lock = new(0.02f, 0.03f, 0.03f, 0.72f);
     public static readonly Color Studio = new(0.10f, 0.11f, 0.11f);
 
+    /// <summary>What a button turns to under the mouse or the keyboard's focus: plainly lighter than at rest.</summary>
+    public static readonly Color SecondaryLit = new(0.42f, 0.48f, 0.43f, 0.98f);
+    public static readonly Color PrimaryLit = new(1f, 0.78f, 0.38f);
+
+    /// <summary>Thickness of the frame round the chosen level.</summary>
+    public const float MarkThickness = 8;
+
     public const float TitleSize = 150;
     public const float HeadingSize = 64;
     public const float ButtonSize = 44;

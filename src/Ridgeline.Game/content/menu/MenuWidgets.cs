@@ -28,7 +28,31 @@ internal static class MenuWidgets
     {
         var b = UiFactory.Button(parent, name, layout, label, onClick, size, primary ? MenuStyle.Primary : MenuStyle.Secondary);
         if (b.Label != null) b.Label.Color = primary ? MenuStyle.Dark : MenuStyle.Text;
+        LightUp(b, primary ? MenuStyle.Primary : MenuStyle.Secondary, primary ? MenuStyle.PrimaryLit : MenuStyle.SecondaryLit);
         return b;
+    }
+
+    /// <summary>
+    /// Lights a button under the mouse or the keyboard's focus, so the one Enter would press is plain at a glance.
+    /// A state's tint multiplies the button's own colour, so the lit colour is reached by dividing it by the rest.
+    /// </summary>
+    public static void LightUp(UiButton button, Color rest, Color lit)
+    {
+        var tint = new Color(lit.R / rest.R, lit.G / rest.G, lit.B / rest.B, lit.A / rest.A);
+        button.HighlightedColor = tint;
+        button.FocusedColor = tint;
+    }
+
+    /// <summary>A frame of four bars just inside a control, shown and hidden as one object.</summary>
+    public static UiRect Frame(Component parent, string name, float thickness, Color color)
+    {
+        var frame = UiFactory.Group(parent, name, UiLayout.Fill);
+        var t = thickness;
+        UiFactory.Image(frame, "Top", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, t)), color);
+        UiFactory.Image(frame, "Bottom", new UiLayout(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, t)), color);
+        UiFactory.Image(frame, "Left", new UiLayout(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(t, 0)), color);
+        UiFactory.Image(frame, "Right", new UiLayout(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(t, 0)), color);
+        return frame;
     }
 
     /// <summary>One of a row of buttons along a card's foot.</summary>
