@@ -24,6 +24,8 @@ public abstract class ModeLevelsHandler : Component
 
     public SceneObject? BackMain;
     public UiButton? Start_button;
+
+    /// <summary>The list's hint to pick an open level, up while no open level is chosen.</summary>
     public UiText? Obj_text;
 
     /// <summary>The mode this list belongs to.</summary>
@@ -52,10 +54,7 @@ public abstract class ModeLevelsHandler : Component
         Start_();
     }
 
-    protected override void OnDisabled()
-    {
-        if (Start_button != null) Start_button.Object.SetActive(false);
-    }
+    protected override void OnDisabled() => ShowStart(false);
 
     /// <summary>The opening routine, run each time the list is shown.</summary>
     public void Start_()
@@ -101,8 +100,15 @@ public abstract class ModeLevelsHandler : Component
         GlobalScripts.CurrLevelIndex = index;
         HideMarks();
         if (MarksSelection && index >= 0 && index < LevelSelectors.Length) LevelSelectors[index]?.SetActive(true);
-        Start_button?.Object.SetActive(CachedUnlocked >= index);
+        ShowStart(CachedUnlocked >= index);
         Click();
+    }
+
+    // The list's hint asks for an open level, so it gives way to the start button once one is chosen.
+    private void ShowStart(bool shown)
+    {
+        if (Start_button != null) Start_button.Object.SetActive(shown);
+        if (Obj_text != null) Obj_text.Object.SetActive(!shown);
     }
 
     /// <summary>Opens the rifle panel.</summary>

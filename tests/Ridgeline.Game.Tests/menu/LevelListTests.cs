@@ -49,15 +49,21 @@ public sealed class LevelListTests : MenuTest
         Click("Level4");
         Assert.Equal(3, GlobalScripts.CurrLevelIndex);
         Assert.True(Shown(forest.Start_button.Object));
+        // The hint to pick an open level gives way to the start button, and comes back whenever that goes.
+        Assert.False(Shown(forest.Obj_text!.Object));
         Assert.All(forest.LevelSelectors, m => Assert.False(m!.ActiveSelf));
         // A locked level (the operation behind its button) sets the index but hides the start button.
         forest.SelectLevel(5);
         Assert.Equal(5, GlobalScripts.CurrLevelIndex);
         Assert.False(Shown(forest.Start_button.Object));
+        Assert.True(Shown(forest.Obj_text.Object));
         // Leaving the list hides its start button; a list shown again never keeps an earlier choice's button.
         forest.SelectLevel(2);
+        Assert.False(Shown(forest.Obj_text.Object));
         Click("BackButton");
         Assert.False(forest.Start_button.Object.ActiveSelf);
+        Click("ForestMode");
+        Assert.True(Shown(forest.Obj_text.Object));
     }
 
     [Theory]
