@@ -14,6 +14,9 @@ namespace Ridgeline.Game.Content.Menu;
 /// </summary>
 public static class RiflePanelBuilder
 {
+    private const float BrowseGap = 20;
+    private const float BrowseHeight = 100;
+
     public static void Build(Canvas canvas, MenuRefs refs)
     {
         // Clear where the stand is drawn, but it still catches the mouse: nothing behind can be pressed.
@@ -24,7 +27,10 @@ public static class RiflePanelBuilder
         locker.GunsPrefebs = refs.RifleStand;
         locker.Gun_Model = refs.RifleModels;
 
-        var card = Card(screen, "RifleCard", UiLayout.At(UiAnchor.Right, -70, 80, 760, 800));
+        // Level with the stand, from its top to the foot of the buttons under it, so the card stays clear of the title.
+        var v = RifleStandBuilder.Viewport;
+        var top = v.Y * UiSystem.ReferenceSize.Y;
+        var card = Card(screen, "RifleCard", UiLayout.At(UiAnchor.TopRight, -70, top, 760, v.W * UiSystem.ReferenceSize.Y + BrowseGap + BrowseHeight));
         var balance = UiFactory.Text(card, "Cash", UiLayout.At(UiAnchor.TopRight, -40, 30, 400, 60), "$ 0", MenuStyle.HeadingSize * 0.8f, MenuStyle.Money,
             TextAlignment.MiddleRight);
         locker.cash = balance;
@@ -33,41 +39,41 @@ public static class RiflePanelBuilder
         var sheets = new SceneObject?[RifleModels.Count];
         for (var i = 0; i < RifleModels.Count; i++)
         {
-            var sheet = UiFactory.Group(card, "RifleSheet" + i, UiLayout.Inset(40, 110, 40, 300));
+            var sheet = UiFactory.Group(card, "RifleSheet" + i, UiLayout.Inset(40, 110, 40, 240));
             UiFactory.Text(sheet, "RifleName", UiLayout.TopStrip(80), RifleModels.NameOf(i).ToUpperInvariant(), MenuStyle.HeadingSize * 0.85f, MenuStyle.Accent,
                 TextAlignment.MiddleLeft);
             var lines = RifleFigures.For(i).Lines();
             for (var k = 0; k < lines.Length; k++)
-                UiFactory.Text(sheet, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 0, 100 + k * 62, 680, 56), lines[k], MenuStyle.BodySize * 0.9f, MenuStyle.Text,
+                UiFactory.Text(sheet, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 0, 90 + k * 56, 680, 56), lines[k], MenuStyle.BodySize * 0.9f, MenuStyle.Text,
                     TextAlignment.MiddleLeft);
             sheet.Object.SetActive(i == 0);
             sheets[i] = sheet.Object;
         }
         locker.Gun_Specification = sheets;
 
-        var lockImage = UiFactory.Image(card, "LockImage", UiLayout.At(UiAnchor.BottomLeft, 40, -190, 220, 70), MenuStyle.Lock);
+        var lockImage = UiFactory.Image(card, "LockImage", UiLayout.At(UiAnchor.BottomLeft, 40, -150, 220, 70), MenuStyle.Lock);
         UiFactory.Text(lockImage, "LockText", UiLayout.Fill, "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
         lockImage.Object.SetActive(false);
         locker.LockImage = lockImage.Object;
-        locker.CashRequired = UiFactory.Text(card, "CashRequired", UiLayout.At(UiAnchor.BottomRight, -40, -190, 400, 70), "", MenuStyle.HeadingSize * 0.8f,
+        locker.CashRequired = UiFactory.Text(card, "CashRequired", UiLayout.At(UiAnchor.BottomRight, -40, -150, 400, 70), "", MenuStyle.HeadingSize * 0.8f,
             MenuStyle.Text, TextAlignment.MiddleRight);
 
-        var buy = Button(card, "BuyButton", UiLayout.At(UiAnchor.Bottom, 0, -50, 680, 110), "BUY", locker.buy_Guns, primary: true);
+        var buy = Button(card, "BuyButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), "BUY", locker.buy_Guns, primary: true);
         buy.Object.SetActive(false);
         locker.GunsBuy = buy.Object;
-        var hunt = Button(card, "HuntButton", UiLayout.At(UiAnchor.Bottom, 0, -50, 680, 110), "HUNT WITH THIS RIFLE", () => refs.HuntStart?.StartHunt(), primary: true);
+        var hunt = Button(card, "HuntButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), "HUNT WITH THIS RIFLE", () => refs.HuntStart?.StartHunt(), primary: true);
         locker.Selectbtn = hunt.Object;
 
-        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.Bottom, 0, -270, 680, 60), "Rifle bought!", MenuStyle.BodySize, MenuStyle.Money);
+        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.Bottom, 0, -222, 680, 50), "Rifle bought!", MenuStyle.BodySize, MenuStyle.Money);
         bought.Object.SetActive(false);
         locker.PurchasedText = bought.Object;
-        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.Bottom, 0, -270, 680, 60), "Not enough coins", MenuStyle.BodySize, MenuStyle.Warning);
+        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.Bottom, 0, -222, 680, 50), "Not enough coins", MenuStyle.BodySize, MenuStyle.Warning);
         low.Object.SetActive(false);
         locker.LowCashText = low.Object;
 
         // Under the stand: browse, and back to the level list.
-        var v = RifleStandBuilder.Viewport;
-        var under = new UiLayout(new Vector2(v.X, v.Y + v.W), new Vector2(v.X + v.Z, v.Y + v.W), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(0, 100));
+        var under = new UiLayout(new Vector2(v.X, v.Y + v.W), new Vector2(v.X + v.Z, v.Y + v.W), new Vector2(0.5f, 0), new Vector2(0, BrowseGap),
+            new Vector2(0, BrowseHeight));
         var row = UiFactory.Group(screen, "Browse", under);
         Button(row, "PreviousButton", UiLayout.At(UiAnchor.Left, 0, 0, 200, 96), "<", locker.PreviousModleBtn, size: MenuStyle.HeadingSize);
         Button(row, "NextButton", UiLayout.At(UiAnchor.Right, 0, 0, 200, 96), ">", locker.NextModleBtn, size: MenuStyle.HeadingSize);
