@@ -1,5 +1,4 @@
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Hud;
@@ -7,21 +6,15 @@ namespace Ridgeline.Game.Hud;
 /// <summary>
 /// Clears the HUD off the slow-motion shot: while the bullet camera runs, the buttons, the zoom slider, the kill
 /// counter and the clock are put away, and those that were up come back with the first-person view. The zone and
-/// coin pop-up is not among them: it belongs to the strike the ride shows.
+/// coin pop-up is not among them: it belongs to the strike the ride shows. The first hunt's hints keep off the ride
+/// by themselves (<see cref="TutorialInPlay"/>).
 /// </summary>
 public sealed class RideHud : Component
 {
     /// <summary>HUD items hidden during the ride.</summary>
     public SceneObject?[] Items = [];
 
-    /// <summary>
-    /// Whole canvases kept off the ride (the first hunt's hints). Only their drawing is switched off: their objects
-    /// stay active, so whatever runs on them (the hints' own timing) carries on.
-    /// </summary>
-    public Canvas?[] Canvases = [];
-
     private bool[] _hidden = [];
-    private bool[] _canvasHidden = [];
     private bool _riding;
 
     /// <summary>The ride is on and the HUD is put away.</summary>
@@ -33,21 +26,6 @@ public sealed class RideHud : Component
         if (riding == _riding) return;
         _riding = riding;
         if (_hidden.Length != Items.Length) _hidden = new bool[Items.Length];
-        if (_canvasHidden.Length != Canvases.Length) _canvasHidden = new bool[Canvases.Length];
-        for (var i = 0; i < Canvases.Length; i++)
-        {
-            if (Canvases[i] is not { } canvas || canvas.IsDestroyed) continue;
-            if (riding)
-            {
-                _canvasHidden[i] = canvas.Enabled;
-                canvas.Enabled = false;
-            }
-            else if (_canvasHidden[i])
-            {
-                canvas.Enabled = true;
-                _canvasHidden[i] = false;
-            }
-        }
         for (var i = 0; i < Items.Length; i++)
         {
             var item = Items[i];

@@ -60,9 +60,54 @@ public sealed class TutorialTests : GameTest
     }
 
     [Fact]
+    public void The_hints_are_drawn_only_while_the_hunt_is_in_play_and_keep_their_real_time_steps()
+    {
+        var tutorial = LoadHunt();
+        var first = tutorial.TutorialObjects[0]!;
+        // Under the briefing the first hint is up, as the tutorial has it, but neither it nor its frame is drawn.
+        Host.StepRealSeconds(3f);
+        Assert.Equal([0], Shown(tutorial));
+        Assert.False(Drawn("MOUSE:"));
+        Assert.False(FrameShown(first));
+
+        Assert.True(Runtime.Ui.Click(UI_Manager.instance!.ObjectiveOkButton));
+        Host.Step();
+        Assert.True(Drawn("MOUSE:"));
+        Assert.True(FrameShown(first));
+        // The first hint has its whole five seconds of play.
+        Host.StepRealSeconds(Gameplay_Tutorial_Manager.StepSeconds - 0.5f);
+        Assert.True(Drawn("MOUSE:"));
+
+        // Paused: nothing under the pause panel, while the steps run on in real time.
+        UI_Manager.instance.OnTapPause();
+        Host.Step();
+        Assert.False(Drawn("MOUSE:"));
+        Assert.False(FrameShown(first));
+        Host.StepRealSeconds(1f);
+        Assert.Equal([1, 2], Shown(tutorial));
+        Assert.False(Drawn("RIGHT MOUSE:"));
+        Assert.False(FrameShown(tutorial.TutorialObjects[1]!));
+        UI_Manager.instance.OnTapResume();
+        Host.Step();
+        Assert.True(Drawn("RIGHT MOUSE:") && Drawn("WHEEL:"));
+        Assert.True(FrameShown(tutorial.TutorialObjects[1]!) && FrameShown(tutorial.TutorialObjects[2]!));
+    }
+
+    private readonly List<Engine.UI.UiDrawItem> _drawn = [];
+
+    private bool Drawn(string textStart)
+    {
+        _drawn.Clear();
+        Runtime.Ui.CollectDrawList(_drawn);
+        return _drawn.Any(d => d.Text is { } t && t.Text.StartsWith(textStart, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Each_hint_names_its_control_and_frames_it_while_shown()
     {
         var tutorial = LoadHunt();
+        Assert.True(Runtime.Ui.Click(UI_Manager.instance!.ObjectiveOkButton));
+        Host.Step();
         string[] controls = ["KillCounter", "ZoomButton", "ZoomSlider", "FireButton", "ReloadButton"];
         string[] names = ["MOUSE", "RIGHT MOUSE", "WHEEL", "LEFT MOUSE", "R"];
         for (var i = 0; i < controls.Length; i++)

@@ -192,7 +192,8 @@ public sealed class BulletCameraSceneTests : GameTest
         Assert.True(fire.ActiveSelf);
         Assert.True(counter.ActiveSelf);
         Assert.True(clock.ActiveSelf);
-        Assert.True(hints.Enabled);
+        // That shot ended the hunt: the first hunt's hints do not come back over its results.
+        Assert.False(hints.Enabled);
         Assert.Empty(Runtime.Log.Errors);
     }
 }

@@ -88,7 +88,6 @@ public static class HudBuilder
             refs.ZoomButton?.Object, refs.UnzoomButton?.Object, refs.InfraredButtonObject, refs.HealthBar?.Transform.Parent?.Object,
             player.ZoomSlider?.Object, refs.HuntStatus,
         ];
-        ride.Canvases = [refs.Tutorial?.Object.GetComponent<Canvas>()];
     }
 
     // ---- The HUD ----

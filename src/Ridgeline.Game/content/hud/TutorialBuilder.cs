@@ -4,6 +4,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.Hud;
@@ -47,6 +48,9 @@ public static class TutorialBuilder
         var runtime = context.Runtime;
         var hud = context.Hud;
         var canvas = UiFactory.Canvas(runtime, "TutorialCanvas", SortOrder);
+        // Drawn once the briefing is closed and the hunt is on, never under a panel.
+        canvas.Enabled = false;
+        canvas.Object.AddComponent<TutorialInPlay>().Hints = canvas;
         var manager = canvas.Object.AddComponent<Gameplay_Tutorial_Manager>();
         hud.Tutorial = manager;
         var texts = HintTexts();
