@@ -10,7 +10,7 @@ public class LaunchOptionsTests
     {
         var r = LaunchOptions.Parse([
             "--scene", "MainGamePlay", "--level", "7", "--mode", "Snow", "--rifle", "3", "--data-dir", "/tmp/x",
-            "--seed", "-42", "--frames", "90", "--screenshot", "a.png", "--report", "-",
+            "--seed", "-42", "--frames", "90", "--screenshot", "a.png", "--report", "-", "--no-xray",
         ]);
         Assert.Null(r.Error);
         var o = r.Options!;
@@ -24,6 +24,8 @@ public class LaunchOptionsTests
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.True(o.ReportToStdout);
         Assert.False(o.Headless);
+        Assert.True(o.NoXRay);
+        Assert.False(LaunchOptions.Parse(["--headless"]).Options!.NoXRay);
     }
 
     [Theory]

@@ -132,6 +132,12 @@ internal static class LaunchCommand
         Arity = ArgumentArity.Zero,
     };
 
+    private static readonly Option<bool> NoXRay = new("--no-xray")
+    {
+        Description = "no x-ray strike view in the bullet camera",
+        Arity = ArgumentArity.Zero,
+    };
+
     private static readonly Option<bool> Version = new("--version")
     {
         Description = "show the version",
@@ -181,6 +187,7 @@ internal static class LaunchCommand
             ExportJournalPath = result.GetValue(ExportJournal),
             Autoplay = result.GetResult(Autoplay) == null ? null : ZoneOf(result.GetValue(Autoplay)),
             Ads = result.GetValue(NoAds) ? Game.Ads.AdsMode.Off : result.GetValue(Ads) != null ? Game.Ads.AdsMode.House : null,
+            NoXRay = result.GetValue(NoXRay),
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,
             ShowVersion = result.GetValue(Version),
         };
@@ -201,7 +208,7 @@ internal static class LaunchCommand
         Scene.CompletionSources.Add(_ => KnownScenes().Select(n => new System.CommandLine.Completions.CompletionItem(n)));
         for (var i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
-        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, ExportJournal, Autoplay, Ads, NoAds, Version })
+        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, ExportJournal, Autoplay, Ads, NoAds, NoXRay, Version })
             root.Options.Add(option);
         return root;
     }

@@ -82,7 +82,7 @@ public static class Launcher
         {
             GameBootstrap.RegisterScenes(runtime);
             runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
-            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads));
+            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads, options.NoXRay));
             if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
             // The hunt's content is made on other threads while the window opens.
             ContentWarmup.Start();

@@ -7,7 +7,8 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The meshes of a view: merged static scenery (its levels of detail, culled against the view and the fog) and the
-/// moving meshes, opaque first without blending; then, once the sky is in, the transparent ones back to front.
+/// moving meshes, opaque first without blending; then, once the sky is in, the see-through ones back to front
+/// (blended by alpha, or added for glowing ones).
 /// </summary>
 internal sealed class OpaquePass
 {
@@ -42,7 +43,7 @@ internal sealed class OpaquePass
             // Fine detail (grass, pebbles) whose triangles would all fall under a pixel is left out.
             var nearest = Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             if (b.MeanEdge * view.PixelsPerMetreAtOne < nearest * view.SubPixelEdge) continue;
-            if (b.Material.Transparent)
+            if (b.Material.SeeThrough)
             {
                 _transparent.Add(new TransparentItem(Vector3.DistanceSquared(eye, bounds.Center), b.Mesh, b.Material, Matrix4x4.Identity));
                 continue;
@@ -74,7 +75,7 @@ internal sealed class OpaquePass
             var model = r.Transform.LocalToWorld;
             var worldBounds = r.Mesh!.Bounds.Transformed(model);
             if (!view.Sees(worldBounds)) continue;
-            if (r.Material!.Transparent)
+            if (r.Material!.SeeThrough)
             {
                 foreach (var p in entry.Pieces)
                     _transparent.Add(new TransparentItem(Vector3.DistanceSquared(view.Eye, worldBounds.Center), p, r.Material, model));
@@ -106,14 +107,27 @@ internal sealed class OpaquePass
         if (_transparent.Count == 0) return;
         SmallSort.Sort(_transparent, FarFirst.Instance);
         Rlgl.DisableDepthMask();
+        var additive = false;
         foreach (var item in _transparent)
         {
+            if (item.Material.Additive != additive)
+            {
+                additive = item.Material.Additive;
+                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                // Changing the blend mode flushes Raylib's own batch, which unbinds our program.
+                shading.Forget();
+            }
             shading.Use(shading.For(item.Mesh, item.Mesh.Bounds.Transformed(item.Model), view), view);
             shading.SetMaterial(item.Material);
             shading.SetModel(item.Model, view);
             item.Mesh.Draw();
             stats.DrawCalls++;
             stats.SubmittedTriangles += item.Mesh.IndexCount / 3;
+        }
+        if (additive)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            shading.Forget();
         }
         Rlgl.EnableDepthMask();
     }

@@ -30,6 +30,15 @@ public sealed class Material
     /// <summary>Drawn after opaque geometry, blended by alpha.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Adds its colour to what lies behind instead of covering it (glowing lines and sparks); drawn with the
+    /// transparent meshes, so it never hides what is behind it and needs no order.
+    /// </summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Drawn in the pass after the opaque world: blended by alpha or added.</summary>
+    public bool SeeThrough => Transparent || Additive;
+
     /// <summary>Drawn with both faces (leaves, flat cards).</summary>
     public bool DoubleSided { get; set; }
 
@@ -54,7 +63,7 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided };
+        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, Additive = Additive, DoubleSided = DoubleSided };
         foreach (var (k, v) in _textures) m._textures[k] = v;
         foreach (var (k, v) in _colors) m._colors[k] = v;
         return m;

@@ -39,6 +39,9 @@ public sealed class DamageManager : Component
     /// <summary>Makes sure a kill is counted and paid only once.</summary>
     public bool isDead;
 
+    /// <summary>The dead body that took this animal's place, once it died; views of the kill find it here.</summary>
+    public SceneObject? DeadBody { get; private set; }
+
     protected override void OnFirstFrame() => isDead = false;
 
     protected override void OnFrame()
@@ -82,6 +85,7 @@ public sealed class DamageManager : Component
         {
             var body = Instantiate(deadbody[suffix], Transform.Position, Transform.Rotation);
             CopyTransformsRecurse(Transform, body);
+            DeadBody = body;
             Destroy(body, DeadBodyLifetime);
             if (body != null)
             {

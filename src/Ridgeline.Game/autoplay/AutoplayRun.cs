@@ -53,9 +53,10 @@ public static class AutoplayRun
     /// <summary>
     /// Plays <paramref name="level"/> of <paramref name="mode"/> with rifle <paramref name="rifle"/>. The mode's
     /// progress key starts at the level, so the level is the newest one open and a win must raise the key by one.
+    /// <paramref name="noXRay"/> plays it as `--no-xray` does.
     /// </summary>
     public static AutoplayResult Play(string mode, int level, int rifle = 0, int seed = 12345, AutoplayZone zone = AutoplayZone.Default,
-        int maxFrames = 60 * 60 * 6, string? dataDirectory = null)
+        int maxFrames = 60 * 60 * 6, string? dataDirectory = null, bool noXRay = false)
     {
         var clock = Stopwatch.StartNew();
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = dataDirectory });
@@ -70,7 +71,7 @@ public static class AutoplayRun
             // Entering a level from the menu always starts with no kills (every way out of a level resets them).
             Animals.DamageManager.KilledAnimal = 0;
             GameBootstrap.RegisterScenes(runtime);
-            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(level, mode, rifle));
+            GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(level, mode, rifle, NoXRay: noXRay));
             host.LoadScene(Content.Scenes.MainGamePlayScene.Name);
 
             var loads = runtime.Scenes.LoadCount;

@@ -4,9 +4,10 @@ namespace Ridgeline.Game.Launch;
 
 /// <summary>
 /// What the player (or a test) asked for on the command line before the first scene starts. Null means "not given":
-/// the game keeps its own saved or default choice then.
+/// the game keeps its own saved or default choice then. <paramref name="NoXRay"/> turns the x-ray kill view off for
+/// the run whatever the saved setting says.
 /// </summary>
-public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null, Ads.AdsMode? Ads = null)
+public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null, Ads.AdsMode? Ads = null, bool NoXRay = false)
 {
     public static readonly LaunchSettings None = new();
 

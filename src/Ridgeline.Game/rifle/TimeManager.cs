@@ -43,6 +43,23 @@ public sealed class TimeManager : Component
         _lastWritten = scale;
     }
 
+    /// <summary>The time scale, the physics step and the last request as they stand now.</summary>
+    public TimeSnapshot Capture() => new(Runtime.Time.TimeScale, Runtime.Time.FixedDeltaTime, slowDownFactor, slowDownLength);
+
+    /// <summary>
+    /// Puts back what <see cref="Capture"/> saw, as if the time between had not happened. A scale someone else has
+    /// set since (a pause, a result panel, the hunter's death) stays: only the request is put back then.
+    /// </summary>
+    public void Restore(in TimeSnapshot saved)
+    {
+        slowDownFactor = saved.SlowDownFactor;
+        slowDownLength = saved.SlowDownLength;
+        if (!OwnsTimeScale) return;
+        Runtime.Time.TimeScale = saved.TimeScale;
+        Runtime.Time.FixedDeltaTime = saved.PhysicsStep;
+        _lastWritten = saved.TimeScale;
+    }
+
     protected override void OnFrame()
     {
         // A pause, a result panel or the hunter's death holds its own scale; the creep must not undo it.

@@ -39,6 +39,24 @@ public class bulletRayHit : Component
         (SceneContract.BodyTag, 0, "$50", 50),
     ];
 
+    /// <summary>
+    /// The pop-up child and the pay text a strike on a collider with this tag shows; false for a tag that scores
+    /// nothing. Views that repeat the strike (the x-ray) read them here.
+    /// </summary>
+    public static bool TryGetZone(string tag, out int popupChild, out string payText)
+    {
+        for (var z = 0; z < Zones.Length; z++)
+        {
+            if (Zones[z].Tag != tag) continue;
+            popupChild = Zones[z].Child;
+            payText = Zones[z].Text;
+            return true;
+        }
+        popupChild = -1;
+        payText = "";
+        return false;
+    }
+
     // Strike handling runs on the main thread only, one strike at a time.
     private static readonly List<RaycastHit> Hits = new();
 

@@ -20,10 +20,11 @@ public sealed class PlayerSettings
     public static readonly SettingRow ResolutionScale = new("Setting.ResolutionScale", "3D RESOLUTION", 50, 100, 100, 10, " %");
     public static readonly SettingRow FrameCap = new("Setting.FrameCap", "FRAME CAP", 0, 120, 60, Choices: [30, 60, 120, 0]);
     public static readonly SettingRow HudButtons = new("Setting.HudButtons", "HUD BUTTONS", 0, 1, 1);
+    public static readonly SettingRow XRayView = new("Setting.XRayView", "X-RAY KILL VIEW", 0, 1, 1);
 
     /// <summary>Every setting, in the page's order.</summary>
     public static IReadOnlyList<SettingRow> Rows { get; } =
-        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons];
+        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView];
 
     private readonly GameRuntime _runtime;
     private readonly int[] _values = new int[Rows.Count];
@@ -96,6 +97,9 @@ public sealed class PlayerSettings
     public int FramesPerSecond => this[FrameCap];
 
     public bool ShowHudButtons => this[HudButtons] != 0;
+
+    /// <summary>The killing strike of the bullet camera's ride is shown in x-ray.</summary>
+    public bool ShowXRay => this[XRayView] != 0;
 
     private static int IndexOf(SettingRow row)
     {

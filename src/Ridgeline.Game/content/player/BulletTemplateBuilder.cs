@@ -59,6 +59,7 @@ internal static class BulletTemplateBuilder
         template.AddComponent<bulletRayHit>();
         template.AddComponent<BulletCameraHook>();
         template.AddComponent<Journal.ShotRecorder>();
+        template.AddComponent<XRay.XRayStrikeHook>();
 
         var trail = template.AddComponent<TrailRenderer>();
         trail.Enabled = false;

@@ -24,6 +24,7 @@ public static class MainGamePlayScene
         WorldBuilder.Build(context);
         HudBuilder.Build(context);
         PlayerRigBuilder.Build(context);
+        XRay.XRayRigBuilder.Build(context);
         extras?.Invoke(context);
         WorldBuilder.Finish(context);
         HudBuilder.Finish(context);

@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Content.Settings;
 /// <summary>Builds the settings page on a canvas: a full-screen backdrop named "SettingsPagePanel" over its card.</summary>
 public static class SettingsPageBuilder
 {
-    private const float RowHeight = 66;
+    private const float RowHeight = 60;
     private const float FirstRow = 130;
 
     public static SettingsPage Build(Canvas canvas, SceneObject owner)

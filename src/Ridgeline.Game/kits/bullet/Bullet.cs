@@ -50,11 +50,13 @@ public sealed class Bullet : Component
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _struck = new();
     private IBulletEndListener[] _endListeners = [];
+    private IBulletStrikeListener[] _strikeListeners = [];
     private ActionCamera? _actionCamera;
     private HitReceiver? _lastDetected;
     private float _age;
     private float _travelled;
     private float _lastStrikeAge = -1f;
+    private bool _holdAtStrike;
 
     /// <summary>Where the shot started: the bullet's position at launch.</summary>
     public Vector3 Origin { get; private set; }
@@ -90,9 +92,14 @@ public sealed class Bullet : Component
     {
         Origin = Transform.Position;
         var listeners = new List<IBulletEndListener>();
+        var strikeListeners = new List<IBulletStrikeListener>();
         foreach (var c in Object.Components)
+        {
             if (c is IBulletEndListener l) listeners.Add(l);
+            if (c is IBulletStrikeListener s) strikeListeners.Add(s);
+        }
         _endListeners = listeners.ToArray();
+        _strikeListeners = strikeListeners.ToArray();
     }
 
     protected override void OnEnabled()
@@ -139,8 +146,16 @@ public sealed class Bullet : Component
                 }
                 _struck.Add(collider);
                 Transform.Position = hit.Point - direction * MathF.Min(SurfaceGap, hit.Distance);
+                _holdAtStrike = false;
                 Strike(hit, receiver);
                 if (Ended || Object.IsDestroyPending) return;
+                if (_holdAtStrike)
+                {
+                    // The rest of this stretch is flown from here in the next steps.
+                    _holdAtStrike = false;
+                    _travelled += Vector3.Distance(start, Transform.Position);
+                    return;
+                }
             }
             Transform.Position = start + direction * length;
             _travelled += length;
@@ -162,7 +177,30 @@ public sealed class Bullet : Component
         receiver.OnHit(hit, this);
         if (hit.Object != null) hit.Object.SendMessageUpwards("ApplyDamage", (float)Damage);
         if (HitMessage.Length > 0 && !Object.IsDestroyed) Object.SendMessage(HitMessage);
+        NotifyStruck(hit, receiver);
     }
+
+    private void NotifyStruck(RaycastHit hit, HitReceiver receiver)
+    {
+        foreach (var l in _strikeListeners)
+        {
+            try
+            {
+                l.OnBulletStruck(this, hit, receiver);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{this}: strike listener {l.GetType().Name} failed: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Called from a strike's handlers: the bullet stops this step where it struck, just short of the surface, and
+    /// flies the rest of the stretch in the steps that follow. A view that all but stops time at a strike then sees
+    /// the bullet there, not already past the body or ended in the ground behind it.
+    /// </summary>
+    public void HoldAtStrike() => _holdAtStrike = true;
 
     private void SpawnImpact(RaycastHit hit)
     {

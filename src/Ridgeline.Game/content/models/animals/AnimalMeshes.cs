@@ -174,7 +174,7 @@ internal sealed class AnimalMeshes
         return x;
     }
 
-    private static (float Width, float Height, float Lift) SampleProfile((float T, float Width, float Height, float Lift)[] p, float t)
+    internal static (float Width, float Height, float Lift) SampleProfile((float T, float Width, float Height, float Lift)[] p, float t)
     {
         if (t <= p[0].T) return (p[0].Width, p[0].Height, p[0].Lift);
         for (var i = 1; i < p.Length; i++)

@@ -1,0 +1,11 @@
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Launch;
+using Ridgeline.Game.Settings;
+
+namespace Ridgeline.Game.XRay;
+
+/// <summary>Whether this run shows the x-ray kill view: on unless the player's setting or `--no-xray` says otherwise.</summary>
+public static class XRayViewSettings
+{
+    public static bool IsOn(GameRuntime runtime) => !LaunchSettings.Of(runtime).NoXRay && PlayerSettings.Of(runtime).ShowXRay;
+}
