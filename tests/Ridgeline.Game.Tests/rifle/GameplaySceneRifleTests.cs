@@ -186,6 +186,8 @@ public sealed class GameplaySceneRifleTests : HuntTest
         }, 120), "the heart was never first under the crosshair");
         var coins = Runtime.Prefs.GetInt("Coins");
         var kills = DamageManager.KilledAnimal;
+        // The x-ray kill view would hold time stiller still for its moment; this is about the strike's own slow-down.
+        Ridgeline.Game.Settings.PlayerSettings.Of(Runtime).Set(Ridgeline.Game.Settings.PlayerSettings.XRayView, 0);
 
         gun.Shoot();
         // The slowest the game ran once the bullet was riding at speed: the strike's own slow-down.
