@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.State;
@@ -86,6 +87,8 @@ public sealed class DamageManager : Component
             var body = Instantiate(deadbody[suffix], Transform.Position, Transform.Rotation);
             CopyTransformsRecurse(Transform, body);
             DeadBody = body;
+            // The body wears what the animal wore: one killed in the infrared view stays warm in it.
+            CopyLookRecurse(Transform, body);
             Destroy(body, DeadBodyLifetime);
             if (body != null)
             {
@@ -140,6 +143,20 @@ public sealed class DamageManager : Component
             var child = children[i];
             var namesake = src.Find(child.Object.Name);
             if (namesake != null) CopyTransformsRecurse(namesake, child.Object);
+        }
+    }
+
+    /// <summary>Gives each part of dst the material of its namesake in src, matched child by child as the pose is.</summary>
+    private static void CopyLookRecurse(Transform src, SceneObject dst)
+    {
+        if (src.Object.GetComponent<MeshRenderer>() is { Material: { } material } && dst.GetComponent<MeshRenderer>() is { } renderer)
+            renderer.Material = material;
+        var children = dst.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var namesake = src.Find(child.Object.Name);
+            if (namesake != null) CopyLookRecurse(namesake, child.Object);
         }
     }
 }

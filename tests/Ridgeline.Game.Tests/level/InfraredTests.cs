@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
@@ -73,6 +74,23 @@ public sealed class InfraredTests : GameTest
         Host.Step();
         Assert.True(filter.Enabled && animalCamera.Enabled && !Runtime.Render.Fog && !button.Interactable);
         Assert.Empty(Runtime.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animal_killed_keeps_its_look_on_its_dead_body(bool infrared)
+    {
+        var levels = StartHunt(13);
+        if (infrared) Host.PressKey(Key.I);
+        var animal = levels.Animals![0]!;
+        Assert.Empty(Runtime.FindObjectsOfType<DeadBodyFall>());
+        animal.GetComponent<DamageManager>()!.hp = 0;
+        Host.Step(2);
+        var body = Assert.Single(Runtime.FindObjectsOfType<DeadBodyFall>()).Object;
+        var expected = infrared ? levels.DummyMaterials[0] : levels.StandredMaterial[0];
+        Assert.NotEmpty(BodyOf(body));
+        Assert.All(BodyOf(body), r => Assert.Same(expected, r.Material));
     }
 
     [Fact]
