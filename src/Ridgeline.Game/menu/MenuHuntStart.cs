@@ -67,6 +67,7 @@ public sealed class MenuHuntStart : Component
         }
         Started = true;
         ModeFlags.Set(list.Mode);
+        ModeFlags.Remember(Prefs, list.Mode);
         Loading?.SetActive(true);
         list.Start_Game();
     }

@@ -205,6 +205,7 @@ public sealed class Menu_Manager : Component
         Prefs.SetInt(PrefKeys.CurrentMission, 0);
         GlobalScripts.CurrLevelIndex = 0;
         ModeFlags.Set(HuntMode.Forest);
+        ModeFlags.Remember(Prefs, HuntMode.Forest);
         loading?.SetActive(true);
         OnOK();
     }
@@ -215,12 +216,15 @@ public sealed class Menu_Manager : Component
         NewGamePanel?.SetActive(false);
     }
 
-    /// <summary>Continue opens the level list of the mode last chosen (forest on a fresh start).</summary>
+    /// <summary>
+    /// Continue opens the level list of the mode last chosen in this run, or after a restart of the last hunt's mode
+    /// (forest on a fresh start).
+    /// </summary>
     public void OnClickContinue()
     {
         OnPlayButtonClicked();
         if (ModeTabs == null) return;
-        switch (ModeFlags.Current)
+        switch (ModeFlags.AnySet ? ModeFlags.Current : ModeFlags.Remembered(Prefs))
         {
             case HuntMode.Snow: ModeTabs.Environmen_SelSnow(); break;
             case HuntMode.Desert: ModeTabs.Desert_Selection(); break;

@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Menu;
@@ -18,4 +19,23 @@ public static class ModeFlags
     /// <summary>The mode the flags stand for; forest when none is set.</summary>
     public static HuntMode Current =>
         Gameplay_Enviroment_Manager.Desert ? HuntMode.Desert : Gameplay_Enviroment_Manager.Snow ? HuntMode.Snow : HuntMode.Forest;
+
+    /// <summary>Whether any flag is set: a mode was chosen in this run.</summary>
+    public static bool AnySet => Gameplay_Enviroment_Manager.Forest || Gameplay_Enviroment_Manager.Snow || Gameplay_Enviroment_Manager.Desert;
+
+    /// <summary>
+    /// The mode of the last hunt started from the menu (0 forest, 1 snow, 2 desert), so Continue finds it after a
+    /// restart. The flags live only as long as the game runs; a store without the key reads forest, as a fresh run.
+    /// </summary>
+    public const string LastModeKey = "Menu.LastMode";
+
+    public static void Remember(PreferenceStore prefs, HuntMode mode) => prefs.SetInt(LastModeKey, (int)mode);
+
+    /// <summary>The remembered mode; anything but snow or desert, a hand-edited value too, reads forest.</summary>
+    public static HuntMode Remembered(PreferenceStore prefs) => prefs.GetInt(LastModeKey, 0) switch
+    {
+        (int)HuntMode.Snow => HuntMode.Snow,
+        (int)HuntMode.Desert => HuntMode.Desert,
+        _ => HuntMode.Forest,
+    };
 }

@@ -146,6 +146,35 @@ public sealed class MenuPanelTests : MenuTest
         Assert.Equal(1, new[] { "ForestLevels", "SnowLevels", "DesertLevels" }.Count(n => Shown(Host.Find(n))));
     }
 
+    [Theory]
+    [InlineData(HuntMode.Snow, "SnowLevels")]
+    [InlineData(HuntMode.Desert, "DesertLevels")]
+    [InlineData(HuntMode.Forest, "ForestLevels")]
+    [InlineData(null, "ForestLevels")]
+    public void After_a_restart_continue_opens_the_list_of_the_last_hunt(HuntMode? hunted, string list)
+    {
+        OpenMenu(p =>
+        {
+            p.SetInt(PrefKeys.Unlocked, 10);
+            p.SetInt(PrefKeys.Unlocked1, 2);
+            p.SetInt(PrefKeys.Unlocked2, 2);
+        });
+        if (hunted is { } mode)
+        {
+            OpenList(mode);
+            Click("Level1");
+            Click("StartButton");
+            Click("HuntButton");
+        }
+        // The game is closed and opened again: the mode flags start over, the saved progress stays.
+        Runtime.Prefs.Flush();
+        RestartHost();
+        OpenMenu();
+        Click("ContinueButton");
+        Assert.True(Shown(Host.Find(list)));
+        Assert.Equal(1, new[] { "ForestLevels", "SnowLevels", "DesertLevels" }.Count(n => Shown(Host.Find(n))));
+    }
+
     [Fact]
     public void Escape_goes_back_one_panel_at_a_time_and_the_main_panel_asks_to_leave()
     {
