@@ -83,11 +83,34 @@ public sealed class MissionTests : GameTest
     {
         LoadHunt(level, mode);
         var player = GameObjectTagged("Player").Position;
-        var box = Runtime.Find(weather)!.Transform.Position;
+        var box = Runtime.Find(weather)!.Transform.Find(WeatherBuilder.FallName)!.Position;
         var across = Vector2.Distance(new Vector2(box.X, box.Z), new Vector2(player.X, player.Z));
         // Rain and snow fall on a box over the hunter; the dust storm blows in from half a box upwind.
         Assert.True(across < WeatherBuilder.Span * 0.75f, $"{weather} {across:F0} m from the hunter at {player}");
         Assert.InRange(box.Y - player.Y, 0f, 25f);
+    }
+
+    [Theory]
+    [InlineData("snow", "Snowfalling")]
+    [InlineData("desert", "Storm")]
+    public void A_mission_moves_the_weather_but_not_the_modes_scenery_hung_under_it(string mode, string weather)
+    {
+        Dictionary<string, Vector3> Scenery()
+        {
+            var places = new Dictionary<string, Vector3>();
+            var root = Runtime.Find(weather)!.Transform;
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i);
+                if (child.Object.Name != WeatherBuilder.FallName) places[child.Object.Name] = child.Position;
+            }
+            return places;
+        }
+        LoadHunt(12, mode);
+        var atHome = Scenery();
+        Assert.NotEmpty(atHome);
+        LoadHunt(18, mode);
+        Assert.Equal(atHome, Scenery());
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public static class WeatherBuilder
     public static SceneObject Rain(GameRuntime runtime, Vector3 stand)
     {
         var o = Weather(runtime, "Raining", stand, new Vector3(0f, 22f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        var e = o.AddComponent<ParticleEmitter>();
+        var e = Fall(o);
         e.Shape = ParticleShape.Box;
         e.BoxSize = new Vector3(Span, Span, 1f);
         e.EmissionRate = 1400f;
@@ -44,7 +44,7 @@ public static class WeatherBuilder
     public static SceneObject Snow(GameRuntime runtime, Vector3 stand)
     {
         var o = Weather(runtime, "Snowfalling", stand, new Vector3(0f, 18f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        var e = o.AddComponent<ParticleEmitter>();
+        var e = Fall(o);
         e.Shape = ParticleShape.Box;
         e.BoxSize = new Vector3(Span, Span, 1f);
         e.EmissionRate = 520f;
@@ -65,7 +65,7 @@ public static class WeatherBuilder
     {
         // Blown across the stand from the west, low over the ground.
         var o = Weather(runtime, "Storm", stand, new Vector3(-Span * 0.5f, 4f, 30f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
-        var e = o.AddComponent<ParticleEmitter>();
+        var e = Fall(o);
         e.Shape = ParticleShape.Box;
         e.BoxSize = new Vector3(Span, 10f, 1f);
         e.EmissionRate = 260f;
@@ -84,14 +84,23 @@ public static class WeatherBuilder
         return o;
     }
 
+    // The named object is what the environment switches, and a mode's scenery hangs under it, so it stays over the
+    // main stand; only its falling child follows the hunter.
     private static SceneObject Weather(GameRuntime runtime, string name, Vector3 stand, Vector3 offset, Quaternion rotation)
     {
         var o = runtime.CreateObject(name, stand + offset);
         o.Transform.Rotation = rotation;
-        WeatherOverHunter.Attach(o, stand);
+        var fall = runtime.CreateObject(FallName, o.Transform);
+        fall.Transform.SetPositionAndRotation(o.Transform.Position, rotation);
+        WeatherOverHunter.Attach(fall, stand);
         o.SetActive(false);
         return o;
     }
+
+    /// <summary>Name of the child of each weather object that carries its particles and follows the hunter.</summary>
+    public const string FallName = "Fall";
+
+    private static ParticleEmitter Fall(SceneObject weather) => weather.Transform.GetChild(0).Object.AddComponent<ParticleEmitter>();
 
     /// <summary>A mode's ambience: looping sources that start whenever the object is switched on.</summary>
     public static SceneObject Ambience(GameRuntime runtime, string name, params (AudioClip Clip, float Volume)[] loops)
