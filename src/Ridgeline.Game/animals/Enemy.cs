@@ -9,7 +9,10 @@ namespace Ridgeline.Game.Animals;
 /// <summary>
 /// Makes a passive animal roam: it picks a point of the hunting ground, runs toward it or stands idle for a few
 /// seconds' worth of frames, turns smoothly and falls under its own gravity. It moves through its character
-/// controller, so it needs no navigation mesh. Its plans are counted in frames, as the game runs at 60 per second.
+/// controller, so it needs no navigation mesh. Its plans are counted in frames of game time at 60 a second, so a
+/// slowed game thinks as slowly as it moves: through the finishing shot's slow motion (hundreds of frames for a
+/// fraction of a second of game time) a standing animal stays standing until the bullet reaches it, instead of
+/// drawing a new plan and walking out of the aim the player took.
 /// </summary>
 public sealed class Enemy : Component
 {
@@ -33,8 +36,14 @@ public sealed class Enemy : Component
     public List<AudioClip> footstepSound = new();
     public Vector3 targetPosition;
 
-    /// <summary>Frames left before a new target and mood are drawn.</summary>
+    /// <summary>Frames of game time (at 60 a second) left before a new target and mood are drawn.</summary>
     public int timethink;
+
+    /// <summary>Game-time frames per second the plans are counted in.</summary>
+    public const float ThinkFramesPerSecond = 60f;
+
+    // Game time not yet counted off the plan, in frames; a 60 Hz frame counts exactly one despite float rounding.
+    private float _thinkClock;
 
     public string RunPose = "Run";
     public string IdlePose = "Idle";
@@ -73,9 +82,10 @@ public sealed class Enemy : Component
         if (_agent != null && _agent.Enabled) return;
         var dt = Time.DeltaTime;
 
-        if (timethink > 0) timethink--;
+        if (timethink > 0) CountPlan(dt);
         else
         {
+            _thinkClock = 0f;
             targetPosition = new Vector3(WanderCentre.X + Random.Range(-WanderHalfWidth, WanderHalfWidth), 0f,
                 WanderCentre.Y + Random.Range(-WanderHalfWidth, WanderHalfWidth));
             timethink = Random.Range(ThinkFramesMin, ThinkFramesMaxExclusive);
@@ -115,6 +125,15 @@ public sealed class Enemy : Component
         else Transform.Position += motion;
 
         if (!isGrounded) fallvelocity += GravityMult * Gravity * dt;
+    }
+
+    private void CountPlan(float dt)
+    {
+        _thinkClock += dt * ThinkFramesPerSecond;
+        var whole = (int)(_thinkClock + 1e-3f);
+        if (whole == 0) return;
+        _thinkClock -= whole;
+        timethink = Math.Max(0, timethink - whole);
     }
 
     /// <summary>

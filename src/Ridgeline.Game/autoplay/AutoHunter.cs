@@ -199,11 +199,12 @@ public sealed class AutoHunter : Component
         var from = _controller!.View!.Position;
         var best = float.MaxValue;
         var all = Runtime.AllComponents;
-        // Animals given a rest are passed over, unless every animal is resting.
-        for (var pass = 0; pass < 2 && _target == null; pass++)
+        // As a hunter would: the nearest animal standing still first, then the nearest of the others. Animals given
+        // a rest are passed over, unless every animal is resting.
+        for (var pass = 0; pass < 3 && _target == null; pass++)
             for (var k = 0; k < all.Count; k++)
             {
-                if (all[k] is not DamageManager animal || !IsStanding(animal) || (pass == 0 && Resting(animal))) continue;
+                if (all[k] is not DamageManager animal || !IsStanding(animal) || (pass < 2 && Resting(animal)) || (pass == 0 && !StandsStill(animal))) continue;
                 var d = Vector3.DistanceSquared(animal.Transform.Position, from);
                 if (d >= best) continue;
                 var zone = ZoneOf(animal);
@@ -238,6 +239,8 @@ public sealed class AutoHunter : Component
         _restUntil[_target] = Time.Time + 2f * RetargetSeconds;
         _target = null;
     }
+
+    private static bool StandsStill(DamageManager animal) => animal.GetComponent<Enemy>() is not { } wanderer || (wanderer.Enabled && wanderer.state == 1);
 
     private bool Resting(DamageManager animal) => _restUntil.TryGetValue(animal, out var until) && until > Time.Time;
 
@@ -403,8 +406,8 @@ public sealed class AutoHunter : Component
 
     /// <summary>
     /// The animal will stay where the aim expects it until the bullet arrives. A wanderer must be standing with
-    /// enough frames of its plan left: the flight's frames, and for the last kill the slow-motion shot's few
-    /// hundred. As the clock runs down that demand is eased: a shot that may miss is better than none.
+    /// enough frames of its plan left: the flight's frames, and for the last kill a second more for the slow-motion
+    /// shot. As the clock runs down that demand is eased: a shot that may miss is better than none.
     /// </summary>
     private bool Settled(float distance, float flight, bool lastKill)
     {
@@ -414,8 +417,9 @@ public sealed class AutoHunter : Component
         var needed = ordinary;
         if (lastKill)
         {
-            // Measured: the side view and the launch take about 270 frames, then the ride about half a frame a metre.
-            var slowMotion = 270 + (int)(distance * 0.48f) + 10;
+            // The ride runs hundreds of frames but little game time, which is what the plan counts: measured,
+            // about 20 frames of game time at 115 m. A second of game time more than the flight covers it.
+            var slowMotion = ordinary + 60;
             var left = Time_Manager.timemanager.IsAlive() ? Time_Manager.timemanager.time : float.MaxValue;
             var strict = Math.Clamp((left - EaseEndSeconds) / (EaseStartSeconds - EaseEndSeconds), 0f, 1f);
             needed = Math.Max(ordinary, (int)(slowMotion * strict));

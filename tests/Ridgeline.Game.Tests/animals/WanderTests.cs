@@ -55,8 +55,8 @@ public sealed class WanderTests : GameTest
         Assert.Contains(targets, t => t.X < -100f);
         Assert.Contains(targets, t => t.Z > 100f);
 
-        // The think timer counts frames, not seconds: a slowed game thinks as often.
-        Runtime.Time.TimeScale = 0.25f;
+        // The think timer counts frames of game time: at full speed one a frame, in a game slowed to a quarter one
+        // every four frames.
         e.timethink = 10;
         var plan = e.targetPosition;
         Host.Step(10);
@@ -64,6 +64,15 @@ public sealed class WanderTests : GameTest
         Assert.Equal(plan, e.targetPosition);
         Host.Step();
         Assert.NotEqual(plan, e.targetPosition);
+
+        Runtime.Time.TimeScale = 0.25f;
+        e.timethink = 10;
+        plan = e.targetPosition;
+        Host.Step(20);
+        Assert.Equal(5, e.timethink);
+        Host.Step(20);
+        Assert.Equal(0, e.timethink);
+        Assert.Equal(plan, e.targetPosition);
     }
 
     [Fact]

@@ -58,6 +58,38 @@ public sealed class KillingStrikeTests : HuntTest
         Assert.Empty(Runtime.Log.Errors);
     }
 
+    /// <summary>
+    /// The finishing shot rides in slow motion for hundreds of frames while a fraction of a second of game time
+    /// passes. A stag standing still with a couple of seconds of its plan left must still be standing when the
+    /// bullet arrives, so a brain shot aimed at it is the brain shot that lands; counting its plan a frame at a time
+    /// whatever the time scale, it drew new plans during the ride and walked out of the aim.
+    /// </summary>
+    [Fact]
+    public void AStandingAnimalStaysInTheAimThroughTheFinishingShotsSlowMotion()
+    {
+        LoadHunt(13, "forest");
+        BeginPlay(30);
+        var eye = Gun.NormalCamera!.Transform.Position;
+        var stag = Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
+        var wanderer = stag.GetComponent<Enemy>()!;
+        wanderer.state = 1;
+        wanderer.timethink = 100000;
+        Host.Step(120);
+        DamageManager.KilledAnimal = 1; // the other stag is down: this is the level's last kill
+        var brain = stag.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == SceneContract.BrainTag).GetComponent<Collider>()!;
+        Assert.True(Host.StepUntil(() =>
+        {
+            Gun.FPSmotor!.LookAt(brain.WorldBounds.Center);
+            return Gun.simpleAim!.Color == Color.Green;
+        }, 120), "the range finder never saw the stag");
+
+        // 2.5 s of standing left: ten times the bullet's flight at full speed.
+        wanderer.timethink = 150;
+        FireAndWaitForBullet();
+        Assert.True(stag.isDead, "the stag walked out of the aim during the slow motion");
+        Assert.True(bulletRayHit.brain_s);
+    }
+
     /// <summary>A point of the zone that a ray from the eye meets before any other collider.</summary>
     private Vector3 FirstSeenPoint(Vector3 eye, Collider zone)
     {
