@@ -24,7 +24,7 @@ public static class MenuPanelBuilder
         refs.Canvas = canvas;
         var title = UiFactory.Text(canvas, "GameTitle", UiLayout.At(UiAnchor.Top, 0, 40, 1400, 170), Title, MenuStyle.TitleSize, MenuStyle.Text);
         UiFactory.Text(title, "Subtitle", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(0, 50)),
-            "HUNTING FROM THE STAND", MenuStyle.SmallSize, MenuStyle.Accent);
+            "HUNTING FROM THE STAND", MenuStyle.BodySize, MenuStyle.Text);
         return canvas;
     }
 
@@ -67,7 +67,8 @@ public static class MenuPanelBuilder
         refs.SettingsPanel = screen.Object;
         var settings = screen.Object.AddComponent<SettingPanel>();
         refs.Settings = settings;
-        var card = Card(screen, "SettingsCard", UiLayout.Centered(1100, 640));
+        // Below the title and its subtitle, which stay readable over the veil.
+        var card = Card(screen, "SettingsCard", UiLayout.Centered(1100, 600, 0, 60), MenuStyle.DialogCard);
         Heading(card, "SETTINGS");
 
         UiFactory.Text(card, "QualityCaption", UiLayout.At(UiAnchor.TopLeft, 80, 150, 400, 60), "Graphics quality", MenuStyle.BodySize, MenuStyle.Text, TextAlignment.MiddleLeft);
@@ -108,7 +109,7 @@ public static class MenuPanelBuilder
     public static void BuildExit(Canvas canvas, Menu_Manager m)
     {
         var screen = Screen(canvas, "ExitPanel", MenuStyle.Veil);
-        var card = Card(screen, "ExitCard", UiLayout.Centered(1000, 420));
+        var card = Card(screen, "ExitCard", UiLayout.Centered(1000, 420), MenuStyle.DialogCard);
         Heading(card, "LEAVE RIDGELINE?");
         UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150), "Your coins, rifles and open levels are saved.", MenuStyle.BodySize, MenuStyle.Text);
         FootButton(card, "NoButton", 0, 2, "STAY", m.OnClickNo, primary: true);
@@ -120,7 +121,7 @@ public static class MenuPanelBuilder
     public static void BuildPrivacy(Canvas canvas, Menu_Manager m, string statement)
     {
         var screen = Screen(canvas, "PrivacySubPanel", MenuStyle.Veil);
-        var card = Card(screen, "PrivacyCard", UiLayout.Centered(1300, 760));
+        var card = Card(screen, "PrivacyCard", UiLayout.Centered(1300, 760), MenuStyle.DialogCard);
         Heading(card, "PRIVACY");
         UiFactory.Text(card, "Statement", UiLayout.Inset(70, 140, 70, 160), statement, MenuStyle.BodySize, MenuStyle.Text, TextAlignment.UpperLeft);
         FootButton(card, "CloseButton", 0, 2, "CLOSE", m.OnClickCross, primary: true);
@@ -132,7 +133,7 @@ public static class MenuPanelBuilder
     public static void BuildNewGame(Canvas canvas, Menu_Manager m)
     {
         var screen = Screen(canvas, "NewGamePanel", MenuStyle.Veil);
-        var card = Card(screen, "NewGameCard", UiLayout.Centered(1100, 460));
+        var card = Card(screen, "NewGameCard", UiLayout.Centered(1100, 460), MenuStyle.DialogCard);
         Heading(card, "NEW GAME");
         UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150),
             "Start the first forest hunt? Your coins, rifles and open levels are kept.", MenuStyle.BodySize, MenuStyle.Text);
@@ -145,7 +146,7 @@ public static class MenuPanelBuilder
     public static void BuildLoading(Canvas canvas, Menu_Manager m)
     {
         var screen = Screen(canvas, "LoadingPanel", MenuStyle.Veil with { A = 0.7f });
-        var card = Card(screen, "LoadingCard", UiLayout.Centered(1100, 340));
+        var card = Card(screen, "LoadingCard", UiLayout.Centered(1100, 340), MenuStyle.DialogCard);
         Heading(card, "LOADING THE HUNT");
         var slider = UiFactory.Slider(card, "LoadingSlider", UiLayout.At(UiAnchor.Top, 0, 170, 900, 46), 0f, 1f, 0f, handleWidth: 0);
         slider.Interactable = false;

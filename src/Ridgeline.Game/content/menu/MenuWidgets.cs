@@ -12,9 +12,9 @@ internal static class MenuWidgets
     public static UiImage Screen(Component parent, string name, Color color) => UiFactory.Panel(parent, name, UiLayout.Fill, color);
 
     /// <summary>A dark card with an amber edge along its top.</summary>
-    public static UiImage Card(Component parent, string name, UiLayout layout)
+    public static UiImage Card(Component parent, string name, UiLayout layout, Color? color = null)
     {
-        var card = UiFactory.Panel(parent, name, layout, MenuStyle.Card);
+        var card = UiFactory.Panel(parent, name, layout, color ?? MenuStyle.Card);
         UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 6)), MenuStyle.Edge);
         return card;
     }

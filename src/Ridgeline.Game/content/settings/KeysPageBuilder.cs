@@ -16,7 +16,7 @@ public static class KeysPageBuilder
         var backdrop = UiFactory.Panel(canvas, "KeysPagePanel", UiLayout.Fill, HudStyle.Backdrop);
         var page = backdrop.Object.AddComponent<KeysPage>();
         page.Owner = owner;
-        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1200, 1010), HudStyle.Card);
+        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1200, 1010), HudStyle.PageCard);
         UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1100, 90), "KEYS", HudStyle.TitleSize, HudStyle.Accent);
         var slots = KeyBindings.Slots;
         for (var i = 0; i < slots.Count; i++)

@@ -16,7 +16,7 @@ public static class SettingsPageBuilder
         var backdrop = UiFactory.Panel(canvas, "SettingsPagePanel", UiLayout.Fill, HudStyle.Backdrop);
         var page = backdrop.Object.AddComponent<SettingsPage>();
         page.Owner = owner;
-        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1300, 1010), HudStyle.Card);
+        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1300, 1010), HudStyle.PageCard);
         UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1200, 90), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
 
         var rows = PlayerSettings.Rows;
