@@ -30,7 +30,10 @@ public static class Program
     // its step; the last scenario fires at frame 40 and measures the frames the bullet camera shows.
     private const string ScriptVariable = "RIDGELINE_RIFLE_DEMO";
 
-    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false, int? Quality = null);
+    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false, int? Quality = null, bool XRay = false, bool Framing = false);
+
+    /// <summary>Real seconds the x-ray scenario holds the view up, so its frames fill the measurement.</summary>
+    private const float XRayBenchSeconds = 8f;
 
     // The window as it opens, and full screen on a common monitor.
     private static readonly (int Width, int Height)[] Sizes = [(WindowHost.Width, WindowHost.Height), (1920, 1080)];
@@ -48,7 +51,12 @@ public static class Program
             return 1;
         }
         var rounds = 3;
-        if (args.Length >= 2 && args[0] == "--rounds" && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
+        string? only = null;
+        for (var a = 0; a + 1 < args.Length; a++)
+        {
+            if (args[a] == "--rounds" && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
+            if (args[a] == "--only") only = args[a + 1];
+        }
 
         var scenarios = new List<Scenario> { new("empty window", null, []), new("demo scene", "Demo", []) };
         foreach (var mode in new[] { "forest", "snow", "desert" })
@@ -58,6 +66,10 @@ public static class Program
             scenarios.Add(new($"{mode}: scope 24°", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1"));
             scenarios.Add(new($"{mode}: scope 3°", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=4"));
             scenarios.Add(new($"{mode}: bullet ride", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1,shoot=40,last", Ride: true));
+            // The ride's last metres and the fall, framed on the animal, as without the x-ray; then the x-ray of the
+            // killing strike over that same view: only the frames each is up.
+            scenarios.Add(new($"{mode}: strike view", "MainGamePlay", [.. hunt, "--no-xray"], "start=20,aim=Heart,zoom=1,shoot=40,last", Framing: true));
+            scenarios.Add(new($"{mode}: x-ray", "MainGamePlay", hunt, "start=20,aim=Heart,zoom=1,shoot=40,last", XRay: true));
         }
         // The briefing over the hunt, as the level opens.
         scenarios.Add(new("forest: briefing", "MainGamePlay", ["--level", "2", "--mode", "forest"]));
@@ -71,6 +83,14 @@ public static class Program
         scenarios.Add(new("menu", "Game_MainMenu", []));
         scenarios.Add(new("menu: rifles", "MenuRifles", []));
 
+        // `--only TEXT` keeps the empty window (the ratios need it) and the scenarios whose label holds TEXT.
+        if (only != null) scenarios = [.. scenarios.Where((sc, i) => i == 0 || sc.Label.Contains(only, StringComparison.OrdinalIgnoreCase))];
+        if (only != null)
+        {
+            static bool IsMenu(Scenario sc) => sc.Scene is "Game_MainMenu" or "MenuRifles";
+            huntEnd = scenarios.FindIndex(sc => sc.Quality != null || IsMenu(sc)) is var h and >= 0 ? h : scenarios.Count;
+            firstMenu = scenarios.FindIndex(IsMenu) is var m and >= 0 ? m : scenarios.Count;
+        }
         var sizeText = string.Join(" and ", Sizes.Select(z => $"{z.Width} x {z.Height}"));
         Console.WriteLine($"Window benchmark at {sizeText}, {Measured} frames after {Warmup} warm-up frames, no frame cap, median of {rounds} rounds");
         var results = new List<Figures>[scenarios.Count, Sizes.Length];
@@ -129,11 +149,13 @@ public static class Program
         for (var z = 0; z < Sizes.Length; z++)
         {
             var (w, h) = Sizes[z];
-            var demo = results[1, z].Count > 0 ? Median(results[1, z]).Mean : double.NaN;
+            var demoAt = scenarios.FindIndex(sc => sc.Scene == "Demo");
+            var demo = demoAt >= 0 && results[demoAt, z].Count > 0 ? Median(results[demoAt, z]).Mean : double.NaN;
             var worst = 0.0;
             var worstLabel = "";
-            for (var i = 2; i < huntEnd; i++)
+            for (var i = 0; i < huntEnd; i++)
             {
+                if (scenarios[i].Scene != "MainGamePlay") continue;
                 if (results[i, z].Count == 0 || Median(results[i, z]).Mean <= worst) continue;
                 worst = Median(results[i, z]).Mean;
                 worstLabel = scenarios[i].Label;
@@ -171,7 +193,7 @@ public static class Program
         var extra = new List<string> { size.Width.ToString(CultureInfo.InvariantCulture), size.Height.ToString(CultureInfo.InvariantCulture) };
         if (s.Scene != null)
         {
-            extra.Add(s.Ride ? "ride" : "plain");
+            extra.Add(s.XRay ? "xray" : s.Framing ? "framing" : s.Ride ? "ride" : "plain");
             extra.Add(s.Scene);
             extra.AddRange(s.Args);
         }
@@ -272,7 +294,9 @@ public static class Program
             quality = int.Parse(args[0]["quality=".Length..], CultureInfo.InvariantCulture);
             args = args[1..];
         }
-        var ride = args[0] == "ride";
+        var xray = args[0] == "xray";
+        var framing = args[0] == "framing";
+        var ride = args[0] == "ride" || xray || framing;
         var scene = args[1];
         var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -292,7 +316,39 @@ public static class Program
                     if (GraphicsQuality.Current(rt.Render.Quality) != level) GraphicsQuality.Apply(rt.Render.Quality, level);
                     return true;
                 };
-            if (ride)
+            if (xray)
+            {
+                Ridgeline.Game.XRay.XRayStrikeView? view = null;
+                var shown = false;
+                WindowHost.MeasureWhen = rt =>
+                {
+                    if (view == null && rt.FindObjectOfType<Ridgeline.Game.XRay.XRayStrikeView>() is { } found)
+                    {
+                        view = found;
+                        view.RealSeconds = XRayBenchSeconds;
+                        // Any strike kills, so a ride whose bullet meets the body first still ends in the view.
+                        foreach (var animal in rt.FindObjectsOfType<Ridgeline.Game.Animals.DamageManager>()) animal.hp = 1;
+                    }
+                    var on = view is { Showing: true };
+                    if (shown && !on) rt.Quit();
+                    shown |= on;
+                    return on;
+                };
+            }
+            else if (framing)
+            {
+                Ridgeline.Game.Kits.Cameras.StrikeFraming? strike = null;
+                var seen = false;
+                WindowHost.MeasureWhen = rt =>
+                {
+                    strike ??= rt.FindObjectOfType<Ridgeline.Game.Kits.Cameras.StrikeFraming>(includeInactive: true);
+                    var on = strike is { Framing: true };
+                    if (seen && !on) rt.Quit();
+                    seen |= on;
+                    return on;
+                };
+            }
+            else if (ride)
             {
                 WindowHost.MeasureWhen = rt =>
                 {

@@ -42,6 +42,9 @@ internal sealed class FilterPass : IDisposable
 
     public bool Ok => _program.Ok;
 
+    /// <summary>Whose picture the target holds, for a still camera that can be shown again without drawing.</summary>
+    public HeldImage Held;
+
     /// <summary>The filters of a camera that change its image; false for both when it has none.</summary>
     public static (ColorTintFilter? Tint, FocusBlurFilter? Blur) FiltersOf(Camera camera)
     {
@@ -61,6 +64,8 @@ internal sealed class FilterPass : IDisposable
     /// <summary>Binds the off-screen target at this size and clears it as the camera asks; false when there is none.</summary>
     public bool Begin(Camera camera, int targetWidth, int targetHeight)
     {
+        // Whatever the target held is about to be drawn over.
+        Held.Forget();
         if (!_program.Ok || !_target.Ensure(targetWidth, targetHeight)) return false;
         _target.Bind();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);

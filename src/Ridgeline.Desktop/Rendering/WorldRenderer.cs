@@ -169,10 +169,17 @@ internal sealed class WorldRenderer : IDisposable
         {
             var resolution = tint != null || blur != null ? settings.Quality.FilterResolution * scale : scale;
             var (tw, th) = FilterPass.TargetSize(w, h, resolution);
+            var filtered = ViewState.For(camera, tw, th, new Vector4(-1f, 1f, -1f, 1f), settings, sun, ++_viewSerial);
+            // A still world seen from where it was last drawn: its picture is in the target already.
+            if (_filters.Held.Serves(camera, tw, th, settings.SceneVersion))
+            {
+                _filters.End(filtered, tint, blur, x0, glY, w, h, tw, th, _shading, _stats);
+                return;
+            }
             if (_filters.Begin(camera, tw, th))
             {
-                var filtered = ViewState.For(camera, tw, th, new Vector4(-1f, 1f, -1f, 1f), settings, sun, ++_viewSerial);
                 DrawView(filtered, settings);
+                _filters.Held.Record(camera, tw, th, settings.SceneVersion);
                 _filters.End(filtered, tint, blur, x0, glY, w, h, tw, th, _shading, _stats);
                 return;
             }

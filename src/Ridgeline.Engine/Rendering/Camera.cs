@@ -23,6 +23,13 @@ public sealed class Camera : Component
 
     public Color BackgroundColor = new(0.2f, 0.25f, 0.3f);
 
+    /// <summary>
+    /// Set while nothing this camera sees can change (time all but stands still): as long as the camera itself has
+    /// not moved, the renderer may show the picture of the world it drew last instead of drawing it again. Its image
+    /// filters are still applied every frame, and cameras drawn over it draw as usual.
+    /// </summary>
+    public bool StillWorld;
+
     /// <summary>Normalized viewport: x, y, width, height in 0..1 from the top left.</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
 

@@ -30,8 +30,11 @@ internal static class SkeletonBuilder
     private static SkeletonMeshes Build(AnimalShape s) =>
         new(Torso(s), Neck(s), Skull(s), Leg(s, front: true), Leg(s, front: false), Tail(s));
 
-    /// <summary>Thickness of the long bones: from the leg's own radius, never thinner than reads on screen.</summary>
-    private static float BoneRadius(AnimalShape s) => MathF.Max(s.LegLowerRadius * 0.55f, 0.008f);
+    /// <summary>
+    /// Thickness of the long bones: from the leg's own radius, but no heavier than a small part of the torso's
+    /// depth (a bear's thick legs are mostly muscle), and never thinner than reads on screen.
+    /// </summary>
+    private static float BoneRadius(AnimalShape s) => Math.Clamp(MathF.Min(s.LegLowerRadius * 0.45f, s.BodyHeight * 0.035f), 0.007f, 0.05f);
 
     private static Mesh Torso(AnimalShape s)
     {
@@ -50,9 +53,9 @@ internal static class SkeletonBuilder
         for (var i = 0; i + 1 < spinePoints; i++)
         {
             b.Limb(spine[i], spine[i + 1], r * 1.3f, r * 1.3f, Sides, Bone);
-            b.Box(spine[i], new Vector3(r * 2.2f, r * 3.2f, r * 1.6f), Bone);
+            b.Box(spine[i], new Vector3(r * 2f, r * 2.8f, r * 1.4f), Bone);
         }
-        b.Box(spine[^1], new Vector3(r * 2.2f, r * 3.2f, r * 1.6f), Bone);
+        b.Box(spine[^1], new Vector3(r * 2f, r * 2.8f, r * 1.4f), Bone);
 
         // The ribcage over the chest: hoops from the spine down either side to the breastbone.
         const int ribs = 6;
@@ -71,7 +74,7 @@ internal static class SkeletonBuilder
                 {
                     var a = MathF.PI * 0.5f - seg / 5f * MathF.PI * 0.9f;
                     var point = centre + new Vector3(side * half.X * MathF.Cos(a), half.Y * MathF.Sin(a), 0f);
-                    b.Limb(previous, point, r * 0.7f, r * 0.7f, 4, Bone, caps: false);
+                    b.Limb(previous, point, r * 0.6f, r * 0.6f, 4, Bone, caps: false);
                     previous = point;
                 }
             }

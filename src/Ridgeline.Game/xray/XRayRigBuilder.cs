@@ -50,8 +50,8 @@ public static class XRayRigBuilder
 
         // The world behind turns a cold, dim blue, like film: the figure is what the eye goes to.
         var tint = follow.Object.AddComponent<ColorTintFilter>();
-        tint.Tint = new Color(0.32f, 0.42f, 0.58f);
-        tint.Strength = 0.8f;
+        tint.Tint = new Color(0.22f, 0.3f, 0.42f);
+        tint.Strength = 0.85f;
         tint.Monochrome = 0.85f;
         tint.Enabled = false;
 
@@ -60,6 +60,7 @@ public static class XRayRigBuilder
         strike.ViewCamera = follow;
         strike.XRayCamera = cam;
         strike.WorldTint = tint;
+        strike.WorldBlur = follow.Object.GetComponent<FocusBlurFilter>();
         strike.Figure = BuildFigure(runtime);
         strike.Label = BuildLabel(runtime);
     }

@@ -36,6 +36,9 @@ public sealed class XRayStrikeView : Component
     /// <summary>Dims the world behind the figure; on only while the view is up.</summary>
     public ColorTintFilter? WorldTint;
 
+    /// <summary>The bullet camera's focus blur, held off while the view is up.</summary>
+    public FocusBlurFilter? WorldBlur;
+
     public XRayFigure? Figure;
     public XRayLabel? Label;
 
@@ -46,6 +49,8 @@ public sealed class XRayStrikeView : Component
     private TimeManager? _time;
     private TimeSnapshot _saved;
     private float _startedAt;
+    private bool _blurWasOn;
+    private int _freshFrames;
 
     /// <summary>The view is up.</summary>
     public bool Showing { get; private set; }
@@ -87,7 +92,14 @@ public sealed class XRayStrikeView : Component
         MuteHud();
         if (XRayCamera != null) XRayCamera.Enabled = true;
         if (WorldTint != null) WorldTint.Enabled = true;
+        // The dimmed world needs no depth of field, and the blur's taps over the whole picture would cost more than
+        // the figure itself; it comes back with the ride.
+        _blurWasOn = WorldBlur is { Enabled: true };
+        if (WorldBlur != null) WorldBlur.Enabled = false;
         _startedAt = Time.RealTimeSinceStartup;
+        // The world behind is drawn afresh once with the body hidden; after that it stands still and the renderer
+        // may show that picture again.
+        _freshFrames = 2;
         Showing = true;
         ShownCount++;
         Log.Info($"X-ray: {animal.Name}, {(ZoneText.Length > 0 ? ZoneText : struck.Object.Tag)}");
@@ -130,6 +142,7 @@ public sealed class XRayStrikeView : Component
             End();
             return;
         }
+        if (_freshFrames > 0 && --_freshFrames == 0 && ViewCamera != null) ViewCamera.StillWorld = true;
         Animate();
     }
 
@@ -157,7 +170,8 @@ public sealed class XRayStrikeView : Component
             left = MathF.Min(left, x);
             right = MathF.Max(right, x);
         }
-        label.Place(left, right, ViewportPoint(camera, figure.StruckPoint).Y);
+        // A little above the organ, so the bullet's line through it runs under the words rather than through them.
+        label.Place(left, right, ViewportPoint(camera, figure.StruckPoint).Y - 0.08f);
     }
 
     /// <summary>Where a world point falls in a camera's view, 0..1 from the top left (as the camera's rays are cast).</summary>
@@ -185,6 +199,8 @@ public sealed class XRayStrikeView : Component
         _hud.RestoreAll();
         if (XRayCamera != null && !XRayCamera.IsDestroyed) XRayCamera.Enabled = false;
         if (WorldTint != null && !WorldTint.IsDestroyed) WorldTint.Enabled = false;
+        if (_blurWasOn && WorldBlur != null && !WorldBlur.IsDestroyed) WorldBlur.Enabled = true;
+        if (ViewCamera != null) ViewCamera.StillWorld = false;
         if (_time.IsAlive()) _time!.Restore(_saved);
         _time = null;
     }

@@ -75,7 +75,12 @@ public sealed class XRayStrikeViewTests : HuntTest
         Host.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(view.Showing);
+        // The world behind stands still, so the window may show its picture again; the blur waits meanwhile.
+        Assert.True(view.ViewCamera!.StillWorld);
+        Assert.False(view.WorldBlur!.Enabled);
         Assert.True(Host.StepUntil(() => !view.Showing, 600));
+        Assert.False(view.ViewCamera.StillWorld);
+        Assert.True(view.WorldBlur.Enabled);
         Assert.InRange(Runtime.Time.RealTimeSinceStartup - started, view.RealSeconds - 0.05f, view.RealSeconds + 0.05f);
         Assert.True(Vector3.Distance(heldAt, bullet.Transform.Position) < 0.1f, "the bullet flew on while time stood still");
 
