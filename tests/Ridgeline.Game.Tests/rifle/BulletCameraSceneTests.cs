@@ -140,6 +140,7 @@ public sealed class BulletCameraSceneTests : GameTest
         var fire = Runtime.Find("FireButton")!;
         var counter = Runtime.Find("KillCounter")!;
         var clock = Runtime.Find("Countdown")!;
+        var altHint = Runtime.Find("FreeCursorHint")!;
         var eye = gun.NormalCamera!.Transform.Position;
         var target = Runtime.FindObjectsOfType<DamageManager>().OrderBy(a => Vector3.Distance(a.Transform.Position, eye)).First();
         var heart = target.GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == "Heart").GetComponent<Collider>()!;
@@ -160,6 +161,7 @@ public sealed class BulletCameraSceneTests : GameTest
         Assert.False(fire.ActiveSelf);
         Assert.False(counter.ActiveSelf);
         Assert.False(clock.ActiveSelf);
+        Assert.False(altHint.ActiveSelf);
         Assert.False(gun.mainSlider!.Object.ActiveSelf);
         Assert.False(hints.Enabled);
         Assert.True(hints.Object.ActiveSelf, "the hints' own object must run on");

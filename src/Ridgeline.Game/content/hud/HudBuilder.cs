@@ -86,7 +86,7 @@ public static class HudBuilder
         [
             refs.KillCounter, refs.Countdown, refs.PauseButton?.Object, refs.FireButton?.Object, refs.ReloadButton?.Object,
             refs.ZoomButton?.Object, refs.UnzoomButton?.Object, refs.InfraredButtonObject, refs.HealthBar?.Transform.Parent?.Object,
-            player.ZoomSlider?.Object, refs.HuntStatus,
+            player.ZoomSlider?.Object, refs.HuntStatus, refs.FreeCursorHint,
         ];
     }
 
@@ -188,6 +188,7 @@ public static class HudBuilder
         var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 420, 34),
             "HOLD " + GameControls.FreeCursor.Label + " TO CLICK", HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         altHint.RaycastTarget = false;
+        refs.FreeCursorHint = altHint.Object;
         var buttonsShown = ui.Object.AddComponent<HudButtonsShown>();
         buttonsShown.Buttons = [pause, fire, reload, zoom, unzoom];
         buttonsShown.Hints = [altHint];

@@ -33,6 +33,9 @@ public sealed class HudRefs
     /// <summary>The first hunt's tutorial.</summary>
     public Level.Gameplay_Tutorial_Manager? Tutorial { get; set; }
 
+    /// <summary>The line saying how to click the HUD's buttons while aiming.</summary>
+    public SceneObject? FreeCursorHint { get; set; }
+
     /// <summary>The rounds and coins read-out, bottom left.</summary>
     public SceneObject? HuntStatus { get; set; }
 
