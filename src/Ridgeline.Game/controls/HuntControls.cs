@@ -23,6 +23,9 @@ public sealed class HuntControls : Component
 
     public UI_Manager? Manager;
 
+    /// <summary>The settings page the pause panel opens; Escape backs out of it before it resumes the hunt.</summary>
+    public Settings.SettingsPage? SettingsPage;
+
     /// <summary>Some blocking panel is shown.</summary>
     public bool PanelUp
     {
@@ -47,9 +50,11 @@ public sealed class HuntControls : Component
     {
         if (Manager == null) return;
         // The gamepad's east button (B) backs out of the pause panel as Start does.
-        if (GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) Manager.TogglePause();
+        if ((GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage()) Manager.TogglePause();
         if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
     }
+
+    private bool BackOutOfPage() => SettingsPage.IsAlive() && SettingsPage.BackOne();
 
     // After every per-frame hook, so a panel opened or closed this frame counts at once.
     protected override void OnAfterFrame() => Input.WantsCursorCaptured = !CursorFree;

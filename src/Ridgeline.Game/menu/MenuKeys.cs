@@ -13,6 +13,9 @@ public sealed class MenuKeys : Component
     public Menu_Manager? Menu;
     public SnowMode_LevelsHandler? ModeTabs;
     public SceneObject? SettingsPanel;
+
+    /// <summary>The full settings page over the settings panel; Escape closes it before the panel.</summary>
+    public Settings.SettingsPage? SettingsPage;
     public SceneObject? RiflePanel;
     public SceneObject? JournalPanel;
     public MenuHuntStart? Rifles;
@@ -28,6 +31,7 @@ public sealed class MenuKeys : Component
         var m = Menu;
         if (m == null) return "";
         if (Shown(m.loading)) return "";
+        if (SettingsPage.IsAlive() && SettingsPage.BackOne()) return "settings page";
         if (Shown(m.ExitPanel))
         {
             m.OnClickNo();

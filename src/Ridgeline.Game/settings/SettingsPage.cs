@@ -34,6 +34,23 @@ public sealed class SettingsPage : Component
 
     public void Close() => Object.SetActive(false);
 
+    /// <summary>
+    /// Escape on the page: one step back, as everywhere else. The keys page closes to this page and this page to
+    /// the panel it was opened from; a key being waited for is given up by the keys page itself. False when
+    /// neither page is open, so the key does what it does without them.
+    /// </summary>
+    public bool BackOne()
+    {
+        if (Keys is { IsOpen: true } keys)
+        {
+            if (keys.Waiting == null) keys.Close();
+            return true;
+        }
+        if (!IsOpen) return false;
+        Close();
+        return true;
+    }
+
     /// <summary>One step of a setting up (+1) or down (-1); a switch flips.</summary>
     public void Step(SettingRow row, int direction)
     {

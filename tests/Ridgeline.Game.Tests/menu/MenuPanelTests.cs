@@ -224,6 +224,24 @@ public sealed class MenuPanelTests : MenuTest
         .Where(n => Shown(Host.Find(n))));
 
     [Fact]
+    public void Escape_backs_out_of_the_settings_pages_one_step_at_a_time()
+    {
+        OpenMenu();
+        Click("SettingsButton");
+        Click("AllSettingsButton");
+        Click("KeysButton");
+        var page = Host.FindComponent<Game.Settings.SettingsPage>()!;
+        Assert.True(page.Keys!.IsOpen);
+        Host.PressKey(Key.Escape);
+        Assert.Equal((false, true, true), (page.Keys.IsOpen, page.IsOpen, Shown(Refs.SettingsPanel)));
+        Host.PressKey(Key.Escape);
+        Assert.Equal((false, true), (page.IsOpen, Shown(Refs.SettingsPanel)));
+        Host.PressKey(Key.Escape);
+        Assert.False(Shown(Refs.SettingsPanel));
+        Assert.True(Shown(Menu.MainMenuPanel));
+    }
+
+    [Fact]
     public void Escape_closes_the_overlays_and_does_nothing_while_the_bar_fills()
     {
         OpenMenu();

@@ -89,6 +89,32 @@ public sealed class PlayerSettingsTests : HuntTest
     }
 
     [Fact]
+    public void Escape_on_the_pages_from_the_pause_panel_goes_back_one_step_and_only_then_resumes()
+    {
+        var hud = StartHunt(2, "forest", settleFrames: 5);
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Host.Step();
+        Assert.True(ClickButton(Button("SettingsButton")));
+        Assert.True(ClickButton(Button("KeysButton")));
+        var page = Host.FindComponent<SettingsPage>()!;
+        var keys = page.Keys!;
+
+        // A key being waited for is given up first, then each page closes in turn.
+        Assert.True(ClickButton(Button("Key.Reload")));
+        Assert.NotNull(keys.Waiting);
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Assert.Equal((true, true, true), (keys.Waiting == null, keys.IsOpen, hud.IsPaused));
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Assert.Equal((false, true, true), (keys.IsOpen, page.IsOpen, hud.IsPaused));
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Assert.Equal((false, true), (page.IsOpen, hud.IsPaused));
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Host.Step();
+        Assert.False(hud.IsPaused);
+        Assert.True(Runtime.Input.CursorCaptured);
+    }
+
+    [Fact]
     public void The_page_closes_with_the_pause_panel_so_it_is_never_left_up_alone()
     {
         var hud = StartHunt(2, "forest", settleFrames: 5);

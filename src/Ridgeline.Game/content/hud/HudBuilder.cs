@@ -50,6 +50,7 @@ public static class HudBuilder
         var page = Settings.SettingsPageBuilder.Build(panels, ui.pausedPanel!);
         var opener = ui.pausedPanel!.GetComponentsInChildren<UiButton>(includeInactive: true).Find(b => b.Name == "SettingsButton");
         if (opener != null) opener.OnClick = page.Open;
+        refs.Controls!.SettingsPage = page;
         context.BlockingPanels.Add(page.Object);
         if (page.Keys != null) context.BlockingPanels.Add(page.Keys.Object);
 

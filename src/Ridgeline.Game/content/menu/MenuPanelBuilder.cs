@@ -93,6 +93,7 @@ public static class MenuPanelBuilder
         _ = sound;
         // Every other setting (look, view, volumes, window, HUD) is on the settings page, the same one the pause panel opens.
         var page = Settings.SettingsPageBuilder.Build(canvas, screen.Object);
+        refs.SettingsPage = page;
         FootButton(card, "AllSettingsButton", 0, 2, "ALL SETTINGS", () =>
         {
             MenuClick.Play(screen.Runtime);

@@ -25,6 +25,9 @@ public sealed class MenuRefs
     public MenuKeys? Keys;
 
     public SceneObject? SettingsPanel;
+
+    /// <summary>The full settings page the settings panel opens.</summary>
+    public Game.Settings.SettingsPage? SettingsPage;
     public SceneObject? RiflePanel;
     public SceneObject? ModeView;
     public SceneObject? JournalPanel;

@@ -58,6 +58,7 @@ public static class MainMenuScene
         keys.Menu = m;
         keys.ModeTabs = refs.Snow;
         keys.SettingsPanel = refs.SettingsPanel;
+        keys.SettingsPage = refs.SettingsPage;
         keys.RiflePanel = refs.RiflePanel;
         keys.JournalPanel = refs.JournalPanel;
         keys.Rifles = start;
