@@ -83,8 +83,12 @@ public static class Program
         scenarios.Add(new("menu", "Game_MainMenu", []));
         scenarios.Add(new("menu: rifles", "MenuRifles", []));
 
-        // `--only TEXT` keeps the empty window (the ratios need it) and the scenarios whose label holds TEXT.
-        if (only != null) scenarios = [.. scenarios.Where((sc, i) => i == 0 || sc.Label.Contains(only, StringComparison.OrdinalIgnoreCase))];
+        // `--only TEXT[,TEXT]` keeps the empty window (the ratios need it) and the scenarios whose label holds one of them.
+        if (only != null)
+        {
+            var wanted = only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            scenarios = [.. scenarios.Where((sc, i) => i == 0 || wanted.Any(w => sc.Label.Contains(w, StringComparison.OrdinalIgnoreCase)))];
+        }
         if (only != null)
         {
             static bool IsMenu(Scenario sc) => sc.Scene is "Game_MainMenu" or "MenuRifles";

@@ -12,11 +12,16 @@ namespace Ridgeline.Game.XRay;
 public sealed class XRayStrikeHook : Component, IBulletStrikeListener
 {
     private XRayStrikeView? _view;
+    private bool _scored;
 
     public void OnBulletStruck(Bullet bullet, RaycastHit hit, HitReceiver receiver)
     {
+        // A bullet's zone is paid once, at the first strike that scores: a later strike (through the body into the
+        // heart) paid nothing for its own zone.
+        var paidHere = !_scored && Rifle.bulletRayHit.Bullet_hitted;
+        _scored |= Rifle.bulletRayHit.Bullet_hitted;
         if (receiver is not ZoneReceiver { damageManage: { isDead: true } animal }) return;
         if (_view is not { IsDestroyed: false }) _view = Runtime.FindObjectOfType<XRayStrikeView>();
-        _view?.OnKillingStrike(bullet, hit, animal);
+        _view?.OnKillingStrike(bullet, hit, animal, paidHere);
     }
 }

@@ -65,9 +65,10 @@ public sealed class XRayStrikeView : Component
 
     /// <summary>
     /// A bullet struck <paramref name="hit"/> and <paramref name="animal"/> is dead: shows the view when the strike
-    /// was the one that killed it on the bullet camera's ride, and the setting allows it.
+    /// was the one that killed it on the bullet camera's ride, and the setting allows it. The pay is shown only when
+    /// this strike is the one its zone was paid for (<paramref name="paidHere"/>).
     /// </summary>
-    public void OnKillingStrike(Bullet bullet, RaycastHit hit, DamageManager animal)
+    public void OnKillingStrike(Bullet bullet, RaycastHit hit, DamageManager animal, bool paidHere = true)
     {
         if (Showing || Figure == null || hit.Collider is not { } struck) return;
         if (!RideShowsThisBullet(bullet) || !XRayViewSettings.IsOn(Runtime)) return;
@@ -86,7 +87,7 @@ public sealed class XRayStrikeView : Component
         if (bulletRayHit.TryGetZone(struck.Object.Tag, out var child, out var pay))
         {
             ZoneText = PopupText(child);
-            PayText = pay;
+            PayText = paidHere ? pay : "";
         }
         Label?.Show(ZoneText, PayText);
         MuteHud();
