@@ -31,6 +31,7 @@ internal static class ShaderSources
         uniform vec3 u_fogRange;
         uniform vec3 u_flags;
         uniform vec4 u_reflection;
+        uniform float u_rim;
         flat out vec4 v_flatColor;
         out vec4 v_color;
         flat out float v_faceted;
@@ -57,13 +58,23 @@ internal static class ShaderSources
                 }
             }
             color += u_emission;
+            float alpha = base.a;
+            if (u_rim > 0.0 && !sprite)
+            {
+                // Edge light: brighter and more opaque where the surface turns away from the eye (a see-through shell).
+                vec3 rn = normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
+                float edge = 1.0 - abs(dot(rn, normalize(u_eye - world)));
+                edge *= edge;
+                color += u_emission * edge * u_rim;
+                alpha = min(1.0, alpha * (1.0 + edge * u_rim * 2.0));
+            }
             if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
             {
                 float d = length(world - u_eye);
                 float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(u_fogColor, color, clear);
             }
-            v_color = vec4(color, base.a);
+            v_color = vec4(color, alpha);
             v_flatColor = v_color;
             v_faceted = !sprite && dot(vertexNormal, vertexNormal) > 2.25 ? 1.0 : 0.0;
             // Particles and trails: the normal slot holds the corner (-1..1) and the shape of the quad.
@@ -113,6 +124,7 @@ internal static class ShaderSources
         uniform vec3 u_fogRange;
         uniform vec3 u_flags;
         uniform vec4 u_reflection;
+        uniform float u_rim;
         flat out vec4 v_flatColor;
         void main()
         {
@@ -134,13 +146,22 @@ internal static class ShaderSources
                 }
             }
             color += u_emission;
+            float alpha = base.a;
+            if (u_rim > 0.0)
+            {
+                vec3 rn = normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
+                float edge = 1.0 - abs(dot(rn, normalize(u_eye - world)));
+                edge *= edge;
+                color += u_emission * edge * u_rim;
+                alpha = min(1.0, alpha * (1.0 + edge * u_rim * 2.0));
+            }
             if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
             {
                 float d = length(world - u_eye);
                 float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(u_fogColor, color, clear);
             }
-            v_flatColor = vec4(color, base.a);
+            v_flatColor = vec4(color, alpha);
             gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
         }
         """;

@@ -17,6 +17,7 @@ internal sealed class WorldProgram(ShaderProgram program)
     public readonly int FogRange = program.Location("u_fogRange");
     public readonly int Flags = program.Location("u_flags");
     public readonly int Reflection = program.Location("u_reflection");
+    public readonly int Rim = program.Location("u_rim");
 
     /// <summary>The <see cref="ViewState.Serial"/> of the view whose light and fog this program holds.</summary>
     public int ViewSerial = -1;

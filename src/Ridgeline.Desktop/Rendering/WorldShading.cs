@@ -76,6 +76,7 @@ internal sealed class WorldShading : IDisposable
         // A reflection map ("_Cube") is drawn as its tint mirrored in the surface.
         var reflection = m.GetTexture("_Cube");
         p.Set(c.Reflection, reflection is { Kind: TextureKind.Reflection } r ? new Vector4(ViewMath.Rgb(r.Tint), 0.6f) : Vector4.Zero);
+        p.Set(c.Rim, m.Rim);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         _material = m;
@@ -90,6 +91,7 @@ internal sealed class WorldShading : IDisposable
         p.Set(c.Emission, Vector3.Zero);
         p.Set(c.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 2f));
         p.Set(c.Reflection, Vector4.Zero);
+        p.Set(c.Rim, 0f);
         _material = null;
     }
 

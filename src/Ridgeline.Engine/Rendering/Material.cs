@@ -36,6 +36,12 @@ public sealed class Material
     /// </summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// Edge light, 0 for none: where the surface turns away from the eye it is brighter by this much of its emission
+    /// and more opaque, so a faint see-through body keeps a clear outline.
+    /// </summary>
+    public float Rim { get; set; }
+
     /// <summary>Drawn in the pass after the opaque world: blended by alpha or added.</summary>
     public bool SeeThrough => Transparent || Additive;
 
@@ -63,7 +69,7 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, Additive = Additive, DoubleSided = DoubleSided };
+        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, Additive = Additive, Rim = Rim, DoubleSided = DoubleSided };
         foreach (var (k, v) in _textures) m._textures[k] = v;
         foreach (var (k, v) in _colors) m._colors[k] = v;
         return m;

@@ -71,7 +71,7 @@ public static class XRayRigBuilder
         root.Layer = XRayFigure.Layer;
         var figure = root.AddComponent<XRayFigure>();
         // A faint cold glass: the coat's own colours show through dimly, the outline reads against the dark world.
-        figure.Shell = new Material("XRay Shell", new Color(0.45f, 0.6f, 0.75f, 0.28f)) { Transparent = true, Unlit = true, Emission = new Color(0.25f, 0.45f, 0.7f) };
+        figure.Shell = new Material("XRay Shell", new Color(0.45f, 0.6f, 0.75f, 0.16f)) { Transparent = true, Unlit = true, Emission = new Color(0.25f, 0.45f, 0.7f), Rim = 1.5f };
         figure.Bone = new Material("XRay Bone", Color.White) { Emission = new Color(0.3f, 0.29f, 0.25f) };
         // Dark in itself, so the glow alone sets its colour: deep red to bright amber, unlike any bone or organ.
         figure.Flash = new Material("XRay Struck", new Color(0.25f, 0.08f, 0.05f)) { Unlit = true, Emission = figure.FlashBright };
