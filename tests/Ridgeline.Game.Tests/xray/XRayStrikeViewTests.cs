@@ -25,8 +25,8 @@ public sealed class XRayStrikeViewTests : HuntTest
 {
     private XRayStrikeView View => Runtime.FindObjectOfType<XRayStrikeView>() ?? throw new InvalidOperationException("The hunt has no x-ray view.");
 
-    /// <summary>Level 0's stag, broadside to the stand and standing still, with the level waiting for its last kill.</summary>
-    private DamageManager StandingStag(bool noXRay = false)
+    /// <summary>Level 0's stag, broadside to the stand (or tail on) and standing still, with the level waiting for its last kill.</summary>
+    private DamageManager StandingStag(bool noXRay = false, bool tailOn = false)
     {
         LoadHunt(0, "forest");
         if (noXRay) GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0, NoXRay: true));
@@ -34,7 +34,8 @@ public sealed class XRayStrikeViewTests : HuntTest
         var stag = NearestAnimal();
         foreach (var mover in stag.GetComponentsInChildren<Enemy>()) mover.Enabled = false;
         var toEye = Gun.NormalCamera!.Transform.Position - stag.Transform.Position;
-        stag.Transform.Rotation = MathUtil.LookRotation(Vector3.Cross(Vector3.UnitY, new Vector3(toEye.X, 0f, toEye.Z)), Vector3.UnitY);
+        var away = new Vector3(-toEye.X, 0f, -toEye.Z);
+        stag.Transform.Rotation = MathUtil.LookRotation(tailOn ? away : Vector3.Cross(Vector3.UnitY, away * -1f), Vector3.UnitY);
         Host.Step(2);
         return stag;
     }
@@ -97,6 +98,22 @@ public sealed class XRayStrikeViewTests : HuntTest
         Assert.True(Host.StepUntil(() => Gun.NormalCamera!.Enabled, 1200), "the first-person view never came back");
         Assert.Equal(1, view.ShownCount);
         Assert.Empty(Runtime.Log.Errors);
+    }
+
+    /// <summary>
+    /// A bullet into the stag from behind meets its body before its chest: the body is paid for, the organ behind it
+    /// kills. The view names that organ and shows no pay for it, since none was paid.
+    /// </summary>
+    [Fact]
+    public void AKillThroughTheBodyIntoAnOrganShowsNoPayForTheOrgan()
+    {
+        var stag = StandingStag(tailOn: true);
+        AimAt(stag, AutoplayZone.Heart);
+        Gun.Shoot();
+        Assert.True(Host.StepUntil(() => View.Showing, 3000), "the x-ray never came up");
+        Assert.Contains(View.ZoneText, new[] { "HEART SHOT", "LUNGS SHOT" });
+        Assert.Equal("", View.PayText);
+        Assert.Equal(DamageManager.KillCoins + 50, Runtime.Prefs.GetInt(PrefKeys.Coins));
     }
 
     public enum Case
