@@ -15,6 +15,7 @@ public sealed class PlayAllocationTests : HuntTest
 {
     [Theory]
     [InlineData("forest")]
+    [InlineData("snow")]
     [InlineData("desert")]
     public void Frames_of_play_through_the_scope_allocate_nothing(string mode)
     {
