@@ -92,6 +92,19 @@ public abstract class HuntTest : GameTest
         return collider;
     }
 
+    /// <summary>A point of the zone that a ray from the eye meets before any other collider.</summary>
+    protected Vector3 FirstSeenPoint(Vector3 eye, Collider zone)
+    {
+        var b = zone.WorldBounds;
+        for (var x = -0.8f; x <= 0.8f; x += 0.2f)
+            for (var y = -0.8f; y <= 0.8f; y += 0.2f)
+            {
+                var p = b.Center + new Vector3(b.Extents.X * x, b.Extents.Y * y, 0f);
+                if (Runtime.Physics.Raycast(eye, p - eye, out var hit, 1000f) && ReferenceEquals(hit.Collider, zone)) return p;
+            }
+        throw new InvalidOperationException($"no point of {zone.Object.Name} is in plain view from the stand");
+    }
+
     /// <summary>Fires the live rifle and steps until its bullet has ended.</summary>
     protected void FireAndWaitForBullet(int maxFrames = 3000)
     {

@@ -90,19 +90,6 @@ public sealed class KillingStrikeTests : HuntTest
         Assert.True(bulletRayHit.brain_s);
     }
 
-    /// <summary>A point of the zone that a ray from the eye meets before any other collider.</summary>
-    private Vector3 FirstSeenPoint(Vector3 eye, Collider zone)
-    {
-        var b = zone.WorldBounds;
-        for (var x = -0.8f; x <= 0.8f; x += 0.2f)
-            for (var y = -0.8f; y <= 0.8f; y += 0.2f)
-            {
-                var p = b.Center + new Vector3(b.Extents.X * x, b.Extents.Y * y, 0f);
-                if (Runtime.Physics.Raycast(eye, p - eye, out var hit, 1000f) && ReferenceEquals(hit.Collider, zone)) return p;
-            }
-        throw new InvalidOperationException($"no point of {zone.Object.Name} is in plain view from the stand");
-    }
-
     [Fact]
     public void ADeadBodyIsNoTargetAndPaysNothing()
     {
