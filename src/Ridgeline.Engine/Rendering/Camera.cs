@@ -71,6 +71,21 @@ public sealed class Camera : Component
         var dir = Vector3.Normalize(Transform.Forward + Transform.Right * x + Transform.Up * y);
         return (Transform.Position, dir);
     }
+
+    /// <summary>
+    /// Where a world point falls in the view (0..1, origin top left), the inverse of <see cref="ViewportRay"/>;
+    /// a point at or behind the eye gives the centre.
+    /// </summary>
+    public Vector2 WorldToViewport(Vector3 world, float aspect)
+    {
+        var d = world - Transform.Position;
+        var depth = Vector3.Dot(d, Transform.Forward);
+        if (depth < 1e-3f) return new Vector2(0.5f, 0.5f);
+        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var x = Vector3.Dot(d, Transform.Right) / (depth * tanHalf * aspect);
+        var y = Vector3.Dot(d, Transform.Up) / (depth * tanHalf);
+        return new Vector2((x + 1f) * 0.5f, (1f - y) * 0.5f);
+    }
 }
 
 public enum CameraClear

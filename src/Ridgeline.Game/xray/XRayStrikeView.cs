@@ -175,19 +175,10 @@ public sealed class XRayStrikeView : Component
         label.Place(left, right, ViewportPoint(camera, figure.StruckPoint).Y - 0.08f);
     }
 
-    /// <summary>Where a world point falls in a camera's view, 0..1 from the top left (as the camera's rays are cast).</summary>
     private Vector2 ViewportPoint(Camera camera, Vector3 world)
     {
         var size = Runtime.Input.WindowSize;
-        var aspect = size.Y > 0f ? size.X / size.Y : 16f / 9f;
-        var t = camera.Transform;
-        var d = world - t.Position;
-        var depth = Vector3.Dot(d, t.Forward);
-        if (depth < 1e-3f) return new Vector2(0.5f, 0.5f);
-        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var x = Vector3.Dot(d, t.Right) / (depth * tanHalf * aspect);
-        var y = Vector3.Dot(d, t.Up) / (depth * tanHalf);
-        return new Vector2((x + 1f) * 0.5f, (1f - y) * 0.5f);
+        return camera.WorldToViewport(world, size.Y > 0f ? size.X / size.Y : 16f / 9f);
     }
 
     /// <summary>Takes the view down and gives time back exactly as the slow-motion manager had it.</summary>
