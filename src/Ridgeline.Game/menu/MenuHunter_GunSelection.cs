@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Menu;
 
@@ -63,7 +64,7 @@ public sealed class MenuHunter_GunSelection : Component
 
     private void ShowBalance()
     {
-        if (cash != null) cash.Text = "$ " + Prefs.GetInt(PrefKeys.Coins, 0);
+        if (cash != null) cash.Text = UiNumbers.Money(CoinPurse.Balance(Prefs));
     }
 
     private void Click() => MenuClick.Play(Runtime);

@@ -1,6 +1,7 @@
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Tests.Menu;
 
@@ -31,7 +32,7 @@ public sealed class LockerTests : MenuTest
         });
         Assert.Equal(expected, Runtime.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, Runtime.Prefs.GetInt(PrefKeys.Reward));
-        Assert.Equal("$ " + expected, locker.cash!.Text);
+        Assert.Equal(UiNumbers.Money(expected), locker.cash!.Text);
     }
 
     [Theory]
@@ -67,7 +68,7 @@ public sealed class LockerTests : MenuTest
         Assert.Equal(bought, Shown(locker.PurchasedText));
         Assert.Equal(!bought, Shown(locker.LowCashText));
         Assert.Equal(bought, Shown(locker.Selectbtn));
-        Assert.Equal("$ " + Runtime.Prefs.GetInt(PrefKeys.Coins), locker.cash!.Text);
+        Assert.Equal(UiNumbers.Money(Runtime.Prefs.GetInt(PrefKeys.Coins)), locker.cash!.Text);
         // The message goes after three seconds.
         Host.StepRealSeconds(3.1f);
         Assert.False(Shown(locker.PurchasedText) || Shown(locker.LowCashText));

@@ -6,6 +6,7 @@ using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Tests.Menu;
 
@@ -42,7 +43,7 @@ public sealed class MenuRoundTripTests : MenuTest
         // The locker was first shown before the hunt (its 1000 are in), so the balance is what the hunt left.
         Assert.True(earned >= MenuHunter_GunSelection.FirstVisitReward + 200);
         Assert.Equal(earned, Runtime.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("$ " + earned, Refs.Locker!.cash!.Text);
+        Assert.Equal(UiNumbers.Money(earned), Refs.Locker!.cash!.Text);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Text;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;
 
 namespace Ridgeline.Game.Content.Menu;
@@ -31,7 +32,7 @@ public static class RiflePanelBuilder
         var v = RifleStandBuilder.Viewport;
         var top = v.Y * UiSystem.ReferenceSize.Y;
         var card = Card(screen, "RifleCard", UiLayout.At(UiAnchor.TopRight, -70, top, 760, v.W * UiSystem.ReferenceSize.Y + BrowseGap + BrowseHeight));
-        var balance = UiFactory.Text(card, "Cash", UiLayout.At(UiAnchor.TopRight, -40, 30, 400, 60), "$ 0", MenuStyle.HeadingSize * 0.8f, MenuStyle.Money,
+        var balance = UiFactory.Text(card, "Cash", UiLayout.At(UiAnchor.TopRight, -40, 30, 400, 60), UiNumbers.Money(0), MenuStyle.HeadingSize * 0.8f, MenuStyle.Money,
             TextAlignment.MiddleRight);
         locker.cash = balance;
         UiFactory.Text(card, "CashCaption", UiLayout.At(UiAnchor.TopLeft, 40, 30, 300, 60), "BALANCE", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleLeft);
