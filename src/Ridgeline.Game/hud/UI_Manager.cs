@@ -1,16 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.Input;
-using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
-using Ridgeline.Game.Content.Scenes;
-using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.Menu;
-using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Hud;
@@ -18,6 +11,12 @@ namespace Ridgeline.Game.Hud;
 /// <summary>
 /// The gameplay HUD and the level's results: the chosen rifle's models, the kill counter, the zone pop-ups, the win
 /// check with the two shot rules, progress, pause, failure and the ways out of a level (Next, Restart, Home).
+/// <para>
+/// This component is the face the scene and the other components see: it holds the scene-set fields and the
+/// operations called by name, and hands the work to the owners beside it: <see cref="RifleModels"/>,
+/// <see cref="KillCounter"/>, <see cref="ZonePopup"/>, <see cref="LevelOutcome"/> (with <see cref="LevelProgress"/>)
+/// and <see cref="HuntExits"/>.
+/// </para>
 /// <para>
 /// The level's phase lives in <see cref="GlobalScripts.GameStarted"/> and <see cref="GlobalScripts.timeOver"/>:
 /// briefing (both false), in play (started), paused (neither), over (timeOver). Everything that ends a level, a win
@@ -72,43 +71,22 @@ public sealed class UI_Manager : Component
     /// <summary>The infrared button, which the I key presses while the hunt is in play.</summary>
     public UiButton? InfraredButton;
 
-    // The level's outcome is decided once: a bullet still in flight, a second kill or the player's death after the
-    // win must not turn a won level into a failure or a lost one into a win.
-    private Outcome _outcome;
-    private LevelFailure? _failure;
-    private LevelFailure? _pendingFailure;
-    private bool _progressRecorded;
-    private bool _judging;
-    private int _shownKilled = int.MinValue;
-    private int _shownTarget = int.MinValue;
+    private KillCounter? _counter;
+    private LevelOutcome? _outcome;
+    private HuntExits? _exits;
 
-    private static readonly string[] ShotTexts = ["", "", "BRAIN SHOT", "HEART SHOT", "LUNGS SHOT"];
-
-    private enum Outcome
-    {
-        Undecided,
-        Won,
-        Failed,
-    }
+    // Made on first use: the owners read this component's scene-set fields, which the builder fills after creation.
+    private KillCounter Counter => _counter ??= new KillCounter();
+    private LevelOutcome Outcome => _outcome ??= new LevelOutcome(this);
+    private HuntExits Exits => _exits ??= new HuntExits(this);
 
     /// <summary>True once the level has been won or lost.</summary>
-    public bool IsDecided => _outcome != Outcome.Undecided;
+    public bool IsDecided => Outcome.IsDecided;
 
-    public bool IsWon => _outcome == Outcome.Won;
+    public bool IsWon => Outcome.IsWon;
 
     /// <summary>The run report's outcome: null while undecided, else "won", "failed:time", "failed:death" or "failed:rule".</summary>
-    public string? OutcomeName => _outcome switch
-    {
-        Outcome.Won => "won",
-        Outcome.Failed => _failure switch
-        {
-            LevelFailure.Time => "failed:time",
-            LevelFailure.Death => "failed:death",
-            LevelFailure.Rule => "failed:rule",
-            _ => "failed",
-        },
-        _ => null,
-    };
+    public string? OutcomeName => Outcome.Name;
 
     public bool IsPaused => pausedPanel != null && pausedPanel.ActiveSelf;
 
@@ -132,35 +110,9 @@ public sealed class UI_Manager : Component
         UICanvas?.SetActive(true);
 
         // The zone flags are class-wide and outlive scenes; a heart struck in an earlier level must not pass this one.
-        ClearVitalFlags();
-
-        var rifle = ChosenRifle(GunsModel.Length);
-        for (var k = 0; k < GunsModel.Length; k++)
-        {
-            GunsModel[k]?.SetActive(false);
-            if (k < GunsBolt.Length) GunsBolt[k]?.SetActive(false);
-        }
-        if (rifle >= 0)
-        {
-            GunsModel[rifle]?.SetActive(true);
-            if (rifle < GunsBolt.Length) GunsBolt[rifle]?.SetActive(true);
-        }
-        foreach (var dummy in DummyGuns) dummy?.SetActive(false);
-        var dummyRifle = ChosenRifle(DummyGuns.Length);
-        if (dummyRifle >= 0) DummyGuns[dummyRifle]?.SetActive(true);
-
+        LevelOutcome.ClearVitalFlags();
+        RifleModels.ShowChosen(Log, GunsModel, GunsBolt, DummyGuns);
         HuntReport.Install(this);
-    }
-
-    // A rifle number the arrays do not cover (a stale menu choice, a bad command line) falls back to rifle 0 rather
-    // than leaving the player without a rifle.
-    private int ChosenRifle(int count)
-    {
-        if (count == 0) return -1;
-        var chosen = MenuHunter_GunSelection.g_no;
-        if (chosen >= 0 && chosen < count) return chosen;
-        Log.Error($"Rifle number {chosen} does not exist (0..{count - 1}); showing rifle 0");
-        return 0;
     }
 
     protected override void OnFirstFrame()
@@ -173,7 +125,7 @@ public sealed class UI_Manager : Component
 
     // The countdown writes its display only once it ticks; during the briefing the display shows the time allowed,
     // in the countdown's own form.
-    private void ShowTimeAllowed()
+    private static void ShowTimeAllowed()
     {
         if (Time_Manager.timemanager is not { } clock || clock == null || clock.timerText is not { } display || display.Text.Length > 0) return;
         display.Text = Time_Manager.Format(clock.time);
@@ -181,24 +133,9 @@ public sealed class UI_Manager : Component
 
     protected override void OnFrame()
     {
-        RefreshCounter();
-        if (loading) AdvanceLoadingBar();
-    }
-
-    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
-
-    // The counter text is rebuilt only when one of its numbers changes.
-    private void RefreshCounter()
-    {
-        if (HuntedAnimal == null) return;
-        var killed = DamageManager.KilledAnimal;
-        var target = GlobalScripts.CurrLevelIndex >= 0 && GlobalScripts.CurrLevelIndex < kills.Length ? kills[GlobalScripts.CurrLevelIndex] : -1;
-        if (killed == _shownKilled && target == _shownTarget) return;
-        _shownKilled = killed;
-        _shownTarget = target;
-        HuntedAnimal.Text = target < 0
-            ? killed.ToString(CultureInfo.InvariantCulture)
-            : killed.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        var level = GlobalScripts.CurrLevelIndex;
+        Counter.Show(HuntedAnimal, DamageManager.KilledAnimal, level >= 0 && level < kills.Length ? kills[level] : -1);
+        if (loading) Exits.AdvanceLoadingBar();
     }
 
     /// <summary>Pauses a hunt in play, or resumes a paused one (the pause key).</summary>
@@ -210,51 +147,25 @@ public sealed class UI_Manager : Component
 
     // ---- Zone pop-ups ----
 
-    public void HeadShotScore() => ShowZonePopup(1, "$100");
+    public void HeadShotScore() => ShowZonePopup(ZonePopup.Head, "$100");
 
-    public void BodyShotScore() => ShowZonePopup(0, "$50");
+    public void BodyShotScore() => ShowZonePopup(ZonePopup.Body, "$50");
 
-    public void BrainShotScore() => ShowZonePopup(2, "$200");
+    public void BrainShotScore() => ShowZonePopup(ZonePopup.Brain, "$200");
 
-    public void HeartShotScore() => ShowZonePopup(3, "$100");
+    public void HeartShotScore() => ShowZonePopup(ZonePopup.Heart, "$100");
 
-    public void LungsShotScore() => ShowZonePopup(4, "$150");
+    public void LungsShotScore() => ShowZonePopup(ZonePopup.Lungs, "$150");
 
     private void ShowZonePopup(int zone, string money)
     {
-        hitText?.SetActive(true);
-        ScoreText?.SetActive(true);
-        if (hitText != null)
-        {
-            // Only one zone label at a time: an older pop-up's label must not show through a newer one.
-            HideZoneLabels();
-            var label = hitText.GetComponent<UiText>();
-            if (zone <= 1)
-            {
-                if (label != null) label.Text = "";
-                if (zone < hitText.Transform.ChildCount) hitText.Transform.GetChild(zone).Object.SetActive(true);
-            }
-            else if (label != null) label.Text = ShotTexts[zone];
-        }
-        if (ScoreText?.GetComponent<UiText>() is { } score) score.Text = money;
+        ZonePopup.Show(hitText, ScoreText, zone, money);
         Invoke(nameof(text_off), 2.5f);
     }
 
     public void hitText_Off() => Invoke(nameof(text_off), 2.5f);
 
-    public void text_off()
-    {
-        hitText?.SetActive(false);
-        ScoreText?.SetActive(false);
-        // The bullet shows a zone label without hiding the others, so they are put away with the pop-up.
-        HideZoneLabels();
-    }
-
-    private void HideZoneLabels()
-    {
-        if (hitText == null) return;
-        for (var c = 0; c < hitText.Transform.ChildCount; c++) hitText.Transform.GetChild(c).Object.SetActive(false);
-    }
+    public void text_off() => ZonePopup.Hide(hitText, ScoreText);
 
     // ---- Win check and shot rules ----
 
@@ -270,120 +181,21 @@ public sealed class UI_Manager : Component
     /// kill is judged on its own bullet.
     /// </para>
     /// </summary>
-    public void Complete_level()
-    {
-        var row = TargetRow;
-        if (row < 0)
-        {
-            Log.Error($"No kill target for level {GlobalScripts.CurrLevelIndex}; the level cannot be won");
-            return;
-        }
-        var rule = row is 13 or 14;
-        if (DamageManager.KilledAnimal < kills[row])
-        {
-            if (rule && !IsDecided) StartSequence(AfterShotsLand(judge: false));
-            return;
-        }
-        if (IsDecided || _judging) return;
-
-        // The countdown stops with the winning kill.
-        GlobalScripts.GameStarted = false;
-        GlobalScripts.timeOver = true;
-        if (rule)
-        {
-            _judging = true;
-            StartSequence(nameof(JudgeWhenShotsLand));
-        }
-        else Succeed();
-    }
+    public void Complete_level() => Outcome.AfterKill();
 
     /// <summary>Waits until the winning bullet has finished striking, then judges the shot rule.</summary>
-    public IEnumerator JudgeWhenShotsLand() => AfterShotsLand(judge: true);
-
-    private IEnumerator AfterShotsLand(bool judge)
-    {
-        // Real time bounds the wait, so a bullet that never ends cannot hold the result back for ever.
-        var waited = 0f;
-        do
-        {
-            yield return null;
-            waited += Time.UnscaledDeltaTime;
-        }
-        while (AnyBulletFlying() && waited < MaxShotWaitSeconds);
-        if (judge) JudgeShotRule();
-        else if (!IsDecided && !_judging) ClearVitalFlags();
-    }
+    public IEnumerator JudgeWhenShotsLand() => Outcome.AfterShotsLand(judge: true);
 
     /// <summary>Longest real time the shot rule waits for the winning bullet to land.</summary>
     public const float MaxShotWaitSeconds = 10f;
 
-    private bool AnyBulletFlying()
-    {
-        var all = Runtime.AllComponents;
-        for (var c = 0; c < all.Count; c++)
-            if (all[c] is Bullet { Flying: true } b && !b.IsDestroyed) return true;
-        return false;
-    }
-
-    private static void ClearVitalFlags()
-    {
-        bulletRayHit.brain_s = false;
-        bulletRayHit.Heart_s = false;
-        bulletRayHit.lung_s = false;
-    }
-
     /// <summary>Judges the shot rule of level 13 or 14 from the zone flags the winning bullet raised.</summary>
-    public void JudgeShotRule()
-    {
-        _judging = false;
-        if (IsDecided) return;
-        // Level 13 asks for a clean brain shot: a bullet that also met the heart or the lungs is not one.
-        var obeyed = TargetRow == 13
-            ? bulletRayHit.brain_s && !bulletRayHit.Heart_s && !bulletRayHit.lung_s
-            : bulletRayHit.Heart_s;
-        Log.Info($"Shot rule of level {GlobalScripts.CurrLevelIndex}: brain {bulletRayHit.brain_s}, heart {bulletRayHit.Heart_s}, lungs {bulletRayHit.lung_s}: {(obeyed ? "kept" : "broken")}");
-        if (obeyed) Succeed();
-        else FailByShotRule();
-    }
-
-    private void Succeed()
-    {
-        _outcome = Outcome.Won;
-        GoodJobText?.Object.SetActive(true);
-        StartSequence(nameof(success_delay));
-        Invoke(nameof(Lev_Com_Wait), 3f);
-    }
-
-    // A broken rule is a failure and only a failure: the scope is put away at 1.5 s and the failure panel comes at 3 s.
-    private void FailByShotRule()
-    {
-        _outcome = Outcome.Failed;
-        _failure = LevelFailure.Rule;
-        Invoke(nameof(Lev_Fail_Text), 1.5f);
-        Invoke(nameof(Lev_Fail_Wait), 3f);
-    }
+    public void JudgeShotRule() => Outcome.JudgeShotRule();
 
     public void Lev_Com_Wait() => Level_Completed();
 
     /// <summary>Slows the game behind the result and records the mode's progress (once per level).</summary>
-    public void Level_Completed()
-    {
-        Time.TimeScale = 0.001f;
-        if (_progressRecorded) return;
-        _progressRecorded = true;
-        var level = GlobalScripts.CurrLevelIndex;
-        // The three tests are independent, as the level lists expect: desert play has the forest flag clear too.
-        if (Gameplay_Enviroment_Manager.Forest) Advance(PrefKeys.Unlocked, level);
-        if (!Gameplay_Enviroment_Manager.Forest) Advance(PrefKeys.Unlocked1, level);
-        if (Gameplay_Enviroment_Manager.Desert) Advance(PrefKeys.Unlocked2, level);
-        Prefs.SetInt(PrefKeys.Pressed, 1);
-    }
-
-    private void Advance(string key, int level)
-    {
-        var stored = Prefs.GetInt(key, 0);
-        if (level >= stored) Prefs.SetInt(key, stored + 1);
-    }
+    public void Level_Completed() => Outcome.Complete();
 
     /// <summary>Types the congratulation, then shows the success panel.</summary>
     public IEnumerator success_delay()
@@ -412,49 +224,30 @@ public sealed class UI_Manager : Component
     /// <summary>Puts the scope away: hides the rifle's three scope overlays and its zoom slider.</summary>
     public void Lev_Fail_Text()
     {
-        if (!Enabled) return;
-        var gun = Gun.instance;
-        if (gun == null) return;
-        for (var k = 0; k < 3 && k < gun.crossHairOwnUse.Length; k++)
-            if (gun.crossHairOwnUse[k] is { } overlay && overlay.IsAlive()) overlay.Object.SetActive(false);
-        // The zoom slider belongs to the scope: with the reticle gone it would be an empty bar on screen.
-        if (gun.mainSlider.IsAlive()) gun.mainSlider.Object.SetActive(false);
+        if (Enabled) ScopeStow.Now();
     }
 
     public void Lev_Fail_Wait() => Level_Failed();
 
     /// <summary>Fails the level for this cause (the first cause of a lost level is the one reported).</summary>
-    public void Level_Failed(LevelFailure cause)
-    {
-        _pendingFailure = cause;
-        Level_Failed();
-        _pendingFailure = null;
-    }
+    public void Level_Failed(LevelFailure cause) => Fail(cause);
 
     /// <summary>Fails the level: the countdown ran out, the player died or the shot rule was broken.</summary>
-    public void Level_Failed()
+    public void Level_Failed() => Fail(null);
+
+    private void Fail(LevelFailure? cause)
     {
-        if (_outcome == Outcome.Won) return;
-        _outcome = Outcome.Failed;
-        _failure ??= _pendingFailure;
+        if (!Outcome.Fail(cause)) return;
         GlobalScripts.GameStarted = false;
         GlobalScripts.timeOver = true;
         Time.TimeScale = 0.0001f;
         pausedPanel?.SetActive(false);
-        if (failedText != null) failedText.Text = FailureReason(_failure, TargetRow);
+        if (failedText != null) failedText.Text = FailureReason(Outcome.Failure, TargetRow);
         ShowPanel(failedPanel, FailedMainButton);
     }
 
     /// <summary>What the failure panel tells the player: why the level was lost, in the rule's own words.</summary>
-    public static string FailureReason(LevelFailure? cause, int level) => cause switch
-    {
-        LevelFailure.Time => "Time is up: the animals got away. Try again?",
-        LevelFailure.Death => "The hunter was killed. Try again?",
-        LevelFailure.Rule when level == 13 => "Level 13 needs a brain shot, made with the Infrared Button. Try again?",
-        LevelFailure.Rule when level == 14 => "Level 14 needs a heart shot, made with the Infrared Button. Try again?",
-        LevelFailure.Rule => "The shot broke the level's rule. Try again?",
-        _ => "The hunt is over. Try again?",
-    };
+    public static string FailureReason(LevelFailure? cause, int level) => LevelOutcome.FailureReason(cause, level);
 
     // ---- Pause ----
 
@@ -480,107 +273,23 @@ public sealed class UI_Manager : Component
 
     // ---- Ways out ----
 
-    public void OnTapNext() => Leave(HuntNavigation.Next(Scenes, GlobalScripts.CurrLevelIndex));
+    public void OnTapNext() => Exits.Next();
 
-    public void OnTapRestart_Success()
-    {
-        if (!Scenes.Load(Scenes.ActiveSceneName)) return;
-        Time.TimeScale = 1f;
-        DamageManager.KilledAnimal = 0;
-    }
+    public void OnTapRestart_Success() => Exits.RestartAtOnce();
 
     /// <summary>Restart behind the loading bar: the panels give way to the loading panel and the bar fills in 8 s.</summary>
-    public void OnTapRestart()
-    {
-        if (loading) return;
-        Time.TimeScale = 1f;
-        if (IsShown(successPanel) || IsShown(failedPanel) || IsShown(pausedPanel))
-        {
-            successPanel?.SetActive(false);
-            failedPanel?.SetActive(false);
-            pausedPanel?.SetActive(false);
-            loadingPanel?.SetActive(true);
-        }
-        loading = true;
-        DamageManager.KilledAnimal = 0;
-    }
+    public void OnTapRestart() => Exits.RestartBehindBar();
 
-    private void AdvanceLoadingBar()
-    {
-        Runtime.Audio.Paused = true;
-        if (loadingimage == null)
-        {
-            loading = false;
-            StartSequence(nameof(Loading_off));
-            return;
-        }
-        loadingimage.FillAmount += 0.125f * Time.DeltaTime;
-        if (loadingimage.FillAmount < 1f) return;
-        loading = false;
-        StartSequence(nameof(Loading_off));
-    }
-
-    public IEnumerator Loading_off()
-    {
-        yield return new WaitSeconds(0.5f);
-        if (loadingimage != null) loadingimage.FillAmount = 0f;
-        loading = false;
-        Runtime.Audio.Paused = false;
-        loadingPanel?.SetActive(false);
-        Scenes.Load(Scenes.ActiveSceneName);
-    }
+    public IEnumerator Loading_off() => Exits.LoadingOff();
 
     /// <summary>Back to the main menu; until the menu exists, to level 0 of the mode (see <see cref="HuntNavigation"/>).</summary>
-    public void OnTapHome() => Leave(HuntNavigation.Home(Scenes));
-
-    private void Leave(HuntNavigation.Destination to)
-    {
-        // The hunt is built again in the scene it is played in.
-        if (!Scenes.Load(to.Scene ?? Scenes.ActiveSceneName)) return;
-        Time.TimeScale = 1f;
-        DamageManager.KilledAnimal = 0;
-        if (to.Level is int level) GlobalScripts.CurrLevelIndex = level;
-    }
+    public void OnTapHome() => Exits.Home();
 
     /// <summary>The objective panel's OK: play begins, and on the very first hunt the tutorial with it.</summary>
-    public void OnObjectiveOk()
-    {
-        GlobalScripts.GameStarted = true;
-        GlobalScripts.timeOver = false;
-        ObjectivePanel?.SetActive(false);
-        if (Prefs.GetInt(PrefKeys.Tutorial, 0) == 0) StartTutorial();
-    }
-
-    // The first hunt teaches the controls; a scene built without its tutorial is a fault worth a line in the log.
-    private void StartTutorial()
-    {
-        var tutorial = Gameplay_Tutorial_Manager.instsnce;
-        if (tutorial == null)
-        {
-            Log.Error("UI_Manager: this is the first hunt but the scene has no tutorial to show");
-            return;
-        }
-        tutorial.StartSequence(tutorial.Tutorialss());
-    }
+    public void OnObjectiveOk() => Exits.BeginPlay();
 
     /// <summary>Three real seconds after a kill, puts the scope away.</summary>
-    public IEnumerator SliderOff()
-    {
-        yield return new WaitRealSeconds(3f);
-        var gun = Gun.instance;
-        if (gun == null) yield break;
-        for (var k = 0; k < 3 && k < gun.crossHairOwnUse.Length; k++)
-        {
-            var overlay = gun.crossHairOwnUse[k];
-            if (overlay == null || !overlay.IsActiveAndEnabled) continue;
-            if (gun.mainSlider != null)
-            {
-                gun.mainSlider.Value = 0f;
-                gun.mainSlider.Object.SetActive(false);
-            }
-            overlay.Object.SetActive(false);
-        }
-    }
+    public IEnumerator SliderOff() => ScopeStow.AfterKill();
 
     // ---- Helpers ----
 
