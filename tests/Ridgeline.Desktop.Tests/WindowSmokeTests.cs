@@ -10,13 +10,13 @@ namespace Ridgeline.Desktop.Tests;
 public class WindowSmokeTests
 {
     /// <summary>A plain start (the launch screen), the main menu over its live valley, and the menu's rifle panel.</summary>
-    [SkippableTheory]
+    [Theory]
     [InlineData(null)]
     [InlineData("Game_MainMenu")]
     [InlineData("MenuRifles")]
     public void TheWindowDrawsASceneAndSavesTheLastFrame(string? scene)
     {
-        Skip.IfNot(DisplayAvailable(out var why), why);
+        Assert.SkipUnless(DisplayAvailable(out var why), why);
         using var dir = new TempDir();
         var shot = Path.Combine(dir.Path, (scene ?? "start") + "-last-frame.png");
 
@@ -43,10 +43,10 @@ public class WindowSmokeTests
         Assert.DoesNotContain("[error]", output);
     }
 
-    [SkippableFact]
+    [Fact]
     public void AScreenshotThatCannotBeSavedFailsTheRun()
     {
-        Skip.IfNot(DisplayAvailable(out var why), why);
+        Assert.SkipUnless(DisplayAvailable(out var why), why);
         using var dir = new TempDir();
         // Nothing can create files in /proc, not even root.
         var (code, output) = RunGame("--frames", "3", "--screenshot", "/proc/ridgeline-shot.png", "--data-dir", dir.Path, "--scene", "Demo");

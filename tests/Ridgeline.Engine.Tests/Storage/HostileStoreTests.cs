@@ -68,7 +68,7 @@ public sealed class HostileStoreTests : IDisposable
         }
 
         // A start that hangs fails here with a timeout instead of holding the test run.
-        using var host = await Task.Run(() => new HeadlessHost(new RuntimeOptions { DataDirectory = _folder.Path, Log = _log })).WaitAsync(StartLimit);
+        using var host = await Task.Run(() => new HeadlessHost(new RuntimeOptions { DataDirectory = _folder.Path, Log = _log }), TestContext.Current.CancellationToken).WaitAsync(StartLimit, TestContext.Current.CancellationToken);
 
         Assert.Equal(100, host.Runtime.Prefs.GetInt("Coins"));
         var error = Assert.Single(_log.Errors);
@@ -93,7 +93,7 @@ public sealed class HostileStoreTests : IDisposable
         if (hostile == "FIFO") MakeFifo(logPath);
         else Directory.CreateDirectory(logPath);
 
-        Assert.True(await Task.Run(() => _log.OpenFileInDataFolder(_folder.Path)).WaitAsync(StartLimit));
+        Assert.True(await Task.Run(() => _log.OpenFileInDataFolder(_folder.Path), TestContext.Current.CancellationToken).WaitAsync(StartLimit, TestContext.Current.CancellationToken));
         _log.Info("after the start");
 
         var error = Assert.Single(_log.Errors);

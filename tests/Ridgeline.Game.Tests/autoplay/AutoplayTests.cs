@@ -1,6 +1,5 @@
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Ridgeline.Game.Tests.Autoplay;
 

@@ -5,7 +5,6 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Models;
-using Xunit.Abstractions;
 
 namespace Ridgeline.Game.Tests.Content;
 

@@ -1,7 +1,6 @@
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Ridgeline.Game.Tests.XRay;
 
