@@ -6,16 +6,16 @@ namespace Ridgeline.StoreCrashChild;
 /// <summary>
 /// Opens the store at the given path and saves it over and over: "A" and "B" always move together and "S" names
 /// the same number, so any file the store reads back must show all three agreeing. "Base" is written once, on
-/// the first run, and must never be lost. Creates the ready file after its first saves so the parent kills it
-/// mid-run rather than while it starts.
+/// the first run, and must never be lost. After its first saves it prints "ready", and then "saved" after every
+/// save, so the parent can count saves and kill it mid-run rather than while it starts.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 2)
+        if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Ridgeline.StoreCrashChild <store path> <ready file>");
+            Console.Error.WriteLine("usage: Ridgeline.StoreCrashChild <store path>");
             return 2;
         }
         using var log = new Log { WriteToConsole = false };
@@ -44,9 +44,10 @@ public static class Program
                 Console.Error.WriteLine("store errors: " + string.Join(" | ", log.Errors));
                 return 4;
             }
-            // Enough saves first that there is a backup, the loop is warm before the parent starts its clock, and
-            // every round adds its share to the parent's total however slowly this machine syncs its disk.
-            if (++saves == 60) File.WriteAllText(args[1], "ready");
+            // Enough saves first that there is a backup and the loop is warm before the parent starts counting.
+            if (++saves == 60) Console.Out.WriteLine("ready");
+            else if (saves > 60) Console.Out.WriteLine("saved");
+            Console.Out.Flush();
         }
     }
 }

@@ -10,6 +10,7 @@ namespace Ridgeline.Engine.Tests.Storage;
 /// Whatever sits under the store's or the log's name, the game starts, says once what it found, and plays on the
 /// last good progress. A start that hangs or runs out of memory would fail the time limit or the process.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class HostileStoreTests : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
@@ -118,9 +119,9 @@ public sealed class HostileStoreTests : IDisposable
         first.Runtime.Prefs.Flush();
         Assert.Equal(250, PreferenceStore.Open(StorePath, _log).GetInt("Coins"));
         first.Dispose();
-        // Once the first game ends the folder is free again. Another test starting a child process at this moment
-        // holds a forked copy of the lock's descriptor until the child's exec closes it, so allow it that instant.
-        using var next = TakeFolderWithin(TimeSpan.FromSeconds(2));
+        // Once the first game ends the folder is free again (this class runs alone, so no child process being
+        // started elsewhere holds a forked copy of the lock meanwhile).
+        using var next = new GameRuntime(new RuntimeOptions { DataDirectory = _folder.Path });
         Assert.Equal(250, next.Prefs.GetInt("Coins"));
     }
 
@@ -142,22 +143,6 @@ public sealed class HostileStoreTests : IDisposable
         Assert.All(cases, c => Assert.Equal((c.Path, c.Kind), (c.Path, NativeFiles.KindOf(c.Path))));
         Assert.True(NativeFiles.SyncDirectory(_folder.Path));
         Assert.False(NativeFiles.SyncDirectory(_folder.File("missing")));
-    }
-
-    private GameRuntime TakeFolderWithin(TimeSpan patience)
-    {
-        var waited = Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                return new GameRuntime(new RuntimeOptions { DataDirectory = _folder.Path });
-            }
-            catch (DataFolderInUseException) when (waited.Elapsed < patience)
-            {
-                Thread.Sleep(10);
-            }
-        }
     }
 
     private static void MakeFifo(string path)

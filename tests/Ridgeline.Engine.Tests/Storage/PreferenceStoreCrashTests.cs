@@ -24,34 +24,32 @@ public sealed class PreferenceStoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_writer_killed_mid_save_always_leaves_a_whole_consistent_store()
+    public async Task A_writer_killed_mid_save_always_leaves_a_whole_consistent_store()
     {
         var child = ChildPath();
         var storePath = _folder.File(PreferenceStore.FileName);
         var random = new Random(20240611);
         var lastA = 0;
+        var cancel = TestContext.Current.CancellationToken;
         for (var round = 0; round < 6; round++)
         {
-            var readyFile = storePath + ".ready";
-            File.Delete(readyFile);
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
             start.ArgumentList.Add(child);
             start.ArgumentList.Add(storePath);
-            start.ArgumentList.Add(readyFile);
             using var process = Process.Start(start)!;
             try
             {
-                var waited = Stopwatch.StartNew();
-                while (!File.Exists(readyFile) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
-                Assert.True(File.Exists(readyFile), process.HasExited ? $"the writer failed with exit code {process.ExitCode}" : "the writer did not start");
-                // Let it save for a random while so the kill lands at a random point of a save.
-                Thread.Sleep(random.Next(5, 120));
-                Assert.False(process.HasExited, "the writer stopped on its own");
+                var first = await process.StandardOutput.ReadLineAsync(cancel);
+                Assert.True(first == "ready", process.HasExited ? $"the writer failed with exit code {process.ExitCode}" : $"the writer said '{first}'");
+                // Let it make a random number of further saves, so the kill lands at a random point of a save.
+                var saves = random.Next(5, 120);
+                for (var i = 0; i < saves; i++)
+                    Assert.True(await process.StandardOutput.ReadLineAsync(cancel) == "saved", "the writer stopped on its own");
             }
             finally
             {
                 if (!process.HasExited) process.Kill(entireProcessTree: true);
-                process.WaitForExit();
+                await process.WaitForExitAsync(cancel);
             }
 
             using var log = new Log { WriteToConsole = false };
@@ -77,7 +75,7 @@ public sealed class PreferenceStoreCrashTests : IDisposable
                 Assert.InRange(backup.GetInt("A"), a - 1, a);
             }
         }
-        // Thousands of saves happened across the rounds, so kills landed inside saves, not only between them.
+        // Hundreds of saves happened across the rounds, so kills landed inside saves, not only between them.
         Assert.True(lastA > 300, $"only {lastA} saves were made");
     }
 }

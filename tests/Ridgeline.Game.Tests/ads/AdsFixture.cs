@@ -10,7 +10,8 @@ namespace Ridgeline.Game.Tests.Ads;
 
 /// <summary>
 /// Scenes and steps the ad tests share: a small scene holding the real ad manager (as the game's scenes wire it) and
-/// an empty panel for triggers, and waits that step frames while the house networks answer on their worker threads.
+/// an empty panel for triggers, and waits that step frames while the house networks answer. A headless run answers
+/// each load on a worker thread within the frame it falls due, so every wait here is a count of frames.
 /// </summary>
 public static class AdsFixture
 {
@@ -38,18 +39,8 @@ public static class AdsFixture
         return AdsManager.Instance!;
     }
 
-    /// <summary>Steps frames (with short real pauses for the worker threads) until the condition holds.</summary>
-    public static bool WaitFor(HeadlessHost host, Func<bool> condition, float realSeconds = 3f)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < realSeconds)
-        {
-            if (condition()) return true;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>Steps frames until the condition holds, at most the given number (three seconds of play by default).</summary>
+    public static bool WaitFor(HeadlessHost host, Func<bool> condition, int frames = 180) => host.StepUntil(condition, frames);
 
     /// <summary>Waits until every load asked for so far has answered and its main-thread work has run.</summary>
     public static void Settle(HeadlessHost host)

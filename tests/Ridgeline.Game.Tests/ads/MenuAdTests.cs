@@ -21,7 +21,7 @@ public sealed class MenuAdTests : GameTest
         Runtime.Prefs.SetInt(PrefKeys.ConsentAd, 1);
         Host.LoadScene(LaunchScene.Name);
         // The launch's own interstitial comes and goes first.
-        Assert.True(WaitFor(Host, () => Screen(Runtime)?.IsCovering == true, 6f));
+        Assert.True(WaitFor(Host, () => Screen(Runtime)?.IsCovering == true, 360));
         var screen = Screen(Runtime);
         Assert.True(Runtime.Ui.Click(screen.Cover!.Close));
         Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainMenuScene.Name, 60 * 6));

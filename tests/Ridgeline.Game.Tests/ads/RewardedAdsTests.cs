@@ -14,18 +14,52 @@ public sealed class RewardedAdsTests : GameTest
     {
         var manager = StartAdsScene(Host, AdsMode.House);
         var house = HouseAds.For(Runtime);
-        Assert.True(Host.StepUntil(() => house.Started == house.Asked, 10));
-        // No frame runs while the network answers: the handle is stored on its thread, the log line is queued.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (manager.rewardedInterstitialAd == null && clock.Elapsed.TotalSeconds < 3) Thread.Sleep(1);
-        Assert.NotNull(manager.rewardedInterstitialAd);
-        Thread.Sleep(20);
+        var mainThread = Environment.CurrentManagedThreadId;
+        var answeredOn = new List<int>();
+        var inner = house.Dispatcher;
+        house.Dispatcher = new Watching(inner, answeredOn);
+        // Step until the rewarded load has answered: the handle is stored on the worker, the log line is queued.
+        Assert.True(Host.StepUntil(() => manager.rewardedInterstitialAd != null, 60));
+        Assert.NotEmpty(answeredOn);
+        Assert.DoesNotContain(mainThread, answeredOn);
         Assert.Equal(0, Count(Runtime, "RewardedInterstitialAd loaded"));
         Assert.True(Runtime.MainThread.Pending > 0);
 
         Host.Step();
         Assert.Equal(1, Count(Runtime, "RewardedInterstitialAd loaded"));
         Assert.DoesNotContain(Runtime.Log.Errors, e => e.Contains("not the main thread", StringComparison.Ordinal));
+    }
+
+    /// <summary>Passes work on to the run's dispatcher, noting the thread each piece ran on.</summary>
+    private sealed class Watching(IWorkerDispatcher inner, List<int> threads) : IWorkerDispatcher
+    {
+        public void Dispatch(Action work) => inner.Dispatch(() =>
+        {
+            lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+            work();
+        });
+    }
+
+    [Fact]
+    public void A_load_answers_once_its_delay_has_passed_on_the_ads_clock_and_not_before()
+    {
+        var house = HouseAds.For(Runtime);
+        var now = 0f;
+        house.Clock = () => now;
+        // The scene asks for its adverts with delays of 2 to 12 ms (the fixture's).
+        var manager = StartAdsScene(Host, AdsMode.House);
+        Assert.True(house.Asked > 0);
+        // Two seconds of frames go by, but the ads clock stands still: nothing answers.
+        Host.Step(120);
+        Assert.Equal(0, house.Answered);
+        Assert.Null(manager.rewardedInterstitialAd);
+        now = 0.001f;
+        Host.Step(2);
+        Assert.Equal(0, house.Answered);
+        now = 0.012f;
+        Host.Step(2);
+        Assert.Equal(house.Asked, house.Answered);
+        Assert.NotNull(manager.rewardedInterstitialAd);
     }
 
     [Fact]

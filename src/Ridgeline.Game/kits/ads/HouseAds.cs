@@ -4,9 +4,9 @@ namespace Ridgeline.Game.Kits.Ads;
 
 /// <summary>
 /// The local stand-in for both ad networks, one per running game. It serves the game's own adverts
-/// (<see cref="Cards"/>) and never contacts anything. A load answers after a short delay drawn from the run's seed, on
-/// a worker thread as an outside network's would; what it shows goes through the main-thread queue to
-/// <see cref="HouseAdScreen"/>.
+/// (<see cref="Cards"/>) and never contacts anything. A load answers after a short delay drawn from the run's seed and
+/// measured on <see cref="Clock"/>, on a worker thread (<see cref="Dispatcher"/>) as an outside network's would; what it
+/// shows goes through the main-thread queue to <see cref="HouseAdScreen"/>.
 /// <para>
 /// It fills requests only while <see cref="Serving"/> is set (the game's "house ads" choice). Otherwise it behaves as
 /// a network whose server cannot be reached: every load fails with "no fill", so no advert ever appears.
@@ -24,6 +24,9 @@ public sealed class HouseAds
         Runtime = runtime;
         _delays = new Random(runtime.Options.Seed ^ 0x41d5);
         Executor = new MainThreadExecutor(runtime);
+        Clock = () => runtime.Time.RealTimeSinceStartup;
+        // A headless run steps frames faster than any thread answers; answering in step keeps its runs repeatable.
+        Dispatcher = runtime.Options.Headless ? new SynchronousDispatcher() : new ThreadPoolDispatcher();
         Mobile = new HouseMobileAds(this);
         Video = new HouseVideoAds(this);
     }
@@ -44,6 +47,12 @@ public sealed class HouseAds
     public HouseMobileAds Mobile { get; }
 
     public HouseVideoAds Video { get; }
+
+    /// <summary>The seconds a load's delay is measured on: the game's real (unscaled) clock unless set.</summary>
+    public Func<float> Clock { get; set; }
+
+    /// <summary>Runs the networks' side of each call off the main thread.</summary>
+    public IWorkerDispatcher Dispatcher { get; set; }
 
     /// <summary>Whether requests are filled. Off by default: the game then shows no adverts.</summary>
     public bool Serving { get; set; }
@@ -85,15 +94,16 @@ public sealed class HouseAds
     }
 
     /// <summary>
-    /// Answers a load on a worker thread once the seeded delay has passed on the game's real clock (which a headless run
-    /// steps 1/60 s a frame, so a run without a window sees the same answers frame for frame). Call on the main thread.
+    /// Answers a load on a worker thread once the seeded delay has passed on <see cref="Clock"/> (the game's real clock,
+    /// which a headless run steps 1/60 s a frame, so a run without a window sees the same answers frame for frame).
+    /// Call on the main thread.
     /// </summary>
     internal void AnswerLater(Action onWorker)
     {
         var (min, max) = LoadDelayMs;
         var delay = max > min ? _delays.Next(min, max + 1) : Math.Max(0, min);
         Interlocked.Increment(ref _asked);
-        _due.Add((Runtime.Time.RealTimeSinceStartup + delay / 1000f, onWorker));
+        _due.Add((Clock() + delay / 1000f, onWorker));
         _ = Screen;
     }
 
@@ -105,14 +115,14 @@ public sealed class HouseAds
     /// <summary>Each frame (main thread): hands every load whose delay has passed to a worker thread.</summary>
     internal void Tick()
     {
-        var now = Runtime.Time.RealTimeSinceStartup;
+        var now = Clock();
         for (var i = 0; i < _due.Count; i++)
         {
             var (due, onWorker) = _due[i];
             if (due > now) continue;
             _due.RemoveAt(i--);
             Started++;
-            _ = Task.Run(() =>
+            Dispatcher.Dispatch(() =>
             {
                 try
                 {
@@ -133,7 +143,7 @@ public sealed class HouseAds
 
     /// <summary>Runs an SDK-side callback on a worker thread at once (rewards, dismissals), as outside networks do.</summary>
     internal void CallBackOnWorker(Action onWorker) =>
-        _ = Task.Run(() =>
+        Dispatcher.Dispatch(() =>
         {
             try
             {
