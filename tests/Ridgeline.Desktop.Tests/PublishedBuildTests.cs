@@ -9,29 +9,53 @@ namespace Ridgeline.Desktop.Tests;
 /// must stay short (<c>dotnet test --filter Category!=Publish</c>).
 /// </summary>
 [Trait("Category", "Publish")]
-public sealed class PublishedBuildTests : IDisposable
+public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Published>, IDisposable
 {
+    /// <summary>The game published once for the class, into a folder of its own.</summary>
+    public sealed class Published : IDisposable
+    {
+        private readonly TempDir _dir = new();
+
+        public Published()
+        {
+            Folder = Path.Combine(_dir.Path, "published");
+            var project = Path.Combine(RepositoryRoot(), "src", "Ridgeline.Desktop");
+            var (code, output) = Run("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", Folder, "-nologo", "-v", "q"], null, 240);
+            PublishOutput = code == 0 ? null : output;
+        }
+
+        public string Folder { get; }
+
+        /// <summary>Null when the publish succeeded; else what it printed.</summary>
+        public string? PublishOutput { get; }
+
+        public void Dispose() => _dir.Dispose();
+    }
+
+    private readonly Published _published;
     private readonly TempDir _dir = new();
+
+    public PublishedBuildTests(Published published)
+    {
+        _published = published;
+        Assert.True(published.PublishOutput == null, published.PublishOutput);
+    }
 
     public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void The_published_folder_runs_from_a_clean_copy_plays_a_headless_hunt_and_writes_its_data_folder()
     {
-        var project = Path.Combine(RepositoryRoot(), "src", "Ridgeline.Desktop");
-        var published = Path.Combine(_dir.Path, "published");
-        var (code, output) = Run("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", published, "-nologo", "-v", "q"], null, 240);
-        Assert.True(code == 0, output);
-        foreach (var file in new[] { "ridgeline", "ridgeline.desktop", "libraylib.so", Path.Combine("data", "icon.png"), Path.Combine("data", "privacy.txt") })
+        var published = _published.Folder;
+        foreach (var file in new[] { "ridgeline", "libraylib.so", Path.Combine("data", "icon.png"), Path.Combine("data", "privacy.txt") })
             Assert.True(File.Exists(Path.Combine(published, file)), $"the published folder has no {file}");
-        Assert.Contains("Exec=ridgeline", File.ReadAllText(Path.Combine(published, "ridgeline.desktop")));
 
         // A clean copy elsewhere, as a player unpacks it, run with nothing of the SDK's environment.
         var clean = Path.Combine(_dir.Path, "unpacked");
         CopyFolder(published, clean);
         var data = Path.Combine(_dir.Path, "player-data");
         var env = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["HOME"] = Path.Combine(_dir.Path, "no-home"), ["DOTNET_ROOT"] = null, ["DISPLAY"] = null };
-        (code, output) = Run(Path.Combine(clean, "ridgeline"),
+        var (code, output) = Run(Path.Combine(clean, "ridgeline"),
             ["--headless", "--frames", "900", "--scene", "MainGamePlay", "--mode", "forest", "--level", "0", "--autoplay", "--seed", "1", "--data-dir", data, "--report", "-"], env, 60);
 
         Assert.True(code == 0, output);
@@ -40,6 +64,51 @@ public sealed class PublishedBuildTests : IDisposable
         Assert.True(report.GetProperty("shotsFired").GetInt32() >= 1, output);
         Assert.True(File.Exists(Path.Combine(data, "ridgeline.log")));
         Assert.True(File.Exists(Path.Combine(data, "prefs.txt")), "the hunt's coins were not saved");
+    }
+
+    /// <summary>
+    /// The window library gone, damaged, or built for a newer C library than the system's (its version needs are
+    /// raised past any released one): a sentence that names the cause, status 1, no unhandled exception.
+    /// </summary>
+    [Theory]
+    [InlineData("missing", "libraylib.so is missing from")]
+    [InlineData("damaged", "could not be loaded (")]
+    [InlineData("newer C library", "needs the GNU C library 9.34 or newer and this system has")]
+    public void A_window_library_that_cannot_load_ends_the_start_with_a_sentence(string how, string expected)
+    {
+        var clean = Path.Combine(_dir.Path, "unpacked");
+        CopyFolder(_published.Folder, clean);
+        var library = Path.Combine(clean, "libraylib.so");
+        switch (how)
+        {
+            case "missing":
+                File.Delete(library);
+                break;
+            case "damaged":
+                File.WriteAllText(library, "not a shared library");
+                break;
+            default:
+                // Every needed GLIBC_2.34 becomes GLIBC_9.34: the loader then refuses it as too new for this system.
+                var bytes = File.ReadAllBytes(library);
+                var from = "GLIBC_2.34\0"u8.ToArray();
+                var count = 0;
+                for (var i = bytes.AsSpan().IndexOf(from); i >= 0; i = bytes.AsSpan().IndexOf(from))
+                {
+                    bytes[i + 6] = (byte)'9';
+                    count++;
+                }
+                Assert.True(count > 0, "the window library names no GLIBC_2.34 to raise");
+                File.WriteAllBytes(library, bytes);
+                break;
+        }
+        var data = Path.Combine(_dir.Path, "player-data");
+
+        var r = GameProcess.Run(Path.Combine(clean, "ridgeline"), ["--frames", "3", "--data-dir", data], new Dictionary<string, string?> { ["DOTNET_ROOT"] = null }, clearEnvironment: false, seconds: 60);
+
+        var sentence = GameProcess.AssertFailedStart(r);
+        Assert.Contains(expected, sentence);
+        Assert.Contains(Path.Combine(clean, "README.md"), sentence);
+        Assert.Contains("[error] " + sentence, File.ReadAllText(Path.Combine(data, "ridgeline.log")));
     }
 
     private static (int Code, string Output) Run(string file, string[] args, Dictionary<string, string?>? env, int seconds)

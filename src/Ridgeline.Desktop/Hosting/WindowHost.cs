@@ -21,6 +21,12 @@ namespace Ridgeline.Desktop.Hosting;
 /// </remarks>
 public static class WindowHost
 {
+    /// <summary>
+    /// The window's title, which the window library also makes its X class (WM_CLASS): the desktop entry's
+    /// StartupWMClass names it, so the desktop matches the window to its launcher.
+    /// </summary>
+    public const string WindowClass = "Ridgeline";
+
     public const int Width = 1280;
     public const int Height = 720;
 
@@ -44,16 +50,17 @@ public static class WindowHost
 
     public static int Run(GameRuntime runtime, LaunchOptions options, string dataDir)
     {
-        if (!DisplayCheck.CanOpenWindow(out var reason))
+        using var display = Preflight(out var cannot);
+        if (display == null)
         {
-            runtime.Log.Error($"Cannot open the game window: {reason}. Run it under xvfb-run -a, or use --headless.");
+            StartFailure.Report(cannot!, runtime.Log, Console.Error);
             return Launcher.ExitFailure;
         }
         var screenshotPath = options.ScreenshotPath != null ? Path.GetFullPath(options.ScreenshotPath) : null;
         var workingDirectory = NativeCaptureFolder.Enter(dataDir, runtime.Log);
         try
         {
-            return RunWindow(runtime, options, dataDir, screenshotPath, workingDirectory);
+            return RunWindow(runtime, options, dataDir, screenshotPath, workingDirectory, display);
         }
         finally
         {
@@ -61,7 +68,32 @@ public static class WindowHost
         }
     }
 
-    private static int RunWindow(GameRuntime runtime, LaunchOptions options, string dataDir, string? screenshotPath, NativeCaptureFolder capture)
+    /// <summary>
+    /// What the window needs before it opens, in the order a player would mend it: the window library, a display,
+    /// then OpenGL 3.3 on it. The window library crashes the process on the last two, so each is asked first.
+    /// Returns the display's connection, to be closed once the window is up, or null with the sentence to end on.
+    /// </summary>
+    internal static DisplayCheck? Preflight(out string? cannot)
+    {
+        cannot = WindowLibraryCheck.Check();
+        if (cannot != null) return null;
+        var readMore = StartFailure.ReadMore("System requirements");
+        var display = DisplayCheck.Open(out var noDisplay);
+        if (display == null)
+        {
+            cannot = $"Ridgeline cannot open its window: {noDisplay}; it needs an X11 or XWayland display, so start it from a desktop session (or under xvfb-run -a, or with --headless) ({readMore}).";
+            return null;
+        }
+        if (OpenGlCheck.Check(display.Display) is { } gl)
+        {
+            display.Dispose();
+            cannot = $"Ridgeline cannot open its window: {gl}; it needs a graphics driver with OpenGL 3.3, which Mesa's (the libgl1-mesa-dri package) gives even in software ({readMore}).";
+            return null;
+        }
+        return display;
+    }
+
+    private static int RunWindow(GameRuntime runtime, LaunchOptions options, string dataDir, string? screenshotPath, NativeCaptureFolder capture, DisplayCheck display)
     {
         // The first frame's step builds the scene; it runs on a worker while this thread opens the window, which
         // touches nothing of the runtime. The window's size is the runtime's default until the first input poll. A
@@ -69,12 +101,13 @@ public static class WindowHost
         var firstStep = Task.Factory.StartNew(() => runtime.Step(1f / TargetFpsOrDefault()), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(OpeningSize.Width, OpeningSize.Height, "Ridgeline");
+        Raylib.InitWindow(OpeningSize.Width, OpeningSize.Height, WindowClass);
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // The step must be over before the runtime is disposed.
             firstStep.Wait();
-            runtime.Log.Error("Could not open a window (is a display available?). Use --headless to run without one.");
+            StartFailure.Report($"Ridgeline cannot open its window: the window library could not make one on this display; it needs an X11 or XWayland display with OpenGL 3.3 ({StartFailure.ReadMore("System requirements")}).", runtime.Log, Console.Error);
             return Launcher.ExitFailure;
         }
         SetIcon(runtime);

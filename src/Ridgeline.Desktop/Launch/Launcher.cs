@@ -1,5 +1,6 @@
 using System.Reflection;
 using Ridgeline.Desktop.Hosting;
+using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Autoplay;
@@ -49,28 +50,34 @@ public static class Launcher
         try
         {
             dataDir = DataFolder.ResolveAndCreate(options.DataDirectory);
+            DataFolder.CheckWritable(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            stderr.WriteLine($"Cannot use the data folder: {ex.Message}");
+            ReportUnusableDataFolder(options, ex, stderr);
             return ExitFailure;
         }
 
         if (options.ExportJournalPath is { } export) return ExportJournal(dataDir, export, stdout, stderr);
 
         var seed = options.Seed ?? Environment.TickCount;
+        // With the report on standard output, log lines would break its JSON; they still reach the log file.
+        // The version is the log's first line: lines from opening the store follow it once the file is open.
+        var log = new Log { WriteToConsole = !options.ReportToStdout };
+        log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
         GameRuntime runtime;
         try
         {
-            runtime = CreateRuntime(options, dataDir, seed);
+            runtime = CreateRuntime(options, dataDir, seed, log);
         }
         catch (DataFolderInUseException ex)
         {
             // The first game keeps playing; this one leaves the folder as it found it.
+            log.Dispose();
             stderr.WriteLine($"ridgeline: {ex.Message} Close that game first, or pass another --data-dir.");
             return ExitFailure;
         }
-        runtime.Log.OpenFileInDataFolder(dataDir);
+        runtime.Log.OpenFileInDataFolder(DataFolder.LogFolder(options.DataDirectory, dataDir, Environment.GetEnvironmentVariable));
         if (options.AudioOutPath != null && !StartAudioOut(runtime, options.AudioOutPath, stderr))
         {
             runtime.Dispose();
@@ -81,7 +88,6 @@ public static class Launcher
         try
         {
             GameBootstrap.RegisterScenes(runtime);
-            runtime.Log.Info($"Ridgeline {Version}: scene '{scene}', seed {seed}, data folder '{dataDir}'");
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads, options.NoXRay));
             if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
             // The hunt's content is made on other threads while the window opens.
@@ -98,15 +104,45 @@ public static class Launcher
         return exit;
     }
 
-    private static GameRuntime CreateRuntime(LaunchOptions options, string dataDir, int seed) => new(new RuntimeOptions
+    private static GameRuntime CreateRuntime(LaunchOptions options, string dataDir, int seed, Log log) => new(new RuntimeOptions
     {
         DataDirectory = dataDir,
         ReadOnlyDataDirectory = Path.Combine(AppContext.BaseDirectory, "data"),
         Seed = seed,
-        // With the report on standard output, log lines would break its JSON; they still reach the log file.
+        Log = log,
         LogToConsole = !options.ReportToStdout,
         Headless = options.Headless,
     });
+
+    /// <summary>
+    /// A data folder that cannot be made or written ends the start with a sentence. The log goes under
+    /// $XDG_STATE_HOME when that is set, so it can still say so there.
+    /// </summary>
+    private static void ReportUnusableDataFolder(LaunchOptions options, Exception ex, TextWriter stderr)
+    {
+        string? folder = null;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDirectory);
+        }
+        catch (InvalidOperationException)
+        {
+            // No HOME: the message below says what to pass instead.
+        }
+        // The system's own words name a temporary file or the first missing parent; say what the player can act on.
+        var reason = folder == null ? ex.Message.TrimEnd('.')
+            : File.Exists(folder) ? "a file has that name"
+            : Directory.Exists(folder) ? "it cannot be written"
+            : "it cannot be created";
+        var sentence = $"Ridgeline cannot use its data folder{(folder != null ? " " + folder : "")} ({reason}); it needs a folder it can write its progress and log to, so make that one writable or pass --data-dir DIR or set {DataFolder.EnvironmentVariable} ({StartFailure.ReadMore("Saved progress and logs")}).";
+        using var log = new Log { WriteToConsole = false };
+        if (folder != null)
+        {
+            var logFolder = DataFolder.LogFolder(options.DataDirectory, folder, Environment.GetEnvironmentVariable);
+            if (logFolder != folder) log.OpenFileInDataFolder(logFolder);
+        }
+        StartFailure.Report(sentence, log.FilePath != null ? log : null, stderr);
+    }
 
     private static bool StartAudioOut(GameRuntime runtime, string path, TextWriter stderr)
     {

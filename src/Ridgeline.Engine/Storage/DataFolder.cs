@@ -36,6 +36,36 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 
+    /// <summary>
+    /// The folder the log goes to: $XDG_STATE_HOME/ridgeline when that is set (the XDG place for logs), unless the
+    /// data folder was chosen by hand (<c>--data-dir</c> or RIDGELINE_DATA_DIR), which then keeps everything the
+    /// game writes together; else the data folder. A log left in the data folder by an older version stays there.
+    /// </summary>
+    public static string LogFolder(string? explicitFolder, string dataFolder, Func<string, string?> getEnvironment)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironment);
+        if (!string.IsNullOrWhiteSpace(explicitFolder) || !string.IsNullOrWhiteSpace(getEnvironment(EnvironmentVariable))) return dataFolder;
+        var state = getEnvironment("XDG_STATE_HOME");
+        return !string.IsNullOrWhiteSpace(state) && Path.IsPathFullyQualified(state) ? Path.Combine(state, AppFolderName) : dataFolder;
+    }
+
+    /// <summary>
+    /// Throws <see cref="UnauthorizedAccessException"/> when the folder cannot be written: a folder that is there
+    /// but read-only (or owned by someone else) would otherwise start a game that saves nothing.
+    /// </summary>
+    public static void CheckWritable(string folder)
+    {
+        var probe = Path.Combine(folder, ".ridgeline-write-test-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UnauthorizedAccessException("it cannot be written", ex);
+        }
+    }
+
     /// <summary>Resolves the folder and creates it if it is missing.</summary>
     public static string ResolveAndCreate(string? explicitFolder, Func<string, string?> getEnvironment)
     {

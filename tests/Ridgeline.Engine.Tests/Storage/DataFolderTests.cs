@@ -25,6 +25,18 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(explicitFolder, name => environment.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData("/x/explicit", null, "/x/state", "/data")]
+    [InlineData(null, "/x/env", "/x/state", "/data")]
+    [InlineData(null, null, "/x/state", "/x/state/ridgeline")]
+    [InlineData(null, null, "relative/state", "/data")]
+    [InlineData(null, null, null, "/data")]
+    public void The_log_goes_under_the_state_folder_unless_the_data_folder_was_chosen_by_hand(string? explicitFolder, string? variable, string? state, string expected)
+    {
+        var environment = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = variable, ["XDG_STATE_HOME"] = state };
+        Assert.Equal(expected, DataFolder.LogFolder(explicitFolder, "/data", name => environment.GetValueOrDefault(name)));
+    }
+
     [Fact]
     public void The_folder_is_created_if_missing_and_holds_the_log()
     {
