@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
 
@@ -37,40 +37,8 @@ public sealed class TypingText : Component
         if (message != null) ShowDlgBar(message);
     }
 
-    /// <summary>The objective of a level, or null for an index without a briefing.</summary>
-    public static string? Briefing(int level, int kills, float seconds)
-    {
-        var k = kills.ToString(CultureInfo.InvariantCulture);
-        var t = seconds.ToString(CultureInfo.InvariantCulture);
-        return level switch
-        {
-            0 => "Hunt down  " + k + " Stags that are showing on your map  With In " + t + " Seconds",
-            1 => "Hunt down  " + k + " Bears that are showing on your map  With In " + t + " Seconds",
-            2 => "Hunt down  " + k + " Rhinos that are showing on your map  With In " + t + " Seconds",
-            3 => "Hunt down  " + k + " Deers that are showing on your map  With In " + t + "Seconds",
-            4 => "Hunt down" + k + "Elephants that are showing on your map  With In " + t + "Seconds",
-            5 => "Hunt down  " + k + " Hippo that are showing on your map With In " + t + " Seconds",
-            6 => "Hunt down  " + k + " Dino that are showing on your map With In " + t + " Seconds",
-            7 => "Hunt down  " + k + " Wolf that are showing on your map With In " + t + " Seconds",
-            8 => "Hunt down  " + k + " Hyena that are showing on your map With In " + t + " Seconds",
-            9 => "Hunt down  " + k + " Zebra that are showing on your map With In " + t + " Seconds",
-            10 => "Hunt down  " + k + " Cheeta that are showing on your map With In " + t + " Seconds",
-            11 => "Hunt down  " + k + " Hippo that are showing on your map With In " + t + " Seconds",
-            12 => "Hunt down  " + k + " Lion that are showing on your map With In " + t + " Seconds",
-            13 => "Hunt down  " + k + " Stags that are showing on your map With In " + t + " Seconds With A BRAIN SHOT by using Infrared Button.",
-            14 => "Hunt down  " + k + " Bear that are showing on your map With In " + t + " Seconds With A HEART SHOT by using Infrared Button.",
-            15 => "Hunt down 1 Stag, 1 Bear and 1 Zebra that are showing on your map With In " + t + " Seconds",
-            16 or 26 => "Hunt down 2 Pigs, 1 Deer and 1 Boar that are showing on your map With In " + t + " Seconds",
-            17 or 23 => "Hunt down 1 Elephant, 2 Fox, 1 Lion and 1 Wolf that are showing on your map With In " + t + " Seconds",
-            18 or 28 => "Hunt down 2 Rhinoceros, 2 Elephants and 2 Hippopotamus that are showing on your map With In " + t + " Seconds",
-            19 or 25 => "Hunt down 2 Lion, 2 Stag, 1 Wolf and 2 Boar that are showing on your map With In " + t + " Seconds",
-            20 or 24 => "Hunt down 1 Deer, 2 Elephant,2 Fox, 2 Zebra and 1 Lion that are showing on your map With In " + t + " Seconds",
-            21 or 27 => "Hunt down 2 Bear, 2 Boar, 1 Fox, 2 Wolf, 1 Zebra and 1 Lion that are showing on your map With In " + t + " Seconds",
-            22 => "Hunt down 2 Elephant, 1 Hippo, 1 Pig, 1 Rhino, 1 Wolf, 2 Lion, 1 Boar and 1 Deer that are showing on your map With In " + t + " Seconds",
-            29 => "Hunt down 2 Elephant, 1 Hippo, 1 Pig, 1 Rhino, 1 Wolf, 2 Lion, 1 Boar and 1 Deer  that are showing on your map With In " + t + " Seconds",
-            _ => null,
-        };
-    }
+    /// <summary>The objective of a level, or null for an index without a briefing (the texts live in <see cref="BriefingTexts"/>).</summary>
+    public static string? Briefing(int level, int kills, float seconds) => BriefingTexts.Objective(level, kills, seconds);
 
     public void ShowDlgBar(string messege)
     {
