@@ -24,8 +24,8 @@ public sealed class HuntStatus : Component
     {
         if (Gun.instance is { } gun && gun.IsAlive() && Rounds != null)
         {
-            // The chambered round counts with the magazine: a shot leaves one fewer to fire.
-            var magazine = gun.Clip + gun.AmmoIn;
+            // One figure from the rifle, which counts the round the bolt is carrying: a shot leaves one fewer to fire.
+            var magazine = gun.RoundsLeft;
             if (magazine != _magazine || gun.AmmoPack != _reserve)
             {
                 _magazine = magazine;
