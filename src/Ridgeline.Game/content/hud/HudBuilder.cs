@@ -116,8 +116,11 @@ public static class HudBuilder
             "TIME LEFT", HudStyle.CaptionSize, HudStyle.Caption);
         refs.TimerText = UiFactory.Text(clock, "TimerText", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
             "", HudStyle.ValueSize, HudStyle.Text);
-        // Between the clock and the failure card's top edge, with room to spare on both.
-        var timeUp = UiFactory.Text(hud, "Timeup", UiLayout.At(UiAnchor.Top, 0, 176, 700, 96), "TIME UP", 84, HudStyle.Failure);
+        // Between the clock and the failure card's top edge, with room to spare on both. Light text on a near-solid
+        // dark plate: red letters alone vanish against the pale snow sky and the orange desert one.
+        var timeUp = UiFactory.Image(hud, "Timeup", UiLayout.At(UiAnchor.Top, 0, 176, 620, 110), HudStyle.AlarmPlate);
+        UiFactory.Image(timeUp, "Edge", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6)), HudStyle.Failure);
+        UiFactory.Text(timeUp, "Text", UiLayout.Fill, "TIME UP", 84, HudStyle.AlarmText);
         timeUp.Object.SetActive(false);
         refs.Timeup = timeUp.Object;
         ui.timeUpText = timeUp.Object;

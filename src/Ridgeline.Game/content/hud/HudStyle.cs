@@ -25,6 +25,9 @@ public static class HudStyle
     public static readonly Color Fire = new(0.72f, 0.16f, 0.12f, 0.92f);
     public static readonly Color Success = new(0.45f, 0.85f, 0.40f);
     public static readonly Color Failure = new(0.95f, 0.32f, 0.26f);
+    /// <summary>An alarm that must read over any sky: near-white letters on a near-solid dark red plate.</summary>
+    public static readonly Color AlarmPlate = new(0.16f, 0.03f, 0.02f, 0.94f);
+    public static readonly Color AlarmText = new(1f, 0.9f, 0.86f);
     public static readonly Color Money = new(0.55f, 0.92f, 0.45f);
     public static readonly Color Health = new(0.30f, 0.80f, 0.30f);
     public static readonly Color HealthBack = new(0.25f, 0.05f, 0.04f, 0.85f);
