@@ -47,8 +47,8 @@ public sealed class AutoHunter : Component
     /// <summary>Largest distance (metres) an animal that is not a wanderer may move while the bullet flies.</summary>
     public float MaxDrift = 0.3f;
 
-    /// <summary>Bullet speed assumed for the lead, metres per second of game time.</summary>
-    public float BulletSpeed = 400f;
+    // The rifle in hand's bullet speed, metres per second of game time, for the lead.
+    private static float BulletSpeed => Gun.instance is { } gun && gun.IsAlive() ? gun.Stats.BulletSpeed : RifleTable.Standard.BulletSpeed;
 
     /// <summary>Frames between two searches for the best point of the zone.</summary>
     public int AimSearchInterval = 12;

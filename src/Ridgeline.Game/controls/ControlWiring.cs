@@ -12,6 +12,7 @@ public static class ControlWiring
         handler.Aim = GameControls.Scope.Binding;
         handler.ZoomIn = GameControls.Zoom.Bindings[0];
         handler.ZoomOut = GameControls.Zoom.Bindings[1];
+        handler.HoldBreath = GameControls.HoldBreath.Binding;
     }
 
     public static void Bind(FirstPersonController controller)

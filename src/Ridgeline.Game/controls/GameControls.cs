@@ -27,7 +27,9 @@ public static class GameControls
     public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
     public static readonly ControlRow Move = Row("W A S D", "move",
         InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
-    public static readonly ControlRow Run = Row("Shift", "run", InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT"));
+    public static readonly ControlRow Run = Row("Shift", "run (with the scope down)", InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT"));
+    public static readonly ControlRow HoldBreath = Row("Shift (scope up)", "hold your breath to steady the scope; hold on too long and it shakes",
+        InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT").OrPad(GamepadButton.North));
     public static readonly ControlRow FreeCursor = Row("Alt (hold)", "free the cursor to click the HUD's buttons; let go to aim again",
         InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
     public static readonly ControlRow Pause = Row("Escape", "pause (in the menu: go back one panel, and on the main panel ask to leave)",

@@ -36,6 +36,12 @@ public sealed class MenuHunter_GunSelection : Component
     public UiText? cash;
     public UiText? CashRequired;
 
+    /// <summary>How far the balance is from the price of the rifle on show ("$13,850 to go"); empty for an owned rifle.</summary>
+    public UiText? ToGo;
+
+    /// <summary>The rifle the hunter came to the locker with: the cards compare with it.</summary>
+    public int InHand { get; private set; }
+
     // A browsing step waits a frame; a second press meanwhile is ignored so g_no cannot leave the arrays.
     private bool _browsing;
 
@@ -43,6 +49,7 @@ public sealed class MenuHunter_GunSelection : Component
     {
         _browsing = false;
         GunsPrefebs?.SetActive(false);
+        InHand = Owned(g_no) ? g_no : 0;
     }
 
     protected override void OnFirstFrame()
@@ -98,6 +105,18 @@ public sealed class MenuHunter_GunSelection : Component
     private void SetPrice(string text)
     {
         if (CashRequired != null) CashRequired.Text = text;
+        ShowStanding();
+    }
+
+    // The card of the rifle on show against the rifle in hand, and the coins still to earn for it.
+    private void ShowStanding()
+    {
+        var owned = Owned(g_no);
+        if (g_no >= 0 && g_no < Gun_Specification.Length && Gun_Specification[g_no]?.GetComponent<RifleCard>() is { } card) card.Show(InHand, owned);
+        if (ToGo == null) return;
+        var price = RiflePrices.Coins(g_no);
+        var missing = price - CoinPurse.Balance(Prefs);
+        ToGo.Text = owned || price <= 0 ? "" : missing > 0 ? UiNumbers.Money(missing) + " to go" : "enough coins to buy";
     }
 
     /// <summary>Sets the display state and the price of the rifle on show.</summary>
@@ -109,6 +128,7 @@ public sealed class MenuHunter_GunSelection : Component
             NotOwnedState();
             if (RiflePrices.Label(g_no) is { } label) SetPrice(label);
         }
+        ShowStanding();
     }
 
     /// <summary>Shows the rifles and the state of the rifle on show.</summary>

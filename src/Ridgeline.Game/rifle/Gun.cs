@@ -92,6 +92,9 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     public ParticleEmitter? fireGlow;
     public SceneObject? DummyBulleteffectgun;
 
+    /// <summary>How this rifle handles: its scope, sway, bolt, magazine and bullet. Set with <see cref="Equip"/>.</summary>
+    public RifleStats Stats { get; private set; } = RifleTable.Standard;
+
     /// <summary>Local pose of the follow camera under the main camera: a little left of and behind it, turned 27 degrees right.</summary>
     public static readonly Vector3 FollowRestPosition = new(-0.545f, 0.06999969f, -0.982f);
 
@@ -126,6 +129,27 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         rotationTemp = Transform.LocalRotation;
         positionTemp = Transform.LocalPosition;
         DropOutOfView();
+    }
+
+    /// <summary>
+    /// Gives the rifle its handling: the scope's steps, a full magazine of its size, the pace of its bolt and reload
+    /// clips. Its bullets take their speed and damage from it as they are fired, and the scope's sway from it while up.
+    /// </summary>
+    public void Equip(RifleStats stats)
+    {
+        Stats = stats;
+        ZoomFOVLists = [.. stats.ZoomSteps()];
+        ClipSize = stats.MagazineSize;
+        Clip = stats.MagazineSize;
+        var anim = _anim ?? GetComponent<ClipPlayer>();
+        Pace(anim, BoltPose, stats.BoltSeconds);
+        Pace(anim, ReloadPose, stats.ReloadSeconds);
+    }
+
+    // A clip played so that once through takes the given seconds.
+    private static void Pace(ClipPlayer? anim, string clip, float seconds)
+    {
+        if (anim?.Find(clip) is { } state && seconds > 0f) state.Speed = state.Clip.Length / seconds;
     }
 
     /// <summary>Puts the rifle one unit below its rest place; the sway raises it back in.</summary>
@@ -207,6 +231,11 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         var spawn = view.Position;
         var previous = bullet;
         bullet = Runtime.Instantiate(Bullets!, spawn, view.Rotation);
+        if (bullet.GetComponent<Bullet>() is { } flight)
+        {
+            flight.Speed = Stats.BulletSpeed;
+            flight.Damage = Stats.Damage;
+        }
         var spread = new Vector3(Random.Range(-Spread, Spread), Random.Range(-Spread, Spread), Random.Range(-Spread, Spread));
         var direction = view.Forward + new Vector3((Offset.X + spread.X) * 0.001f, (Offset.Y + spread.Y) * 0.001f, spread.Z * 0.001f);
         if (direction.LengthSquared() > 1e-12f) bullet.Transform.Rotation = MathUtil.LookRotation(direction, view.Up);
@@ -293,6 +322,10 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
             FPSmotor.SensitivityXMult = sensitivity;
             FPSmotor.SensitivityYMult = player.Inverted ? -sensitivity : sensitivity;
             FPSmotor.ScopeSway = Zooming;
+            StepBreath(Time.DeltaTime);
+            FPSmotor.SwayAmount = Stats.SwayAmplitude * _swayShare;
+            // The run key holds the breath while the scope is up, so the hunter runs only with it down.
+            FPSmotor.RunAllowed = !Zooming;
         }
         // The open view's angle is the player's; the scope's steps stay its own.
         fovTemp = (_settings ??= PlayerSettings.Of(Runtime)).FieldOfViewDegrees;

@@ -42,6 +42,13 @@ public sealed class ControlsTableTests : GameTest
         foreach (var row in GameControls.Table)
         {
             if (row == GameControls.Look) continue;
+            // The run key holds the breath while the scope is up and runs only while it is down: one key, two uses
+            // that never meet.
+            if (row == GameControls.HoldBreath)
+            {
+                Assert.Equal(GameControls.Run.Binding.Key, row.Binding.Key);
+                continue;
+            }
             Assert.NotEmpty(row.Bindings);
             foreach (var b in row.Bindings)
             {

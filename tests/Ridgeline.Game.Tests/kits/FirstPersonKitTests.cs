@@ -138,6 +138,10 @@ public sealed class FirstPersonKitTests : IDisposable
 
         public void ZoomStep(int direction) => Calls.Add("zoom " + direction);
 
+        public bool BreathHeld;
+
+        public void HoldBreath(bool held) => BreathHeld = held;
+
         public void SetActive(bool active) => Object.SetActive(active);
     }
 

@@ -107,4 +107,53 @@ public sealed class LockerTests : MenuTest
         Host.Step(2);
         Assert.Equal(5, MenuHunter_GunSelection.g_no);
     }
+    private static string Row(MenuHunter_GunSelection locker, int rifle, string name) =>
+        locker.Gun_Specification[rifle]!.Transform.FindDeep(name)!.Object.GetComponent<Ridgeline.Engine.UI.UiText>()!.Text;
+
+    private static Ridgeline.Engine.Rendering.Color RowColor(MenuHunter_GunSelection locker, int rifle, string name) =>
+        locker.Gun_Specification[rifle]!.Transform.FindDeep(name)!.Object.GetComponent<Ridgeline.Engine.UI.UiText>()!.Color;
+
+    [Fact]
+    public void A_locked_card_shows_its_figures_its_gains_on_the_rifle_in_hand_and_the_coins_to_go()
+    {
+        MenuHunter_GunSelection.g_no = 0;
+        var locker = OpenLocker(p =>
+        {
+            p.SetInt(PrefKeys.Reward, 1);
+            p.SetInt(PrefKeys.Coins, 1150);
+        });
+        Assert.Equal("IN HAND", Row(locker, 0, "Standing"));
+        Assert.Equal("", Row(locker, 0, "Difference0"));
+        Assert.Equal("", locker.ToGo!.Text);
+        for (var i = 0; i < 7; i++) Click("NextButton");
+        Assert.Equal(7, MenuHunter_GunSelection.g_no);
+        var card = Ridgeline.Game.Rifle.RifleTable.For(7);
+        Assert.Equal(UiNumbers.Fixed(card.Damage, 0), Row(locker, 7, "Figure0"));
+        Assert.Equal("+8", Row(locker, 7, "Difference0"));
+        Assert.Equal(RifleCard.Better, RowColor(locker, 7, "Difference0"));
+        // Same scope as the rifle in hand: nothing written, rather than a "+0".
+        Assert.Equal("", Row(locker, 7, "Difference2"));
+        Assert.Equal("LOCKED", Row(locker, 7, "Standing"));
+        Assert.Equal("$350 to go", locker.ToGo.Text);
+    }
+
+    [Fact]
+    public void Browsing_down_from_a_better_rifle_in_hand_marks_the_losses_with_a_minus_in_red()
+    {
+        MenuHunter_GunSelection.g_no = 5;
+        var locker = OpenLocker(p =>
+        {
+            p.SetInt(PrefKeys.Reward, 1);
+            p.SetInt(PrefKeys.Gun(5)!, 1);
+        });
+        Assert.Equal("IN HAND", Row(locker, 5, "Standing"));
+        for (var i = 0; i < 5; i++) Click("NextButton");
+        Assert.Equal(0, MenuHunter_GunSelection.g_no);
+        Assert.Equal("-20", Row(locker, 0, "Difference0"));
+        Assert.Equal(RifleCard.Worse, RowColor(locker, 0, "Difference0"));
+        // Sway: less is better, so the starting rifle's larger sway is a loss too.
+        Assert.StartsWith("-", Row(locker, 0, "Difference3"));
+        Assert.Equal("OWNED", Row(locker, 0, "Standing"));
+        Assert.Equal("", locker.ToGo!.Text);
+    }
 }

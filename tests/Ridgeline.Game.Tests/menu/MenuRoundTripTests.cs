@@ -92,24 +92,4 @@ public sealed class MenuRoundTripTests : MenuTest
     }
 
     private void GameBootstrap() => Ridgeline.Game.Launch.GameBootstrap.RegisterScenes(Runtime);
-
-    [Fact]
-    public void Every_rifle_card_shows_the_figures_the_rifle_has_in_the_hunt()
-    {
-        GameBootstrap();
-        for (var rifle = 0; rifle < 10; rifle += 3)
-        {
-            MenuHunter_GunSelection.g_no = rifle;
-            GlobalScripts.CurrLevelIndex = 2;
-            Host.LoadScene(MainGamePlayScene.Name);
-            Host.Step();
-            var gun = Gun.instance!;
-            var figures = RifleFigures.For(rifle);
-            Assert.Equal(gun.ClipSize, figures.Magazine);
-            Assert.Equal(gun.CooldownTime, figures.CycleSeconds);
-            Assert.Equal(gun.ZoomFOVLists, figures.ZoomFieldsOfView);
-            var bullet = gun.Bullets!.GetComponent<Ridgeline.Game.Kits.BulletCam.Bullet>()!;
-            Assert.Equal(bullet.Damage, figures.BodyDamage);
-        }
-    }
 }

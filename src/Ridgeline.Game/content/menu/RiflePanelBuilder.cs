@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Text;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;
 
@@ -38,18 +40,7 @@ public static class RiflePanelBuilder
         UiFactory.Text(card, "CashCaption", UiLayout.At(UiAnchor.TopLeft, 40, 30, 300, 60), "BALANCE", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleLeft);
 
         var sheets = new SceneObject?[RifleModels.Count];
-        for (var i = 0; i < RifleModels.Count; i++)
-        {
-            var sheet = UiFactory.Group(card, "RifleSheet" + i, UiLayout.Inset(40, 110, 40, 240));
-            UiFactory.Text(sheet, "RifleName", UiLayout.TopStrip(80), RifleModels.NameOf(i).ToUpperInvariant(), MenuStyle.HeadingSize * 0.85f, MenuStyle.Accent,
-                TextAlignment.MiddleLeft);
-            var lines = RifleFigures.For(i).Lines();
-            for (var k = 0; k < lines.Length; k++)
-                UiFactory.Text(sheet, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 0, 90 + k * 56, 680, 56), lines[k], MenuStyle.BodySize * 0.9f, MenuStyle.Text,
-                    TextAlignment.MiddleLeft);
-            sheet.Object.SetActive(i == 0);
-            sheets[i] = sheet.Object;
-        }
+        for (var i = 0; i < RifleModels.Count; i++) sheets[i] = Sheet(card, i);
         locker.Gun_Specification = sheets;
 
         var lockImage = UiFactory.Image(card, "LockImage", UiLayout.At(UiAnchor.BottomLeft, 40, -150, 220, 70), MenuStyle.Lock);
@@ -58,6 +49,8 @@ public static class RiflePanelBuilder
         locker.LockImage = lockImage.Object;
         locker.CashRequired = UiFactory.Text(card, "CashRequired", UiLayout.At(UiAnchor.BottomRight, -40, -150, 400, 70), "", MenuStyle.HeadingSize * 0.8f,
             MenuStyle.Text, TextAlignment.MiddleRight);
+        locker.ToGo = UiFactory.Text(card, "ToGo", UiLayout.At(UiAnchor.BottomRight, -40, -222, 400, 44), "", MenuStyle.SmallSize, MenuStyle.Caption,
+            TextAlignment.MiddleRight);
 
         var buy = Button(card, "BuyButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), "BUY", locker.buy_Guns, primary: true);
         buy.Object.SetActive(false);
@@ -65,10 +58,12 @@ public static class RiflePanelBuilder
         var hunt = Button(card, "HuntButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), "HUNT WITH THIS RIFLE", () => refs.HuntStart?.StartHunt(), primary: true);
         locker.Selectbtn = hunt.Object;
 
-        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.Bottom, 0, -222, 680, 50), "Rifle bought!", MenuStyle.BodySize, MenuStyle.Money);
+        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.BottomLeft, 40, -222, 300, 44), "Rifle bought!", MenuStyle.SmallSize, MenuStyle.Money,
+            TextAlignment.MiddleLeft);
         bought.Object.SetActive(false);
         locker.PurchasedText = bought.Object;
-        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.Bottom, 0, -222, 680, 50), "Not enough coins", MenuStyle.BodySize, MenuStyle.Warning);
+        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.BottomLeft, 40, -222, 300, 44), "Not enough coins", MenuStyle.SmallSize, MenuStyle.Warning,
+            TextAlignment.MiddleLeft);
         low.Object.SetActive(false);
         locker.LowCashText = low.Object;
 
@@ -80,5 +75,45 @@ public static class RiflePanelBuilder
         Button(row, "NextButton", UiLayout.At(UiAnchor.Right, 0, 0, 200, 96), ">", locker.NextModleBtn, size: MenuStyle.HeadingSize);
         Button(row, "BackButton", UiLayout.Centered(300, 96), "BACK", () => refs.HuntStart?.CloseRifles());
         screen.Object.SetActive(false);
+    }
+
+    private const float RowTop = 96;
+    private const float RowHeight = 37;
+
+    /// <summary>
+    /// A rifle's card: its name and standing, then one line per figure: what it is, a bar for how it ranks among
+    /// the rifles, the figure, and the difference to the rifle in hand (filled in when the card is shown).
+    /// </summary>
+    private static SceneObject Sheet(Component card, int rifle)
+    {
+        var sheet = UiFactory.Group(card, "RifleSheet" + rifle, UiLayout.Inset(40, 110, 40, 270));
+        var view = sheet.Object.AddComponent<RifleCard>();
+        view.Rifle = rifle;
+        UiFactory.Text(sheet, "RifleName", UiLayout.At(UiAnchor.TopLeft, 0, 0, 500, 64), RifleModels.NameOf(rifle).ToUpperInvariant(), MenuStyle.HeadingSize * 0.7f,
+            MenuStyle.Accent, TextAlignment.MiddleLeft);
+        view.Standing = UiFactory.Text(sheet, "Standing", UiLayout.At(UiAnchor.TopRight, 0, 0, 180, 64), "", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleRight);
+        UiFactory.Text(sheet, "CompareCaption", UiLayout.At(UiAnchor.TopRight, 0, 62, 300, 30), "VS IN HAND  + better  - worse", MenuStyle.SmallSize * 0.75f,
+            MenuStyle.Caption, TextAlignment.MiddleRight);
+
+        var stats = RifleTable.For(rifle);
+        var differences = new UiText?[RifleFigures.All.Count];
+        for (var k = 0; k < RifleFigures.All.Count; k++)
+        {
+            var figure = RifleFigures.All[k];
+            var y = RowTop + k * RowHeight;
+            UiFactory.Text(sheet, "Caption" + k, UiLayout.At(UiAnchor.TopLeft, 0, y, 170, RowHeight), figure.Caption, MenuStyle.SmallSize * 0.85f, MenuStyle.Caption,
+                TextAlignment.MiddleLeft);
+            var bar = UiFactory.Image(sheet, "Bar" + k, UiLayout.At(UiAnchor.TopLeft, 170, y + 12, 180, 14), new Color(1f, 1f, 1f, 0.12f));
+            var fill = UiFactory.Image(bar, "Fill", UiLayout.Fill, MenuStyle.Accent);
+            // Even the last of the table shows a sliver, so no bar reads as missing.
+            fill.FillAmount = 0.12f + 0.88f * figure.Goodness(stats);
+            UiFactory.Text(sheet, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 370, y, 190, RowHeight), figure.Write(figure.Read(stats)), MenuStyle.SmallSize,
+                MenuStyle.Text, TextAlignment.MiddleLeft);
+            differences[k] = UiFactory.Text(sheet, "Difference" + k, UiLayout.At(UiAnchor.TopRight, 0, y, 130, RowHeight), "", MenuStyle.SmallSize, RifleCard.Better,
+                TextAlignment.MiddleRight);
+        }
+        view.Differences = differences;
+        sheet.Object.SetActive(rifle == 0);
+        return sheet.Object;
     }
 }

@@ -50,9 +50,6 @@ public static class PlayerRigBuilder
     /// <summary>The point the side view looks at: a little behind the muzzle, on the barrel.</summary>
     public static readonly Vector3 SideCameraLook = new(0f, -0.03f, -0.26f);
 
-    /// <summary>Fields of view of the scope's steps, widest first.</summary>
-    public static readonly float[] ScopeSteps = [24f, 12f, 6f, 3f];
-
     /// <summary>The world's layer for objects no ray should meet (spent cases, the bullet).</summary>
     private const int NoRays = LayerMasks.IgnoreRaycastLayer;
 
@@ -160,7 +157,7 @@ public static class PlayerRigBuilder
             gun.Shell = shell;
             gun.ShellSpawn = rig.CaseEject.Transform;
             gun.NormalCamera = camera;
-            gun.ZoomFOVLists = [.. ScopeSteps];
+            gun.Equip(RifleTable.For(i));
             gun.SoundGunFire = GameSounds.RifleShot;
             gun.SoundBoltStart = GameSounds.BoltStart;
             gun.SoundBoltEnd = GameSounds.BoltEnd;

@@ -56,6 +56,9 @@ public sealed class FirstPersonController : Component
     /// <summary>Extra Euler angles on the view; eased back to zero every physics step.</summary>
     public Vector3 CameraOffset;
 
+    /// <summary>The run key runs; the weapon turns it off while the same key has another use (the scope up).</summary>
+    public bool RunAllowed = true;
+
     /// <summary>Mouse look and walking; off while a panel wants the cursor.</summary>
     public bool InputEnabled = true;
 
@@ -160,7 +163,7 @@ public sealed class FirstPersonController : Component
 
         if (_body != null)
         {
-            var run = Run.IsDown(input);
+            var run = RunAllowed && Run.IsDown(input);
             var flat = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
             var heading = MathUtil.FromEulerDegrees(0f, _yaw, 0f);
             _body.SimpleMove(Vector3.Transform(flat, heading) * (run ? RunSpeed : WalkSpeed));

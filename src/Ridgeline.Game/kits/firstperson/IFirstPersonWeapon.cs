@@ -14,6 +14,9 @@ public interface IFirstPersonWeapon
     /// <summary>One zoom step in (positive) or out (negative).</summary>
     void ZoomStep(int direction);
 
+    /// <summary>Whether the breath-hold control is down this frame (told every frame the hunt is in play).</summary>
+    void HoldBreath(bool held);
+
     /// <summary>Shows or hides the weapon when switching.</summary>
     void SetActive(bool active);
 }

@@ -22,6 +22,7 @@ public sealed class WeaponHandler : Component
     public InputBinding Aim;
     public InputBinding ZoomIn;
     public InputBinding ZoomOut;
+    public InputBinding HoldBreath;
 
     /// <summary>Gets the look and walk input switched with the weapons.</summary>
     public FirstPersonController? Controller;
@@ -54,10 +55,16 @@ public sealed class WeaponHandler : Component
         var open = InputAllowed?.Invoke() ?? true;
         InputOpen = open;
         if (Controller != null) Controller.InputEnabled = open;
-        if (!open) return;
         var weapon = Current;
+        if (!open)
+        {
+            // A panel up lets the breath go: nothing holds it while the hunter cannot aim.
+            weapon?.HoldBreath(false);
+            return;
+        }
         if (weapon == null) return;
         var input = Input;
+        weapon.HoldBreath(HoldBreath.IsDown(input));
         if (Fire.WasPressed(input)) weapon.Shoot();
         if (Reload.WasPressed(input)) weapon.Reload();
         if (Aim.WasPressed(input)) weapon.ToggleAim();

@@ -1,0 +1,41 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Rifle;
+
+namespace Ridgeline.Game.Menu;
+
+/// <summary>
+/// A rifle's card in the locker: its figures were written when the menu was built; what changes is how it compares
+/// with the rifle in hand, written beside each figure when the card is shown (green and "+" better, red and "-"
+/// worse, nothing where they are alike), and whether it is the rifle in hand, owned or still to buy.
+/// </summary>
+public sealed class RifleCard : Component
+{
+    public static readonly Color Better = new(0.45f, 0.9f, 0.4f);
+    public static readonly Color Worse = new(1f, 0.42f, 0.34f);
+
+    /// <summary>The rifle number of this card.</summary>
+    public int Rifle;
+
+    /// <summary>One text per figure, beside it, for the difference to the rifle in hand.</summary>
+    public UiText?[] Differences = [];
+
+    /// <summary>"IN HAND", "OWNED" or "LOCKED".</summary>
+    public UiText? Standing;
+
+    /// <summary>Fills the comparison with the rifle in hand and the card's standing.</summary>
+    public void Show(int inHand, bool owned)
+    {
+        var mine = RifleTable.For(Rifle);
+        var theirs = RifleTable.For(inHand);
+        for (var i = 0; i < Differences.Length && i < RifleFigures.All.Count; i++)
+        {
+            if (Differences[i] is not { } text) continue;
+            var figure = RifleFigures.All[i];
+            text.Text = figure.Difference(mine, theirs);
+            text.Color = figure.Gain(mine, theirs) > 0f ? Better : Worse;
+        }
+        if (Standing != null) Standing.Text = Rifle == inHand ? "IN HAND" : owned ? "OWNED" : "LOCKED";
+    }
+}
