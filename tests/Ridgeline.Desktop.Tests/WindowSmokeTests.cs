@@ -41,6 +41,8 @@ public class WindowSmokeTests
         Assert.True(counts.Count > 50, $"Only {counts.Count} distinct colours: the frame shows no scene.");
         Assert.True(largest < pixels * 0.9, $"One colour covers {100.0 * largest / pixels:F0} % of the frame.");
         Assert.DoesNotContain("[error]", output);
+        // The shipped font, not whichever one the machine has.
+        Assert.Contains("UI font: " + Path.Combine(AppContext.BaseDirectory, "data", "fonts", "Inter-Regular.otf"), output);
     }
 
     [Fact]

@@ -4,12 +4,17 @@ using Ridgeline.Engine.Diagnostics;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// The UI font: a TrueType font from the system when one is found (DejaVu, Liberation, Noto), rasterised once at a
-/// large size with bilinear filtering so it stays crisp when scaled down; Raylib's built-in font otherwise.
+/// The UI font: Inter, shipped in the data folder beside the program, so the game looks the same on every machine;
+/// a TrueType font from the system (DejaVu, Liberation, Noto) when the shipped one cannot be loaded, and Raylib's
+/// built-in font when neither can. Rasterised once at a large size with bilinear filtering so it stays crisp when
+/// scaled down, with the glyphs of <see cref="UiGlyphs"/>.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     public const int BaseSize = 64;
+
+    /// <summary>The shipped font, relative to the program's folder.</summary>
+    public static readonly string ShippedFont = Path.Combine("data", "fonts", "Inter-Regular.otf");
 
     private static readonly string[] Preferred =
     [
@@ -29,26 +34,50 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly bool _owned;
 
-    public FontLibrary(Log log)
+    public FontLibrary(Log log) : this(log, Path.Combine(AppContext.BaseDirectory, ShippedFont))
     {
-        var path = FindFontFile();
-        if (path != null)
+    }
+
+    internal FontLibrary(Log log, string shippedPath)
+    {
+        var codepoints = UiGlyphs.Codepoints();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (TryLoad(shippedPath, codepoints, out var font))
         {
-            var font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                Font = font;
-                _owned = true;
-                log.Info($"UI font: {path}");
-                return;
-            }
+            Font = font;
+            _owned = true;
+            log.Info($"UI font: {shippedPath}, {font.GlyphCount} glyphs in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+            return;
+        }
+        log.Error($"The UI font {shippedPath} could not be loaded ({(File.Exists(shippedPath) ? "not a font the window library reads" : "the file is missing")}); using a system font instead");
+
+        var system = FindFontFile();
+        if (system != null && TryLoad(system, codepoints, out font))
+        {
+            Font = font;
+            _owned = true;
+            log.Info($"UI font: {system}");
+            return;
         }
         Font = Raylib.GetFontDefault();
-        log.Info("UI font: built-in (no TrueType font found)");
+        log.Error("UI font: built-in (no TrueType font found); accented letters are not drawn");
     }
 
     public Font Font { get; }
+
+    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    {
+        font = default;
+        if (!File.Exists(path)) return false;
+        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+            return false;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
+    }
 
     /// <summary>The first known font file that exists, else any sans TrueType font under the usual folders.</summary>
     internal static string? FindFontFile()
