@@ -96,9 +96,12 @@ public sealed record JournalRecord
         return DateTimeOffset.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
     }
 
-    /// <summary>The record as a CSV row under <see cref="CsvHeader"/>.</summary>
+    /// <summary>ISO 8601 with the offset from UTC: the player's own clock, and still one instant everywhere.</summary>
+    public const string CsvTimeFormat = "yyyy-MM-dd'T'HH:mm:sszzz";
+
+    /// <summary>The record as a CSV row under <see cref="CsvHeader"/>; its time is local, in <see cref="CsvTimeFormat"/>.</summary>
     public string ToCsv() => string.Join(',',
-        Kind, Time.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "Z", CsvField(Mode),
+        Kind, Time.ToLocalTime().ToString(CsvTimeFormat, CultureInfo.InvariantCulture), CsvField(Mode),
         Level.ToString(CultureInfo.InvariantCulture), Rifle.ToString(CultureInfo.InvariantCulture), CsvField(Species),
         Distance.ToString("0.0", CultureInfo.InvariantCulture), CsvField(Zone), Killed ? "yes" : "no",
         Coins.ToString(CultureInfo.InvariantCulture), CsvField(Outcome));

@@ -11,8 +11,8 @@ using Ridgeline.Game.State;
 namespace Ridgeline.Game.Journal;
 
 /// <summary>
-/// Writes the journal's line for the bullet it rides on when that bullet ends: the animal aimed at, the zone it
-/// struck (or a miss), whether the strike killed, and the coins the flight earned.
+/// Writes the journal's line for the bullet it rides on when that bullet ends: the moment it was fired, the animal
+/// aimed at, the zone it struck (or a miss), whether the strike killed, and the coins the flight earned.
 /// </summary>
 public sealed class ShotRecorder : Component, IBulletEndListener
 {
@@ -21,9 +21,13 @@ public sealed class ShotRecorder : Component, IBulletEndListener
 
     private int _coinsBefore;
     private int _killsBefore;
+    private DateTimeOffset _firedAt;
 
+    // The bullet is made as the trigger is pulled; its row carries that moment, so a shot that decides the hunt
+    // sorts before the hunt's own row although its flight ends after it.
     protected override void OnCreated()
     {
+        _firedAt = DateTimeOffset.UtcNow;
         _coinsBefore = CoinPurse.Balance(Prefs);
         _killsBefore = DamageManager.KilledAnimal;
     }
@@ -42,7 +46,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
         HuntJournal.Of(Runtime).Append(new JournalRecord
         {
             Kind = JournalRecord.ShotKind,
-            Time = DateTimeOffset.UtcNow,
+            Time = _firedAt,
             Mode = source?.Mode?.Invoke() ?? JournalRecord.None,
             Level = GlobalScripts.CurrLevelIndex,
             Rifle = MenuHunter_GunSelection.g_no,

@@ -75,12 +75,20 @@ public sealed class JournalFileTests : IDisposable
 
         Assert.Null(journal.TryExportCsv(target));
 
+        var lines = File.ReadAllLines(target);
+        Assert.Equal("kind,time,mode,level,rifle,species,distance_m,zone,killed,coins,outcome", lines[0]);
+        // The time is the player's local one, so only its form and its instant are fixed here.
+        var rows = lines[1..].Select(l => l.Split(',')).ToArray();
         Assert.Equal(
         [
-            "kind,time,mode,level,rifle,species,distance_m,zone,killed,coins,outcome",
-            "shot,2026-12-24 18:30:05Z,snow,4,3,Bear,142.3,heart,yes,350,",
-            "shot,2026-12-24 18:30:05Z,snow,5,3,none,142.3,miss,no,0,",
-        ], File.ReadAllLines(target));
+            "shot,TIME,snow,4,3,Bear,142.3,heart,yes,350,",
+            "shot,TIME,snow,5,3,none,142.3,miss,no,0,",
+        ], rows.Select(r => string.Join(',', r.Select((f, i) => i == 1 ? "TIME" : f))));
+        foreach (var row in rows)
+        {
+            Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d[+-]\d\d:\d\d$", row[1]);
+            Assert.Equal(Shot(0).Time, DateTimeOffset.Parse(row[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     [Theory]

@@ -66,8 +66,12 @@ public sealed class JournalHuntTests : HuntTest
         Assert.True(kill.Coins >= DamageManager.KillCoins);
         Assert.InRange(kill.Distance, range - 3f, range + 3f);
 
-        // The kill won the level: the hunt's own line follows, and the journal on disk holds the same.
+        // The kill won the level: the hunt's own line follows the shot that won it, in time as in the file, and the
+        // journal on disk holds the same.
         Assert.True(Host.StepUntil(() => HuntJournal.Of(Runtime).Records.Any(r => !r.IsShot), 600), "the hunt's ending was never recorded");
+        var records = HuntJournal.Of(Runtime).Records;
+        Assert.Equal([true, true, true, false], records.Select(r => r.IsShot));
+        Assert.True(records.Zip(records.Skip(1)).All(p => p.First.Time <= p.Second.Time), "the journal's times run backwards");
         var reread = new JournalFile(DataDirectory).Records;
         Assert.Equal(HuntJournal.Of(Runtime).Records.Select(r => r.ToLine()), reread.Select(r => r.ToLine()));
         Assert.Contains(reread, r => r is { Kind: JournalRecord.HuntKind, Mode: "forest", Outcome: "won" });
