@@ -8,8 +8,8 @@ namespace Ridgeline.Desktop.Hosting;
 
 /// <summary>
 /// Copies the window's keyboard and mouse into the engine's input state before each frame. Key taps are read from
-/// the window's press queue and mouse edges from its pressed/released flags, so a press and release that both fall
-/// between two frames still reach the game as one press.
+/// the window's press queue and mouse taps from <see cref="MouseButtonQueue"/>, so a press and release that both
+/// fall between two frames still reach the game as one press.
 /// </summary>
 internal sealed class InputMapper
 {
@@ -62,6 +62,9 @@ internal sealed class InputMapper
             if (rl != KeyboardKey.Null) input.SetKey((Key)i, Raylib.IsKeyDown(rl));
         }
 
+        // The queue holds every press and release since the last frame, quick taps included; the polled state after
+        // it only confirms where each button ended.
+        if (MouseButtonQueue.Listening) MouseButtonQueue.Drain(input);
         PollButton(input, EngineMouse.Left, RaylibMouse.Left);
         PollButton(input, EngineMouse.Right, RaylibMouse.Right);
         PollButton(input, EngineMouse.Middle, RaylibMouse.Middle);

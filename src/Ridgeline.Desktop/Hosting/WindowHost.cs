@@ -111,6 +111,7 @@ public static class WindowHost
             return Launcher.ExitFailure;
         }
         SetIcon(runtime);
+        MouseButtonQueue.Install(runtime.Log);
         // Escape pauses the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -191,6 +192,7 @@ public static class WindowHost
             audio?.Dispose();
             ui.Dispose();
             renderer.Dispose();
+            MouseButtonQueue.Uninstall();
             Raylib.CloseWindow();
         }
         if (!screenshotOwed) return Launcher.ExitOk;
