@@ -7,6 +7,7 @@ namespace Ridgeline.Desktop.Tests;
 /// Starts the real game in a window on the X display, runs some frames and checks that the last one shows a scene:
 /// many colours, none covering almost everything (a blank, black or single-colour frame fails).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     /// <summary>A plain start (the launch screen), the main menu over its live valley, and the menu's rifle panel.</summary>

@@ -119,6 +119,8 @@ public static class WindowHost
 
         var audio = RaylibAudioBackend.TryOpen(runtime.Log);
         var input = new InputMapper();
+        // The events of a frame's update and drawing are read after its picture is shown, with the next frame.
+        runtime.Input.ReadLag = 1;
         var renderer = new WorldRenderer(runtime);
         var ui = new UiRenderer(runtime);
         var frames = options.Frames ?? int.MaxValue;

@@ -133,6 +133,35 @@ public sealed class InputState
         SetMouseButton(b, false);
     }
 
+    private int _framesToIgnore;
+
+    /// <summary>
+    /// How many frames behind the screen the host reads input: 0 for a host that reads it at the frame's start with
+    /// nothing left to draw (headless), 1 for the window, which reads the events of a frame's own update and drawing
+    /// with the next frame, after that frame's picture is shown.
+    /// </summary>
+    public int ReadLag { get; set; }
+
+    /// <summary>
+    /// Drops the presses read before the next frame's picture is on screen, and keys and buttons held through them
+    /// count as taken until released: a scene was just built, and what was pressed meanwhile was meant for the scene
+    /// that was left.
+    /// </summary>
+    public void IgnoreNextPresses() => _framesToIgnore = 1 + Math.Max(0, ReadLag);
+
+    /// <summary>Applies <see cref="IgnoreNextPresses"/> to the input read for this frame.</summary>
+    internal void BeginFrame()
+    {
+        if (_framesToIgnore == 0) return;
+        _framesToIgnore--;
+        for (var i = 0; i < KeyCount; i++) _keyTaken[i] |= _down[i];
+        for (var i = 0; i < _mouseTaken.Length; i++) _mouseTaken[i] |= _mouseDown[i];
+        Array.Clear(_pressed);
+        Array.Clear(_padPressed);
+        Array.Clear(_mousePressed);
+        MouseWheel = 0;
+    }
+
     /// <summary>Clears the per-frame edges; held state stays.</summary>
     internal void EndFrame()
     {

@@ -14,6 +14,7 @@ public sealed partial class GameRuntime
         MainThread.BeginFrame();
 
         Phase = FramePhase.Input;
+        Input.BeginFrame();
         Ui.ProcessInput();
 
         Phase = FramePhase.FirstFrame;
@@ -42,7 +43,12 @@ public sealed partial class GameRuntime
         Scenes.AdvanceBackground(Time.UnscaledDeltaTime);
         RunDestruction();
         Prefs.FlushIfDirty();
-        if (Scenes.ApplyPending()) Prefs.FlushIfDirty();
+        if (Scenes.ApplyPending())
+        {
+            Prefs.FlushIfDirty();
+            // What the player pressed while the scene was built belongs to the scene that was left.
+            Input.IgnoreNextPresses();
+        }
         Input.EndFrame();
         Phase = FramePhase.Idle;
     }

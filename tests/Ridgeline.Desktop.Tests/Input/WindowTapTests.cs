@@ -1,6 +1,7 @@
 namespace Ridgeline.Desktop.Tests.Input;
 
 /// <summary>Clicks whose press and release reach the window together must still press the button under them.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTapTests
 {
     [SkippableFact]
