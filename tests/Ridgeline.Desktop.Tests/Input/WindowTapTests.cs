@@ -4,11 +4,11 @@ namespace Ridgeline.Desktop.Tests.Input;
 [Collection(WindowCollection.Name)]
 public sealed class WindowTapTests
 {
-    [SkippableFact]
+    [Fact]
     public void Two_instant_clicks_leave_the_game_through_the_menus_exit_question()
     {
         var why = WindowGame.Unavailable();
-        Skip.If(why != null, why);
+        Assert.SkipWhen(why != null, why ?? "");
         using var dir = new TempDir();
         using var game = WindowGame.Start(dir.Path, "--scene", "Game_MainMenu", "--frames", "100000", "--seed", "4");
         // The menu builds its panels over a few frames after the first one shown.
