@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
-using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Bench;
@@ -18,7 +18,7 @@ public sealed class CrashLoopBench : IBench
     /// <summary>RIDGELINE_CRASHLOOP_RUNS overrides the number of runs (200).</summary>
     public const string RunsVariable = "RIDGELINE_CRASHLOOP_RUNS";
 
-    private static readonly string[] Modes = ["forest", "snow", "desert"];
+    private static IReadOnlyList<string> Modes => HuntModes.Names;
     private static readonly string[] Keys = [PrefKeys.Coins, PrefKeys.Unlocked, PrefKeys.Unlocked1, PrefKeys.Unlocked2];
 
     public string Name => "crashloop";
@@ -57,11 +57,11 @@ public sealed class CrashLoopBench : IBench
         for (var run = 1; run <= runs; run++)
         {
             var before = Read(dir, out _);
-            var level = before.GetValueOrDefault(AutoplayRun.ProgressKey(Modes[mode]));
-            if (level > 14)
+            var level = before.GetValueOrDefault(PrefKeys.Progress((HuntMode)mode));
+            if (level > HuntLevels.LastHuntingLevel)
             {
-                mode = (mode + 1) % Modes.Length;
-                level = Math.Min(14, before.GetValueOrDefault(AutoplayRun.ProgressKey(Modes[mode])));
+                mode = (mode + 1) % Modes.Count;
+                level = Math.Min(HuntLevels.LastHuntingLevel, before.GetValueOrDefault(PrefKeys.Progress((HuntMode)mode)));
             }
             // Most runs are cut short somewhere in start-up, the briefing, the hunt or the result; a level takes
             // a second or two of real time here, so about one run in four finishes on its own.

@@ -6,6 +6,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;
@@ -27,7 +28,7 @@ public sealed class SoakBench : IBench
     private const int Block = 100;
     private const int MaxFramesPerLevel = 60 * 60 * 10;
 
-    private static readonly string[] Modes = ["forest", "snow", "desert"];
+    private static IReadOnlyList<string> Modes => HuntModes.Names;
 
     public string Name => "soak";
 
@@ -85,10 +86,10 @@ public sealed class SoakBench : IBench
             if (ui.IsWon)
             {
                 block.Won++;
-                if (level >= LaunchLevels.LastHuntingLevel)
+                if (level >= HuntLevels.LastHuntingLevel)
                 {
                     // Past the mode's last hunting level: what the menu does when the player picks the next mode.
-                    mode = (mode + 1) % Modes.Length;
+                    mode = (mode + 1) % Modes.Count;
                     WorldLaunchOptions.Apply(rt, new LaunchSettings(0, Modes[mode], load % WorldLaunchOptions.RifleCount));
                     button = Find(ui, "successPanel", "RestartButton");
                 }

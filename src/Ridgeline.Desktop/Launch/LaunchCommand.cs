@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Desktop.Launch;
@@ -26,7 +27,7 @@ internal static class LaunchCommand
 
     private static readonly Option<int?> Level = new("--level")
     {
-        Description = $"level index before the scene starts (0..{LaunchLevels.LastHuntingLevel} the hunting levels, {LaunchLevels.FirstMission}..{LaunchLevels.LastMission} the missions)",
+        Description = $"level index before the scene starts (0..{HuntLevels.LastHuntingLevel} the hunting levels, {HuntLevels.FirstMission}..{HuntLevels.LastMission} the missions)",
         HelpName = "N",
         Arity = Repeatable,
         CustomParser = ParseLevel,
@@ -202,7 +203,7 @@ internal static class LaunchCommand
     {
         var root = new RootCommand("Ridgeline, a first-person hunting game.");
         // The game prints its own version line; the built-in option would print the build's full version string.
-        Mode.CompletionSources.Add(LaunchOptions.Modes);
+        Mode.CompletionSources.Add([.. HuntModes.Names]);
         Autoplay.CompletionSources.Add(AutoplayZones.Names);
         Ads.CompletionSources.Add("house");
         Scene.CompletionSources.Add(_ => KnownScenes().Select(n => new System.CommandLine.Completions.CompletionItem(n)));
@@ -253,7 +254,7 @@ internal static class LaunchCommand
 
     private static int? ParseLevel(ArgumentResult r)
     {
-        var level = ParseWholeNumber(r, int.MinValue, int.MaxValue, $"the hunting levels are 0..{LaunchLevels.LastHuntingLevel}");
+        var level = ParseWholeNumber(r, int.MinValue, int.MaxValue, $"the hunting levels are 0..{HuntLevels.LastHuntingLevel}");
         if (level is not { } value) return null;
         if (LaunchLevels.Refusal(value) is { } refusal)
         {
@@ -266,8 +267,7 @@ internal static class LaunchCommand
     private static string? ParseMode(ArgumentResult r)
     {
         var text = Value(r);
-        var mode = text.ToLowerInvariant();
-        if (Array.IndexOf(LaunchOptions.Modes, mode) >= 0) return mode;
+        if (HuntModes.Parse(text) is { } mode) return mode.Name();
         r.AddError($"--mode must be forest, snow or desert, not {Quote(text)}.");
         return null;
     }

@@ -9,8 +9,6 @@ namespace Ridgeline.Desktop.Launch;
 /// </summary>
 public sealed record LaunchOptions
 {
-    public static readonly string[] Modes = ["forest", "snow", "desert"];
-
     /// <summary>The usage text that --help prints and every bad argument repeats.</summary>
     public static string Usage => LaunchCommand.Usage;
 

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Ads;
 
@@ -9,13 +10,10 @@ namespace Ridgeline.Game.Ads;
 /// </summary>
 public static class AdsSettings
 {
-    /// <summary>The preference key of the saved ad setting.</summary>
-    public const string PrefKey = "AdsMode";
-
     public static AdsMode ModeFor(GameRuntime runtime)
     {
         if (LaunchSettings.Of(runtime).Ads is { } chosen) return chosen;
-        return Parse(runtime.Prefs.GetString(PrefKey, "")) ?? AdsMode.Auto;
+        return Parse(runtime.Prefs.GetString(PrefKeys.AdsMode, "")) ?? AdsMode.Auto;
     }
 
     /// <summary>"house", "off" or "auto" (any case); null for anything else.</summary>

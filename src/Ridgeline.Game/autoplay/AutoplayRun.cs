@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;
@@ -42,14 +43,6 @@ public static class AutoplayRun
     /// <summary>The log of the latest run, for a caller that wants to see why it ended as it did.</summary>
     public static IReadOnlyList<string> LastLog { get; private set; } = [];
 
-    /// <summary>The progress key of a mode.</summary>
-    public static string ProgressKey(string mode) => mode switch
-    {
-        "forest" => PrefKeys.Unlocked,
-        "desert" => PrefKeys.Unlocked2,
-        _ => PrefKeys.Unlocked1,
-    };
-
     /// <summary>
     /// Plays <paramref name="level"/> of <paramref name="mode"/> with rifle <paramref name="rifle"/>. The mode's
     /// progress key starts at the level, so the level is the newest one open and a win must raise the key by one.
@@ -63,7 +56,7 @@ public static class AutoplayRun
         var runtime = host.Runtime;
         AutoplayRequest.Of(runtime).Request(zone, quitAtEnd: true);
         {
-            var key = ProgressKey(mode);
+            var key = PrefKeys.Progress(HuntModes.Parse(mode) ?? HuntMode.Forest);
             runtime.Prefs.SetInt(key, level);
             var progressBefore = runtime.Prefs.GetInt(key);
             var coinsBefore = runtime.Prefs.GetInt(PrefKeys.Coins);

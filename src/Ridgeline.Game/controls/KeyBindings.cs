@@ -1,13 +1,14 @@
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Controls;
 
 /// <summary>One key of the bindings table a player may move: a binding of a row, saved under "Key." + name.</summary>
 public sealed record KeySlot(string Name, string Action, ControlRow Row, int Index)
 {
-    public string PrefKey => "Key." + Name;
+    public string PrefKey => PrefKeys.KeyBindingPrefix + Name;
 
     public Key Key => Row.Bindings[Index].Key;
 }

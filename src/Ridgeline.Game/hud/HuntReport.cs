@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
 
@@ -26,9 +27,9 @@ internal static class HuntReport
 
     /// <summary>The dressing applied last wins, as it does on screen: snow over desert over forest.</summary>
     private static string? ModeName() =>
-        Gameplay_Enviroment_Manager.Snow ? "snow"
-        : Gameplay_Enviroment_Manager.Desert ? "desert"
-        : Gameplay_Enviroment_Manager.Forest ? "forest"
+        Gameplay_Enviroment_Manager.Snow ? HuntMode.Snow.Name()
+        : Gameplay_Enviroment_Manager.Desert ? HuntMode.Desert.Name()
+        : Gameplay_Enviroment_Manager.Forest ? HuntMode.Forest.Name()
         : null;
 
     // Every huntable animal carries a DamageManager; a killed one is deactivated at once, so the active ones are the

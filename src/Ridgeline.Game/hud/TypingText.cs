@@ -2,6 +2,7 @@ using System.Collections;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Text;
@@ -30,7 +31,7 @@ public sealed class TypingText : Component
     protected override void OnFirstFrame()
     {
         var level = GlobalScripts.CurrLevelIndex;
-        if (level is < 0 or > 29) return;
+        if (level is < 0 or > HuntLevels.LastMission) return;
         var kills = UI_Manager.instance.IsAlive() ? UI_Manager.instance.kills : [];
         var times = GamePlay_Levels_Manager.instance.IsAlive() ? GamePlay_Levels_Manager.instance.TimeCount : [];
         var message = Briefing(level, level < kills.Length ? kills[level] : 0, level < times.Length ? times[level] : 0f);

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 
@@ -96,7 +97,7 @@ public sealed class UI_Manager : Component
         get
         {
             var level = GlobalScripts.CurrLevelIndex;
-            var row = level <= 29 ? level : index;
+            var row = level <= HuntLevels.LastMission ? level : index;
             return row >= 0 && row < kills.Length ? row : -1;
         }
     }

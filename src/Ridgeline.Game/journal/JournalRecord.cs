@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Journal;
 
@@ -108,7 +109,7 @@ public sealed record JournalRecord
 
     // The journal's names are few and repeat on every line: share one string per name instead of 100 000 copies.
     private static readonly string[] Known =
-        [None, Miss, "", "forest", "snow", "desert", "brain", "heart", "lungs", "head", "body", "won", "failed:time", "failed:death", "failed:rule",
+        [None, Miss, "", .. HuntModes.Names, "brain", "heart", "lungs", "head", "body", "won", "failed:time", "failed:death", "failed:rule",
          .. Enum.GetNames<Content.Models.Species>()];
 
     private static string Name(ReadOnlySpan<char> text)

@@ -1,3 +1,5 @@
+using Ridgeline.Game.Contract;
+
 namespace Ridgeline.Game.Journal;
 
 /// <summary>What the journal's page shows, counted in one pass over the records.</summary>
@@ -6,12 +8,10 @@ public sealed class JournalSummary
     /// <summary>The zones the bar chart shows, in its order; the last bar counts the misses.</summary>
     public static readonly string[] ChartZones = ["brain", "heart", "lungs", "head", "body", JournalRecord.Miss];
 
-    public static readonly string[] Modes = ["forest", "snow", "desert"];
-
     public const int RecentCount = 20;
 
-    public int[] Won { get; } = new int[Modes.Length];
-    public int[] Lost { get; } = new int[Modes.Length];
+    public int[] Won { get; } = new int[HuntModes.Names.Count];
+    public int[] Lost { get; } = new int[HuntModes.Names.Count];
     public int[] ZoneCounts { get; } = new int[ChartZones.Length];
     public SortedDictionary<string, int> KillsBySpecies { get; } = new(StringComparer.Ordinal);
     public int Shots { get; private set; }
@@ -32,8 +32,8 @@ public sealed class JournalSummary
             var r = records[i];
             if (!r.IsShot)
             {
-                var mode = Array.IndexOf(Modes, r.Mode);
-                if (mode < 0 || r.Outcome.Length == 0) continue;
+                if (HuntModes.Parse(r.Mode) is not { } m || r.Outcome.Length == 0) continue;
+                var mode = (int)m;
                 if (r.Outcome == "won") s.Won[mode]++;
                 else s.Lost[mode]++;
                 continue;

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Level;
@@ -11,9 +12,6 @@ namespace Ridgeline.Game.Level;
 [RunBefore(typeof(GamePlay_Levels_Manager))]
 public sealed class Dummy_Level_Handler : Component
 {
-    /// <summary>The last mission level; results and the Next button treat anything above it differently.</summary>
-    public const int LastMissionLevel = 29;
-
     public static Dummy_Level_Handler? instance;
 
     /// <summary>The mission groups, each inactive until its mission starts.</summary>
@@ -25,8 +23,8 @@ public sealed class Dummy_Level_Handler : Component
     /// <summary>The group a mission level plays in, or -1 for a hunting level.</summary>
     public static int GroupOf(int level) => level switch
     {
-        < GamePlay_Levels_Manager.FirstMissionLevel => -1,
-        <= LastMissionLevel => level - GamePlay_Levels_Manager.FirstMissionLevel,
+        < HuntLevels.FirstMission => -1,
+        <= HuntLevels.LastMission => level - HuntLevels.FirstMission,
         // Beyond the mission table the groups are counted from 25, as the results' own rows are counted beyond it.
         _ => level - 25,
     };

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Level;
@@ -14,9 +15,6 @@ namespace Ridgeline.Game.Level;
 [RunAfter(typeof(Time_Manager))]
 public sealed partial class GamePlay_Levels_Manager : Component
 {
-    /// <summary>Level indices from here on are missions, which place their own animals.</summary>
-    public const int FirstMissionLevel = 15;
-
     /// <summary>Early levels draw their first spawn point among the first few, the ones in easy range of the stand.</summary>
     public const int EarlyLevelLast = 4;
     public const int EarlySpawnSlots = 4;
@@ -84,7 +82,7 @@ public sealed partial class GamePlay_Levels_Manager : Component
     {
         instance = this;
         var level = GlobalScripts.CurrLevelIndex;
-        if (level < FirstMissionLevel) Total_TargetCount = TargetCount[level];
+        if (level < HuntLevels.FirstMission) Total_TargetCount = TargetCount[level];
         else Total_TargetCount = MissionAnimalCount();
 
         if (Time_Manager.timemanager == null)
@@ -111,7 +109,7 @@ public sealed partial class GamePlay_Levels_Manager : Component
     protected override void OnFirstFrame()
     {
         var level = GlobalScripts.CurrLevelIndex;
-        if (level > 14) index = level - FirstMissionLevel;
+        if (level > HuntLevels.LastHuntingLevel) index = level - HuntLevels.FirstMission;
         _ = Prefs.GetInt(PrefKeys.Pressed);
         AssignedTarget_RandomPostion(0);
         AssignedPlayer_RandomPostion(0);
@@ -141,7 +139,7 @@ public sealed partial class GamePlay_Levels_Manager : Component
     public void EnemyGenerator(int animalCount)
     {
         var level = GlobalScripts.CurrLevelIndex;
-        if (level > 14) return;
+        if (level > HuntLevels.LastHuntingLevel) return;
 
         var slot = DrawFreeSlot(level);
         if (slot < 0)

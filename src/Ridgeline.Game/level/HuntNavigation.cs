@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Scenes;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Level;
 
@@ -11,21 +12,6 @@ namespace Ridgeline.Game.Level;
 /// </summary>
 public static class HuntNavigation
 {
-    /// <summary>The last level of the hunting modes; mission levels follow it.</summary>
-    public const int LastHuntingLevel = 14;
-
-    public const int FirstMissionLevel = 15;
-
-    public const int LastMissionLevel = 29;
-
-    /// <summary>Whether the mission levels (15..29) are built and can be played; while false no way leads into one.</summary>
-    public static bool MissionsBuilt = true;
-
-    public static bool IsMission(int level) => level is >= FirstMissionLevel and <= LastMissionLevel;
-
-    /// <summary>Whether a level can be played in the hunt as the game stands.</summary>
-    public static bool IsPlayable(int level) => level is >= 0 and <= LastHuntingLevel || (IsMission(level) && MissionsBuilt);
-
     /// <summary>A scene to load, or (no scene) the hunt built again at a level.</summary>
     public readonly record struct Destination(string? Scene, int? Level)
     {
@@ -42,6 +28,6 @@ public static class HuntNavigation
     public static Destination Next(SceneManager scenes, int level)
     {
         var next = level + 1;
-        return IsPlayable(next) ? Destination.Hunt(next) : Home(scenes);
+        return HuntLevels.IsPlayable(next) ? Destination.Hunt(next) : Home(scenes);
     }
 }

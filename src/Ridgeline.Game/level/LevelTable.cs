@@ -1,3 +1,5 @@
+using Ridgeline.Game.Contract;
+
 namespace Ridgeline.Game.Level;
 
 /// <summary>
@@ -8,11 +10,11 @@ namespace Ridgeline.Game.Level;
 /// </summary>
 public static class LevelTable
 {
-    /// <summary>Hunting levels 0..14 of every mode; 15 and above are missions.</summary>
-    public const int HuntingLevels = 15;
+    /// <summary>Hunting levels of every mode; the missions follow them.</summary>
+    public const int HuntingLevels = HuntLevels.LastHuntingLevel + 1;
 
-    /// <summary>Level indices the results component knows a kill target for (0..29).</summary>
-    public const int KillEntries = 30;
+    /// <summary>Level indices the results component knows a kill target for: every hunting level and mission.</summary>
+    public const int KillEntries = HuntLevels.Count;
 
     /// <summary>Animals placed per hunting level. Levels 13 and 14 (infrared shot rules) are short and focused.</summary>
     private static readonly int[] Animals = [1, 1, 2, 2, 2, 3, 3, 3, 3, 4, 4, 4, 5, 2, 2];

@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menu;
 
@@ -18,7 +18,6 @@ public sealed class DesertMode_LevelsHandler : ModeLevelsHandler
 
     public override HuntMode Mode => HuntMode.Desert;
 
-    public override string ProgressKey => PrefKeys.Unlocked2;
 
     public override int CachedUnlocked
     {

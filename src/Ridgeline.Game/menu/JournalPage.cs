@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Journal;
 
 namespace Ridgeline.Game.Menu;
@@ -70,8 +71,8 @@ public sealed class JournalPage : Component
     {
         var b = new StringBuilder();
         b.Append("HUNTS  (won / lost)\n");
-        for (var m = 0; m < JournalSummary.Modes.Length; m++)
-            b.Append("  ").Append(Title(JournalSummary.Modes[m])).Append(": ").Append(s.Won[m]).Append(" / ").Append(s.Lost[m]).Append('\n');
+        for (var m = 0; m < HuntModes.Names.Count; m++)
+            b.Append("  ").Append(Title(HuntModes.Names[m])).Append(": ").Append(s.Won[m]).Append(" / ").Append(s.Lost[m]).Append('\n');
         b.Append(CultureInfo.InvariantCulture, $"HIT RATE  {s.HitRate * 100f:0}%  ({s.Hits} of {s.Shots} shots)\n");
         b.Append("LONGEST KILL  ");
         if (s.LongestKill is { } k) b.Append(CultureInfo.InvariantCulture, $"{k.Distance:0} m, {k.Species.ToLowerInvariant()} ({k.Zone})\n");

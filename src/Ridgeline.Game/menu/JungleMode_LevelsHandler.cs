@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menu;
 
@@ -15,7 +15,6 @@ public sealed class JungleMode_LevelsHandler : ModeLevelsHandler
 
     public override HuntMode Mode => HuntMode.Forest;
 
-    public override string ProgressKey => PrefKeys.Unlocked;
 
     public override int CachedUnlocked
     {

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Menu;
 

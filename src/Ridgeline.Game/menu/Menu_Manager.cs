@@ -5,6 +5,7 @@ using Ridgeline.Engine.Scenes;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menu;
@@ -32,7 +33,7 @@ public abstract class ModeLevelsHandler : Component
     public abstract HuntMode Mode { get; }
 
     /// <summary>The preference key holding the mode's highest open level.</summary>
-    public abstract string ProgressKey { get; }
+    public string ProgressKey => PrefKeys.Progress(Mode);
 
     /// <summary>The unlocked index as read when the list was last shown (each class names its own field).</summary>
     public abstract int CachedUnlocked { get; protected set; }

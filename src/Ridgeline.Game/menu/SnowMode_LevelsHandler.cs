@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menu;
 
@@ -22,7 +22,6 @@ public sealed class SnowMode_LevelsHandler : ModeLevelsHandler
 
     public override HuntMode Mode => HuntMode.Snow;
 
-    public override string ProgressKey => PrefKeys.Unlocked1;
 
     public override int CachedUnlocked
     {

@@ -27,8 +27,6 @@ public class bulletRayHit : Component
     /// <summary>A probe met the brain; stays raised for the rest of the run.</summary>
     public static bool brain_s;
 
-    public const string CoinsKey = "Coins";
-
     /// <summary>Zones by collider tag, in the order they are tested, with the pop-up child, text and coins of each.</summary>
     private static readonly (string Tag, int Child, string Text, int Coins)[] Zones =
     [

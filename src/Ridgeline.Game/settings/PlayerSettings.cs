@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Settings;
 
@@ -9,18 +10,18 @@ namespace Ridgeline.Game.Settings;
 /// </summary>
 public sealed class PlayerSettings
 {
-    public static readonly SettingRow MouseSensitivity = new("Setting.MouseSensitivity", "MOUSE SENSITIVITY", 10, 300, 100, 10, " %");
-    public static readonly SettingRow ScopeSensitivity = new("Setting.ScopeSensitivity", "SCOPE SENSITIVITY", 10, 300, 100, 10, " %");
-    public static readonly SettingRow InvertLook = new("Setting.InvertLook", "INVERT VERTICAL LOOK", 0, 1, 0);
-    public static readonly SettingRow FieldOfView = new("Setting.FieldOfView", "FIELD OF VIEW", 60, 90, 60, 5, " DEG");
-    public static readonly SettingRow MasterVolume = new("Setting.MasterVolume", "MASTER VOLUME", 0, 100, 100, 10, " %");
-    public static readonly SettingRow EffectsVolume = new("Setting.EffectsVolume", "EFFECTS VOLUME", 0, 100, 100, 10, " %");
-    public static readonly SettingRow MusicVolume = new("Setting.MusicVolume", "MUSIC VOLUME", 0, 100, 100, 10, " %");
-    public static readonly SettingRow Fullscreen = new("Setting.Fullscreen", "FULLSCREEN", 0, 1, 0);
-    public static readonly SettingRow ResolutionScale = new("Setting.ResolutionScale", "3D RESOLUTION", 50, 100, 100, 10, " %");
-    public static readonly SettingRow FrameCap = new("Setting.FrameCap", "FRAME CAP", 0, 120, 60, Choices: [30, 60, 120, 0]);
-    public static readonly SettingRow HudButtons = new("Setting.HudButtons", "HUD BUTTONS", 0, 1, 1);
-    public static readonly SettingRow XRayView = new("Setting.XRayView", "X-RAY KILL VIEW", 0, 1, 1);
+    public static readonly SettingRow MouseSensitivity = new(PrefKeys.SettingPrefix + "MouseSensitivity", "MOUSE SENSITIVITY", 10, 300, 100, 10, " %");
+    public static readonly SettingRow ScopeSensitivity = new(PrefKeys.SettingPrefix + "ScopeSensitivity", "SCOPE SENSITIVITY", 10, 300, 100, 10, " %");
+    public static readonly SettingRow InvertLook = new(PrefKeys.SettingPrefix + "InvertLook", "INVERT VERTICAL LOOK", 0, 1, 0);
+    public static readonly SettingRow FieldOfView = new(PrefKeys.SettingPrefix + "FieldOfView", "FIELD OF VIEW", 60, 90, 60, 5, " DEG");
+    public static readonly SettingRow MasterVolume = new(PrefKeys.SettingPrefix + "MasterVolume", "MASTER VOLUME", 0, 100, 100, 10, " %");
+    public static readonly SettingRow EffectsVolume = new(PrefKeys.SettingPrefix + "EffectsVolume", "EFFECTS VOLUME", 0, 100, 100, 10, " %");
+    public static readonly SettingRow MusicVolume = new(PrefKeys.SettingPrefix + "MusicVolume", "MUSIC VOLUME", 0, 100, 100, 10, " %");
+    public static readonly SettingRow Fullscreen = new(PrefKeys.SettingPrefix + "Fullscreen", "FULLSCREEN", 0, 1, 0);
+    public static readonly SettingRow ResolutionScale = new(PrefKeys.SettingPrefix + "ResolutionScale", "3D RESOLUTION", 50, 100, 100, 10, " %");
+    public static readonly SettingRow FrameCap = new(PrefKeys.SettingPrefix + "FrameCap", "FRAME CAP", 0, 120, 60, Choices: [30, 60, 120, 0]);
+    public static readonly SettingRow HudButtons = new(PrefKeys.SettingPrefix + "HudButtons", "HUD BUTTONS", 0, 1, 1);
+    public static readonly SettingRow XRayView = new(PrefKeys.SettingPrefix + "XRayView", "X-RAY KILL VIEW", 0, 1, 1);
 
     /// <summary>Every setting, in the page's order.</summary>
     public static IReadOnlyList<SettingRow> Rows { get; } =

@@ -1,3 +1,5 @@
+using Ridgeline.Game.Contract;
+
 namespace Ridgeline.Game.State;
 
 /// <summary>
@@ -50,6 +52,18 @@ public static class PrefKeys
     /// <summary>1 once the player confirmed the ad-consent screen.</summary>
     public const string ConsentAd = "ConsentAd";
 
+    /// <summary>The mode of the last hunt started from the menu (0 forest, 1 snow, 2 desert), so Continue finds it after a restart.</summary>
+    public const string LastMode = "Menu.LastMode";
+
+    /// <summary>The saved ad setting, "house" or "off" (a string key).</summary>
+    public const string AdsMode = "AdsMode";
+
+    /// <summary>A moved key binding is saved under this and the binding's name.</summary>
+    public const string KeyBindingPrefix = "Key.";
+
+    /// <summary>A player setting is saved under this and the setting's name.</summary>
+    public const string SettingPrefix = "Setting.";
+
     /// <summary>The game identifier text (a string key).</summary>
     public const string GameId = "GameId";
 
@@ -60,6 +74,14 @@ public static class PrefKeys
         Gun1, Gun2, Gun3, Gun4, Gun5, Gun6, Gun7, Gun8, Gun9,
         Selection, CurrentMission, Tutorial, Pressed, ConsentAd,
     ];
+
+    /// <summary>The key of a mode's highest playable level.</summary>
+    public static string Progress(HuntMode mode) => mode switch
+    {
+        HuntMode.Snow => Unlocked1,
+        HuntMode.Desert => Unlocked2,
+        _ => Unlocked,
+    };
 
     /// <summary>The owned-flag key of rifle 1..9 without building a string; null for rifle 0 and other numbers.</summary>
     public static string? Gun(int number) => number switch

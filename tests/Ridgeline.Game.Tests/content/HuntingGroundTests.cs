@@ -3,6 +3,7 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Landscape;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Tests.Content;
 
@@ -60,7 +61,7 @@ public sealed class HuntingGroundTests
     {
         using var host = new HeadlessHost();
         var objects = Ground.Build(host.Runtime);
-        foreach (var mode in Enum.GetValues<LandscapeMode>())
+        foreach (var mode in Enum.GetValues<HuntMode>())
         {
             objects.ShowOnly(mode);
             for (var i = 0; i < Ground.AnimalSpawnPoints.Count; i++)
@@ -125,7 +126,7 @@ public sealed class HuntingGroundTests
     {
         // The ground's faces run through height samples (a coarse level through every few); only the skirts under
         // the pieces' edges hang below them.
-        var terrain = new TerrainMeshBuilder(Ground, LandscapeMode.Forest);
+        var terrain = new TerrainMeshBuilder(Ground, HuntMode.Forest);
         var cell = GroundDetail.CellSizes[level];
         var pieces = (int)(HuntingGround.Size / GroundDetail.PieceSize(level));
         foreach (var (px, pz) in new[] { (0, 0), (pieces / 2, pieces / 3), (pieces - 1, pieces - 1), (pieces / 3, pieces - 2) })
@@ -162,7 +163,7 @@ public sealed class HuntingGroundTests
     private static int SampleIndex(float world) => (int)MathF.Round((world - HuntingGround.Origin.X) / HuntingGround.CellSize);
 
     /// <summary>The pieces' bands over one mode's ground, keyed by the 40 m tile each covers.</summary>
-    private static int[] LevelsShown(LandscapeMode mode, Vector3 eye, float scale)
+    private static int[] LevelsShown(HuntMode mode, Vector3 eye, float scale)
     {
         var n = GroundDetail.TilesPerSide;
         var shown = new int[n * n];
@@ -199,7 +200,7 @@ public sealed class HuntingGroundTests
         foreach (var eye in eyes)
             foreach (var scale in scales)
             {
-                var shown = LevelsShown(LandscapeMode.Snow, eye, scale);
+                var shown = LevelsShown(HuntMode.Snow, eye, scale);
                 for (var z = 0; z < n; z++)
                     for (var x = 0; x < n; x++)
                     {
@@ -223,17 +224,17 @@ public sealed class HuntingGroundTests
         using var host = new HeadlessHost();
         var objects = Ground.Build(host.Runtime);
         Assert.Equal(["ForestProps", "SnowProps", "DesertProps"], objects.ModeProps.Values.Select(g => g.Name));
-        Assert.True(objects.ModeProps[LandscapeMode.Forest].ActiveSelf);
-        objects.ShowOnly(LandscapeMode.Desert);
-        Assert.False(objects.ModeProps[LandscapeMode.Forest].ActiveSelf);
-        Assert.True(objects.ModeProps[LandscapeMode.Desert].ActiveSelf);
+        Assert.True(objects.ModeProps[HuntMode.Forest].ActiveSelf);
+        objects.ShowOnly(HuntMode.Desert);
+        Assert.False(objects.ModeProps[HuntMode.Forest].ActiveSelf);
+        Assert.True(objects.ModeProps[HuntMode.Desert].ActiveSelf);
         Assert.True(objects.CommonProps.ActiveInHierarchy);
 
         // Each mode dresses itself in its own kinds.
-        bool Has(LandscapeMode m, SceneryKind k) => Ground.Placements.Any(p => p.Mode == m && p.Kind == k);
-        Assert.True(Has(LandscapeMode.Forest, SceneryKind.Pine) && Has(LandscapeMode.Forest, SceneryKind.Broadleaf) && Has(LandscapeMode.Forest, SceneryKind.HutWalls));
-        Assert.True(Has(LandscapeMode.Snow, SceneryKind.SnowPine) && Has(LandscapeMode.Snow, SceneryKind.SnowHutRoof) && Has(LandscapeMode.Snow, SceneryKind.DirtEdge));
-        Assert.True(Has(LandscapeMode.Desert, SceneryKind.Cactus) && Has(LandscapeMode.Desert, SceneryKind.DeadTree) && Has(LandscapeMode.Desert, SceneryKind.Cliff));
+        bool Has(HuntMode m, SceneryKind k) => Ground.Placements.Any(p => p.Mode == m && p.Kind == k);
+        Assert.True(Has(HuntMode.Forest, SceneryKind.Pine) && Has(HuntMode.Forest, SceneryKind.Broadleaf) && Has(HuntMode.Forest, SceneryKind.HutWalls));
+        Assert.True(Has(HuntMode.Snow, SceneryKind.SnowPine) && Has(HuntMode.Snow, SceneryKind.SnowHutRoof) && Has(HuntMode.Snow, SceneryKind.DirtEdge));
+        Assert.True(Has(HuntMode.Desert, SceneryKind.Cactus) && Has(HuntMode.Desert, SceneryKind.DeadTree) && Has(HuntMode.Desert, SceneryKind.Cliff));
         Assert.Contains(Ground.Placements, p => p.Mode == null && p.Kind == SceneryKind.Stand);
 
         // Renderer sets are static; the ground, its trees and its bare earth are drawn per piece and level, each
@@ -242,7 +243,7 @@ public sealed class HuntingGroundTests
             .Concat(objects.HutUpperRenderers).Concat(objects.HutBottomRenderers).Concat(objects.DirtEdgeRenderers).ToList();
         Assert.All(all, r => Assert.True(r.IsStatic));
         var bands = host.Runtime.FindObjectsOfType<DetailBand>(includeInactive: true);
-        Assert.Equal(Enum.GetValues<LandscapeMode>().Sum(m => Ground.Pieces(m).Count), bands.Count);
+        Assert.Equal(Enum.GetValues<HuntMode>().Sum(m => Ground.Pieces(m).Count), bands.Count);
         Assert.All(bands, b => Assert.All(b.Renderers, r => Assert.Same(b.Object, r.Object)));
         var banded = bands.SelectMany(b => b.Renderers).ToHashSet();
         Assert.All(objects.TerrainRenderers.Concat(objects.TreeRenderers).Concat(objects.DirtEdgeRenderers), r => Assert.Contains(r, banded));
@@ -252,12 +253,12 @@ public sealed class HuntingGroundTests
         // A mode's meshes come the first frame it is shown; the others wait for a level that shows them.
         Assert.All(objects.TerrainRenderers, r => Assert.Null(r.Mesh));
         host.Step();
-        var shown = objects.ModeProps[LandscapeMode.Desert].GetComponentInChildren<DetailBand>()!.Renderers[0];
-        Assert.Same(Ground.Tiles(LandscapeMode.Desert)[0].Ground, shown.Mesh);
-        IEnumerable<MeshRenderer> Pieces(LandscapeMode m) =>
+        var shown = objects.ModeProps[HuntMode.Desert].GetComponentInChildren<DetailBand>()!.Renderers[0];
+        Assert.Same(Ground.Tiles(HuntMode.Desert)[0].Ground, shown.Mesh);
+        IEnumerable<MeshRenderer> Pieces(HuntMode m) =>
             objects.ModeProps[m].GetComponentsInChildren<DetailBand>(includeInactive: true).SelectMany(b => b.Renderers);
-        Assert.All(Pieces(LandscapeMode.Desert), r => Assert.NotNull(r.Mesh));
-        Assert.All(Pieces(LandscapeMode.Snow), r => Assert.Null(r.Mesh));
+        Assert.All(Pieces(HuntMode.Desert), r => Assert.NotNull(r.Mesh));
+        Assert.All(Pieces(HuntMode.Snow), r => Assert.Null(r.Mesh));
         var trees = Ground.Placements.Count(p => GroundTile.IsTree(p.Kind));
         // Every tree trunk has its capsule, and so does each of the stand's four legs.
         var capsules = host.Runtime.FindObjectsOfType<CapsuleCollider>(includeInactive: true);
@@ -272,11 +273,11 @@ public sealed class HuntingGroundTests
         Assert.Equal(3, looks.Select(l => l.FogColor).Distinct().Count());
         Assert.Equal(3, looks.Select(l => l.ScopeReflection.Tint).Distinct().Count());
         var lens = new Material("Lens", Color.White);
-        objects.ApplyLook(host.Runtime, LandscapeMode.Snow, null, lens);
-        Assert.Same(objects.Looks[LandscapeMode.Snow].Sky, host.Runtime.Render.Skybox);
-        Assert.Equal(objects.Looks[LandscapeMode.Snow].FogColor, host.Runtime.Render.FogColor);
-        Assert.Same(objects.Looks[LandscapeMode.Snow].ScopeReflection, lens.GetTexture("_Cube"));
-        Assert.All(objects.CliffRenderers, r => Assert.Same(objects.Looks[LandscapeMode.Snow].Cliff, r.Material));
+        objects.ApplyLook(host.Runtime, HuntMode.Snow, null, lens);
+        Assert.Same(objects.Looks[HuntMode.Snow].Sky, host.Runtime.Render.Skybox);
+        Assert.Equal(objects.Looks[HuntMode.Snow].FogColor, host.Runtime.Render.FogColor);
+        Assert.Same(objects.Looks[HuntMode.Snow].ScopeReflection, lens.GetTexture("_Cube"));
+        Assert.All(objects.CliffRenderers, r => Assert.Same(objects.Looks[HuntMode.Snow].Cliff, r.Material));
     }
 
     /// <summary>Whether a piece's box reaches into a wedge looking north (+Z) from the eye, half as wide as given.</summary>
@@ -299,7 +300,7 @@ public sealed class HuntingGroundTests
         // fog: in the main view (60° high, 16:9) and through the scope's widest and narrowest steps (the lens is
         // square). A narrower view must cost about the same or less than the wide one, though it brings the fine
         // levels back out to where the animals stand.
-        foreach (var mode in Enum.GetValues<LandscapeMode>())
+        foreach (var mode in Enum.GetValues<HuntMode>())
         {
             var fogEnd = ModeLook.For(mode).FogEnd;
             var eye = Ground.StandEye;

@@ -3,9 +3,8 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
-using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Level;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
@@ -149,12 +148,12 @@ public sealed class PlayInputTests : HuntTest
     [InlineData(29)]
     public void A_launch_on_a_mission_level_says_missions_are_not_built_and_hunts_level_zero(int level)
     {
-        HuntNavigation.MissionsBuilt = false;
+        HuntLevels.MissionsBuilt = false;
         var hud = LoadHunt(level, "forest");
         Assert.Contains(Runtime.Log.Errors, e => e.Contains($"Level {level} is a mission level") && e.Contains("not built"));
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
         Assert.True(hud.Target > 0);
-        Assert.True(HuntNavigation.IsPlayable(GlobalScripts.CurrLevelIndex));
+        Assert.True(HuntLevels.IsPlayable(GlobalScripts.CurrLevelIndex));
     }
 
     private (UiButton Fire, UiButton Reload, UiButton Zoom, UiButton Unzoom, UiButton Pause) HudButtons()

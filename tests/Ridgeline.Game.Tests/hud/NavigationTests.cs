@@ -5,8 +5,8 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
-using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 using static Ridgeline.Game.Tests.Hud.HudFixture;
@@ -113,7 +113,7 @@ public sealed class NavigationTests : GameTest
     [InlineData(6, "HomeButton", true, true)]
     public void Next_past_the_last_level_and_home_lead_to_the_menu_or_to_level_zero(int level, string button, bool menuExists, bool missionsBuilt)
     {
-        HuntNavigation.MissionsBuilt = missionsBuilt;
+        HuntLevels.MissionsBuilt = missionsBuilt;
         var menuBuilt = 0;
         if (menuExists) Runtime.Scenes.Register(SceneNames.MainMenu, _ => menuBuilt++);
         var ui = InPlay(level);

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;

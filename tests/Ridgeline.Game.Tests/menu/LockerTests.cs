@@ -1,3 +1,4 @@
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Input;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;

@@ -1,6 +1,7 @@
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Menu;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rifle;

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Menu;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Tests.Support;

@@ -5,7 +5,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Scenes;
-using Ridgeline.Game.Hud;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Launch;
@@ -76,7 +76,7 @@ public sealed class BulletCameraSceneTests : GameTest
     public static TheoryData<int> LevelsWithTheirOwnPlayerPoints()
     {
         var data = new TheoryData<int> { 0 };
-        for (var level = HuntNavigation.FirstMissionLevel; level <= HuntNavigation.LastMissionLevel; level++) data.Add(level);
+        for (var level = HuntLevels.FirstMission; level <= HuntLevels.LastMission; level++) data.Add(level);
         return data;
     }
 
@@ -94,7 +94,7 @@ public sealed class BulletCameraSceneTests : GameTest
         // mission group's own for a mission.
         var levels = Runtime.FindObjectOfType<GamePlay_Levels_Manager>()!;
         var mission = Runtime.FindObjectsOfType<MissionController>().SingleOrDefault(m => m.Object.ActiveInHierarchy);
-        Assert.Equal(HuntNavigation.IsMission(level), mission != null);
+        Assert.Equal(HuntLevels.IsMission(level), mission != null);
         var points = (mission?.Player_Root ?? levels.Player_Root)!.Transform;
         var spots = (mission?.Targets_Root ?? levels.Targets_Root)!.Transform;
         Assert.True(points.ChildCount >= 1);

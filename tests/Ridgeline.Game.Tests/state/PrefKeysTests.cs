@@ -18,9 +18,11 @@ public sealed class PrefKeysTests : GameTest
         ];
         Assert.Equal(expected, PrefKeys.IntKeys);
         Assert.Equal("GameId", PrefKeys.GameId);
+        // The game's own keys beside the schema: saved stores carry these names, so they never change either.
+        Assert.Equal(("Menu.LastMode", "AdsMode", "Key.", "Setting."), (PrefKeys.LastMode, PrefKeys.AdsMode, PrefKeys.KeyBindingPrefix, PrefKeys.SettingPrefix));
 
-        // Every constant is its own name, so a key can never drift from the identifier that names it.
-        foreach (var field in typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral))
+        // Every key of the schema is its own name, so a key can never drift from the identifier that names it.
+        foreach (var field in typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && PrefKeys.IntKeys.Contains(f.GetRawConstantValue())))
             Assert.Equal(field.Name, field.GetRawConstantValue());
 
         for (var n = 1; n <= 9; n++) Assert.Equal("Gun" + n, PrefKeys.Gun(n));

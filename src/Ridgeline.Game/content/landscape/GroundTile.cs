@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Landscape;
 
@@ -11,7 +12,7 @@ namespace Ridgeline.Game.Content.Landscape;
 /// distance to <see cref="Region"/> is at least <see cref="Near"/> and the distance to <see cref="FarRegion"/> (the
 /// block, for a tile's middle level; else the region itself) is under <see cref="Far"/>; see <see cref="GroundDetail"/>.
 /// </summary>
-public sealed record GroundPiece(LandscapeMode Mode, int X, int Z, int Level, Bounds Region, Bounds? FarRegion, bool HasTrees, bool HasDirt)
+public sealed record GroundPiece(HuntMode Mode, int X, int Z, int Level, Bounds Region, Bounds? FarRegion, bool HasTrees, bool HasDirt)
 {
     public float Near => GroundDetail.Near(Level);
 
@@ -35,7 +36,7 @@ public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mes
     private static bool IsRock(SceneryKind kind) => kind is SceneryKind.Rock or SceneryKind.SnowRock or SceneryKind.DesertRock;
 
     /// <summary>Every piece of a mode at every level: the tiles' near levels, then the blocks' far levels.</summary>
-    internal static GroundPiece[] Layout(HuntingGround g, LandscapeMode mode)
+    internal static GroundPiece[] Layout(HuntingGround g, HuntMode mode)
     {
         const int tiles = GroundDetail.TilesPerSide;
         const int blocks = GroundDetail.BlocksPerSide;
@@ -65,7 +66,7 @@ public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mes
     }
 
     /// <summary>The meshes of every piece of a layout, in its order, built side by side.</summary>
-    internal static GroundTile[] Build(HuntingGround g, LandscapeMode mode, IReadOnlyList<GroundPiece> layout)
+    internal static GroundTile[] Build(HuntingGround g, HuntMode mode, IReadOnlyList<GroundPiece> layout)
     {
         var terrain = new TerrainMeshBuilder(g, mode);
         var tileProps = Buckets(g, mode, GroundDetail.TileSize);
@@ -82,7 +83,7 @@ public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mes
         return tiles;
     }
 
-    private static List<Placement>[] Buckets(HuntingGround g, LandscapeMode mode, float size)
+    private static List<Placement>[] Buckets(HuntingGround g, HuntMode mode, float size)
     {
         var n = (int)(HuntingGround.Size / size);
         var buckets = new List<Placement>[n * n];
@@ -125,7 +126,7 @@ public sealed record GroundTile(GroundPiece Piece, Mesh Ground, Mesh? Trees, Mes
             outer[i] = OnSurface(rx, rz, 0.03f);
         }
         var centre = OnSurface(0f, 0f, 0.06f);
-        var snow = TerrainMeshBuilder.Paint(LandscapeMode.Snow, centre, Vector3.UnitY);
+        var snow = TerrainMeshBuilder.Paint(HuntMode.Snow, centre, Vector3.UnitY);
         var mid = Color.Lerp(Earth, snow, 0.45f);
         var rim = Color.Lerp(Earth, snow, 0.8f);
         for (var i = 0; i < sides; i++)

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.Landscape;
@@ -14,7 +15,7 @@ public sealed class GroundTileLoader : Component
 {
     public HuntingGround? Ground;
 
-    public LandscapeMode Mode;
+    public HuntMode Mode;
 
     /// <summary>Per piece of <see cref="HuntingGround.Pieces"/>, in its order: the renderers of its ground, trees and bare earth.</summary>
     public MeshRenderer?[] GroundRenderers = [];
@@ -38,8 +39,8 @@ public sealed class GroundTileLoader : Component
     /// The mode this load shows, as the environment dresses the scene from the mode flags: a later mode's dressing
     /// replaces an earlier one's (snow over desert over forest), and with no flag the forest, the scene's own, stays.
     /// </summary>
-    public static LandscapeMode ShownMode() =>
-        Gameplay_Enviroment_Manager.Snow ? LandscapeMode.Snow : Gameplay_Enviroment_Manager.Desert ? LandscapeMode.Desert : LandscapeMode.Forest;
+    public static HuntMode ShownMode() =>
+        Gameplay_Enviroment_Manager.Snow ? HuntMode.Snow : Gameplay_Enviroment_Manager.Desert ? HuntMode.Desert : HuntMode.Forest;
 
     /// <summary>Builds the mode's meshes if no load has yet, and hands them to the renderers.</summary>
     public void Load()

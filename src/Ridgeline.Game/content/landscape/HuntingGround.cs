@@ -1,13 +1,13 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
-using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Landscape;
 
 /// <summary>One piece of scenery: what, where, turned how far about Y (degrees), how large, and for which mode (null: every mode).</summary>
-public readonly record struct Placement(SceneryKind Kind, int Variant, Vector3 Position, float Yaw, float Scale, LandscapeMode? Mode);
+public readonly record struct Placement(SceneryKind Kind, int Variant, Vector3 Position, float Yaw, float Scale, HuntMode? Mode);
 
 /// <summary>
 /// The hunting ground: an 800 m square centred on the origin. A gentle valley holds the animals' square
@@ -67,7 +67,7 @@ public sealed class HuntingGround
         Placements = HuntingGroundLayout.Place(this);
         for (var m = 0; m < 3; m++)
         {
-            var mode = (LandscapeMode)m;
+            var mode = (HuntMode)m;
             _pieces[m] = new Lazy<GroundPiece[]>(() => GroundTile.Layout(this, mode), LazyThreadSafetyMode.ExecutionAndPublication);
             _tiles[m] = new Lazy<GroundTile[]>(() => GroundTile.Build(this, mode, Pieces(mode)), LazyThreadSafetyMode.ExecutionAndPublication);
         }
@@ -110,13 +110,13 @@ public sealed class HuntingGround
     public HeightField CreateHeightField() => new(Width, Depth, CellSize, Origin, (float[])Heights.Clone());
 
     /// <summary>A mode's ground in pieces, each at every level of detail: where they lie and when they are drawn.</summary>
-    public IReadOnlyList<GroundPiece> Pieces(LandscapeMode mode) => _pieces[(int)mode].Value;
+    public IReadOnlyList<GroundPiece> Pieces(HuntMode mode) => _pieces[(int)mode].Value;
 
     /// <summary>
     /// The meshes of a mode's pieces, in the order of <see cref="Pieces"/>, with the mode's trees, rocks, brush and
     /// bare earth merged in; built once, when first asked for, and shared by every load.
     /// </summary>
-    public IReadOnlyList<GroundTile> Tiles(LandscapeMode mode) => _tiles[(int)mode].Value;
+    public IReadOnlyList<GroundTile> Tiles(HuntMode mode) => _tiles[(int)mode].Value;
 
     /// <summary>
     /// The shape of the ground. A valley floor that rolls a metre or two, so animals can walk anywhere in the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Landscape;
 
@@ -114,7 +115,7 @@ internal static class HuntingGroundLayout
         Vector3 OnGround(Vector2 p, float sink) => new(p.X, g.GroundHeight(p.X, p.Y) - sink, p.Y);
 
         // Trees, by mode: the woods thicken past the valley floor and thin again toward the ridge tops.
-        void Woods(uint seed, LandscapeMode mode, float cell, Func<float, float> density, Func<Dice, (SceneryKind, int)> pick)
+        void Woods(uint seed, HuntMode mode, float cell, Func<float, float> density, Func<Dice, (SceneryKind, int)> pick)
         {
             var dice = new Dice(seed);
             for (var z = -HuntingGround.Size / 2f; z < HuntingGround.Size / 2f; z += cell)
@@ -136,13 +137,13 @@ internal static class HuntingGroundLayout
 
         static float ForestDensity(float rim) => rim < 190f ? 0.05f : rim < 250f ? 0.32f : rim < 360f ? 0.42f : 0.25f;
 
-        Woods(11, LandscapeMode.Forest, 14f, ForestDensity, d => d.Next() < 0.6f ? (SceneryKind.Pine, d.Index(3)) : (SceneryKind.Broadleaf, d.Index(3)));
-        Woods(23, LandscapeMode.Snow, 14f, r => ForestDensity(r) * 0.85f, d => (SceneryKind.SnowPine, d.Index(3)));
-        Woods(37, LandscapeMode.Desert, 20f, r => ForestDensity(r) * 0.55f + (r < 190f ? 0.03f : 0f),
+        Woods(11, HuntMode.Forest, 14f, ForestDensity, d => d.Next() < 0.6f ? (SceneryKind.Pine, d.Index(3)) : (SceneryKind.Broadleaf, d.Index(3)));
+        Woods(23, HuntMode.Snow, 14f, r => ForestDensity(r) * 0.85f, d => (SceneryKind.SnowPine, d.Index(3)));
+        Woods(37, HuntMode.Desert, 20f, r => ForestDensity(r) * 0.55f + (r < 190f ? 0.03f : 0f),
             d => d.Next() < 0.6f ? (SceneryKind.Cactus, d.Index(3)) : (SceneryKind.DeadTree, d.Index(3)));
 
         // Rocks everywhere; only the small ones on the valley floor, and never in a lane.
-        void Rocks(uint seed, LandscapeMode mode, SceneryKind kind)
+        void Rocks(uint seed, HuntMode mode, SceneryKind kind)
         {
             var dice = new Dice(seed);
             for (var z = -HuntingGround.Size / 2f; z < HuntingGround.Size / 2f; z += 30f)
@@ -161,12 +162,12 @@ internal static class HuntingGroundLayout
                 }
         }
 
-        Rocks(41, LandscapeMode.Forest, SceneryKind.Rock);
-        Rocks(43, LandscapeMode.Snow, SceneryKind.SnowRock);
-        Rocks(47, LandscapeMode.Desert, SceneryKind.DesertRock);
+        Rocks(41, HuntMode.Forest, SceneryKind.Rock);
+        Rocks(43, HuntMode.Snow, SceneryKind.SnowRock);
+        Rocks(47, HuntMode.Desert, SceneryKind.DesertRock);
 
         // Low brush and grass tufts on the valley floor: below an animal's back, so they never hide one.
-        void Brush(uint seed, LandscapeMode mode, SceneryKind kind, float probability)
+        void Brush(uint seed, HuntMode mode, SceneryKind kind, float probability)
         {
             var dice = new Dice(seed);
             for (var z = -300f; z < 300f; z += 15f)
@@ -181,9 +182,9 @@ internal static class HuntingGroundLayout
                 }
         }
 
-        Brush(53, LandscapeMode.Forest, SceneryKind.Brush, 0.55f);
-        Brush(59, LandscapeMode.Snow, SceneryKind.DryBrush, 0.15f);
-        Brush(61, LandscapeMode.Desert, SceneryKind.DryBrush, 0.35f);
+        Brush(53, HuntMode.Forest, SceneryKind.Brush, 0.55f);
+        Brush(59, HuntMode.Snow, SceneryKind.DryBrush, 0.15f);
+        Brush(61, HuntMode.Desert, SceneryKind.DryBrush, 0.35f);
 
         // Huts at the edges of the valley, off every lane: forest cabins and snowed-in cabins.
         Vector2[] hutSpots = [new(-165f, -165f), new(160f, -210f), new(-190f, 90f), new(220f, 110f), new(150f, 210f), new(-40f, 230f)];
@@ -193,10 +194,10 @@ internal static class HuntingGroundLayout
             var yaw = hutDice.Range(0f, 360f);
             if (!ClearOfLanes(spot, LaneClearance + 3f)) continue;
             var at = OnGround(spot, 0.2f);
-            list.Add(new Placement(SceneryKind.HutWalls, 0, at, yaw, 1f, LandscapeMode.Forest));
-            list.Add(new Placement(SceneryKind.HutRoof, 0, at, yaw, 1f, LandscapeMode.Forest));
-            list.Add(new Placement(SceneryKind.SnowHutWalls, 0, at, yaw, 1f, LandscapeMode.Snow));
-            list.Add(new Placement(SceneryKind.SnowHutRoof, 0, at, yaw, 1f, LandscapeMode.Snow));
+            list.Add(new Placement(SceneryKind.HutWalls, 0, at, yaw, 1f, HuntMode.Forest));
+            list.Add(new Placement(SceneryKind.HutRoof, 0, at, yaw, 1f, HuntMode.Forest));
+            list.Add(new Placement(SceneryKind.SnowHutWalls, 0, at, yaw, 1f, HuntMode.Snow));
+            list.Add(new Placement(SceneryKind.SnowHutRoof, 0, at, yaw, 1f, HuntMode.Snow));
         }
 
         // Cliffs on the hills all round, shared by every mode (the mode's cliff material colours them), and
@@ -222,7 +223,7 @@ internal static class HuntingGroundLayout
             var yaw = cliffDice.Range(0f, 360f);
             var scale = cliffDice.Range(0.6f, 0.9f);
             if (!ClearOfLanes(p, LaneClearance + 15f)) continue;
-            list.Add(new Placement(SceneryKind.Cliff, variant, OnGround(p, 0f), yaw, scale, LandscapeMode.Desert));
+            list.Add(new Placement(SceneryKind.Cliff, variant, OnGround(p, 0f), yaw, scale, HuntMode.Desert));
         }
 
         // Bare earth showing through the snow on the valley floor and the lower slopes.
@@ -233,7 +234,7 @@ internal static class HuntingGroundLayout
             var variant = dirtDice.Index(3);
             var yaw = dirtDice.Range(0f, 360f);
             if (Vector2.Distance(p, stand) < 12f) continue;
-            list.Add(new Placement(SceneryKind.DirtEdge, variant, OnGround(p, 0f), yaw, dirtDice.Range(0.8f, 1.6f), LandscapeMode.Snow));
+            list.Add(new Placement(SceneryKind.DirtEdge, variant, OnGround(p, 0f), yaw, dirtDice.Range(0.8f, 1.6f), HuntMode.Snow));
         }
         return list;
     }

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Landscape;
 
@@ -21,9 +22,9 @@ public sealed class HuntingGroundObjects
     public required SceneObject CommonProps { get; init; }
 
     /// <summary>"ForestProps", "SnowProps", "DesertProps": a mode's terrain and scenery. Forest is shown at first.</summary>
-    public required IReadOnlyDictionary<LandscapeMode, SceneObject> ModeProps { get; init; }
+    public required IReadOnlyDictionary<HuntMode, SceneObject> ModeProps { get; init; }
 
-    public required IReadOnlyDictionary<LandscapeMode, ModeLook> Looks { get; init; }
+    public required IReadOnlyDictionary<HuntMode, ModeLook> Looks { get; init; }
 
     public required SceneObject Stand { get; init; }
 
@@ -49,7 +50,7 @@ public sealed class HuntingGroundObjects
     public required MeshRenderer[] HutBottomRenderers { get; init; }
 
     /// <summary>Shows one mode's scenery and hides the others'.</summary>
-    public void ShowOnly(LandscapeMode mode)
+    public void ShowOnly(HuntMode mode)
     {
         foreach (var (m, group) in ModeProps) group.SetActive(m == mode);
     }
@@ -58,7 +59,7 @@ public sealed class HuntingGroundObjects
     /// Applies a mode's air to the scene: sky, fog, ambient light, a sun if one is given, the scope reflection,
     /// and the mode's cliff material on the shared cliffs.
     /// </summary>
-    public void ApplyLook(GameRuntime runtime, LandscapeMode mode, Light? sun = null, Material? scopeLens = null)
+    public void ApplyLook(GameRuntime runtime, HuntMode mode, Light? sun = null, Material? scopeLens = null)
     {
         var look = Looks[mode];
         var render = runtime.Render;
@@ -82,8 +83,8 @@ public sealed class HuntingGroundObjects
     internal static HuntingGroundObjects Build(GameRuntime runtime, HuntingGround g, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var looks = new Dictionary<LandscapeMode, ModeLook>();
-        foreach (var m in Enum.GetValues<LandscapeMode>()) looks[m] = ModeLook.For(m);
+        var looks = new Dictionary<HuntMode, ModeLook>();
+        foreach (var m in Enum.GetValues<HuntMode>()) looks[m] = ModeLook.For(m);
 
         var root = runtime.CreateObject("HuntingGround", parent);
         var terrainObject = runtime.CreateObject("TerrainCollider", root.Transform);
@@ -91,11 +92,11 @@ public sealed class HuntingGroundObjects
         field.Field = g.CreateHeightField();
 
         var common = runtime.CreateObject("CommonProps", root.Transform);
-        var groups = new Dictionary<LandscapeMode, SceneObject>
+        var groups = new Dictionary<HuntMode, SceneObject>
         {
-            [LandscapeMode.Forest] = runtime.CreateObject("ForestProps", root.Transform),
-            [LandscapeMode.Snow] = runtime.CreateObject("SnowProps", root.Transform),
-            [LandscapeMode.Desert] = runtime.CreateObject("DesertProps", root.Transform),
+            [HuntMode.Forest] = runtime.CreateObject("ForestProps", root.Transform),
+            [HuntMode.Snow] = runtime.CreateObject("SnowProps", root.Transform),
+            [HuntMode.Desert] = runtime.CreateObject("DesertProps", root.Transform),
         };
 
         var cliffs = new List<MeshRenderer>();
@@ -155,7 +156,7 @@ public sealed class HuntingGroundObjects
         {
             // Trees keep an object each for the trunk's collider; their faces are drawn with their tile.
             if (GroundTile.IsTiled(p.Kind) && !GroundTile.IsTree(p.Kind)) continue;
-            var look = looks[p.Mode ?? LandscapeMode.Forest];
+            var look = looks[p.Mode ?? HuntMode.Forest];
             var parentGroup = p.Mode is { } m ? groups[m] : common;
             var o = runtime.CreateObject($"{p.Kind}{counter++}", parentGroup.Transform);
             o.Transform.LocalPosition = p.Position;
@@ -226,7 +227,7 @@ public sealed class HuntingGroundObjects
             HutUpperRenderers = hutUpper.ToArray(),
             HutBottomRenderers = hutBottom.ToArray(),
         };
-        objects.ShowOnly(LandscapeMode.Forest);
+        objects.ShowOnly(HuntMode.Forest);
         return objects;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Landscape;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Content.Landscape;
 /// </summary>
 public sealed class ModeLook
 {
-    public required LandscapeMode Mode { get; init; }
+    public required HuntMode Mode { get; init; }
 
     public required Color SkyZenith { get; init; }
 
@@ -55,7 +56,7 @@ public sealed class ModeLook
 
     private static Color C(string hex) => Color.FromHex(hex);
 
-    private static ModeLook Make(LandscapeMode mode, string zenith, string horizon, string fog, float fogStart, float fogEnd, string ambient, string sun,
+    private static ModeLook Make(HuntMode mode, string zenith, string horizon, string fog, float fogStart, float fogEnd, string ambient, string sun,
         float sunIntensity, Vector3 sunEuler, string scopeTint, string cliff, string trees, string terrain, string huts, string brush)
     {
         var name = mode.ToString();
@@ -87,28 +88,28 @@ public sealed class ModeLook
     }
 
     /// <summary>A fresh set for a mode: materials are per scene, so a tint changed in one level never leaks into the next.</summary>
-    public static ModeLook For(LandscapeMode mode) => mode switch
+    public static ModeLook For(HuntMode mode) => mode switch
     {
         // Grey, rainy sky; green-grey stone.
-        LandscapeMode.Forest => Make(mode, "#6F7F8C", "#B7C0C4", "#A9B3B6", 60f, 520f, "#6C7378", "#F2EEE2", 0.9f, new Vector3(48f, -30f, 0f),
+        HuntMode.Forest => Make(mode, "#6F7F8C", "#B7C0C4", "#A9B3B6", 60f, 520f, "#6C7378", "#F2EEE2", 0.9f, new Vector3(48f, -30f, 0f),
             "#7F97A8", CliffHex(mode), "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
         // Pale, cold sky; white-blue stone.
-        LandscapeMode.Snow => Make(mode, "#9FB4C8", "#E6ECF0", "#DDE4E9", 40f, 430f, "#8A95A0", "#FFF6EA", 1.0f, new Vector3(30f, -60f, 0f),
+        HuntMode.Snow => Make(mode, "#9FB4C8", "#E6ECF0", "#DDE4E9", 40f, 430f, "#8A95A0", "#FFF6EA", 1.0f, new Vector3(30f, -60f, 0f),
             "#C8D6E2", CliffHex(mode), "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
         // Orange, dusty sky; warm sandstone.
-        LandscapeMode.Desert => Make(mode, "#C77B45", "#F0C48A", "#E2B27E", 50f, 470f, "#8E7258", "#FFE2B8", 1.15f, new Vector3(40f, 20f, 0f),
+        HuntMode.Desert => Make(mode, "#C77B45", "#F0C48A", "#E2B27E", 50f, 470f, "#8E7258", "#FFE2B8", 1.15f, new Vector3(40f, 20f, 0f),
             "#D89A5E", CliffHex(mode), "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF"),
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown landscape mode."),
     };
 
     /// <summary>The mode's stone tint: the cliff material's colour, and the colour the rocks merged into the ground are tinted with.</summary>
-    public static Color CliffTint(LandscapeMode mode) => C(CliffHex(mode));
+    public static Color CliffTint(HuntMode mode) => C(CliffHex(mode));
 
-    private static string CliffHex(LandscapeMode mode) => mode switch
+    private static string CliffHex(HuntMode mode) => mode switch
     {
-        LandscapeMode.Forest => "#98A890",
-        LandscapeMode.Snow => "#D8DFE6",
-        LandscapeMode.Desert => "#E0A06A",
+        HuntMode.Forest => "#98A890",
+        HuntMode.Snow => "#D8DFE6",
+        HuntMode.Desert => "#E0A06A",
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown landscape mode."),
     };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Landscape;
 
@@ -19,13 +20,13 @@ internal sealed class TerrainMeshBuilder
     private const int Samples = HuntingGround.SamplesPerSide;
     private const int FineCells = Samples - 1;
     private readonly HuntingGround _g;
-    private readonly LandscapeMode _mode;
+    private readonly HuntMode _mode;
 
     // Colour of each fine face: cell (i, j) holds face 0 (the corner towards −X, +Z) and face 1 (towards +X, −Z).
     private readonly Color[] _finePaint;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public TerrainMeshBuilder(HuntingGround g, LandscapeMode mode)
+    public TerrainMeshBuilder(HuntingGround g, HuntMode mode)
     {
         _g = g;
         _mode = mode;
@@ -253,21 +254,21 @@ internal sealed class TerrainMeshBuilder
 
     /// <summary>The palette: meadow, dirt and rock for the forest; snow, rock and bare earth; sand, dunes and sandstone.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Color Paint(LandscapeMode mode, Vector3 c, Vector3 n)
+    public static Color Paint(HuntMode mode, Vector3 c, Vector3 n)
     {
         var slope = 1f - n.Y;
         var noise = Noise(c.X, c.Z);
         var patches = 0.5f + 0.5f * MathF.Sin(c.X * 0.045f + 1.7f) * MathF.Sin(c.Z * 0.038f - 0.6f);
         switch (mode)
         {
-            case LandscapeMode.Forest:
+            case HuntMode.Forest:
                 {
                     var grass = Color.Lerp(Meadow, MeadowLight, patches * 0.7f + noise * 0.3f);
                     var col = Color.Lerp(grass, Dirt, Math.Clamp((slope - 0.12f) * 5f, 0f, 1f));
                     col = Color.Lerp(col, Stone, Math.Clamp((slope - 0.3f) * 4f, 0f, 1f));
                     return Color.Lerp(col, HighStone, Math.Clamp((c.Y - 70f) / 30f, 0f, 1f));
                 }
-            case LandscapeMode.Snow:
+            case HuntMode.Snow:
                 {
                     var snow = Color.Lerp(Snow, SnowBright, noise * 0.6f + patches * 0.4f);
                     snow = Color.Lerp(snow, SnowShade, Math.Clamp(slope * 3f, 0f, 0.6f));

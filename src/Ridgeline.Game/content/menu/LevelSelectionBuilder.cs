@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;
 

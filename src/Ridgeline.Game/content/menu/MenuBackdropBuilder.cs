@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Content.Menu;
@@ -25,10 +25,10 @@ public static class MenuBackdropBuilder
     public static void Build(GameRuntime runtime, MenuRefs refs)
     {
         var ground = HuntingGround.Default.Build(runtime);
-        ground.ShowOnly(LandscapeMode.Forest);
+        ground.ShowOnly(HuntMode.Forest);
         var sunObject = runtime.CreateObject("Sun");
         var sun = sunObject.AddComponent<Light>();
-        ground.ApplyLook(runtime, LandscapeMode.Forest, sun);
+        ground.ApplyLook(runtime, HuntMode.Forest, sun);
 
         var eye = runtime.CreateObject("MenuCamera", HuntingGround.Default.StandEye + new Vector3(0f, 0f, WorldBuilder.HunterFromStandCentre));
         eye.Tag = "MainCamera";

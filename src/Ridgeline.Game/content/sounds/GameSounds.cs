@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Audio;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Sounds;
 
@@ -94,11 +95,11 @@ public static class GameSounds
     /// <summary>Distant birdsong, a 4 s loop.</summary>
     public static AudioClip BirdsLoop => _birds.Value;
 
-    /// <summary>The ambience loop of a hunting mode: "forest", "snow" or "desert".</summary>
-    public static AudioClip AmbienceFor(string mode) => mode switch
+    /// <summary>The ambience loop of a hunting mode.</summary>
+    public static AudioClip AmbienceFor(HuntMode mode) => mode switch
     {
-        "snow" => WindLoop,
-        "desert" => DesertStormLoop,
+        HuntMode.Snow => WindLoop,
+        HuntMode.Desert => DesertStormLoop,
         _ => RainLoop,
     };
 

@@ -2,8 +2,8 @@ using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
-using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.Content.Warmup;
 
@@ -23,7 +23,7 @@ public static class ContentWarmup
             () =>
             {
                 var ground = HuntingGround.Default;
-                foreach (var mode in Enum.GetValues<LandscapeMode>()) ground.Pieces(mode);
+                foreach (var mode in Enum.GetValues<HuntMode>()) ground.Pieces(mode);
                 ground.Tiles(shown);
             },
             () => OrganMarkers.HeartMesh.GetHashCode(),

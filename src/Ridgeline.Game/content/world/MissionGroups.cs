@@ -5,6 +5,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.World;
@@ -21,7 +22,7 @@ public static class MissionGroups
     public const string StandCampName = "StandCamp";
 
     /// <summary>The group object's name for a mission level.</summary>
-    public static string GroupName(int group) => "Mission" + (GamePlay_Levels_Manager.FirstMissionLevel + group);
+    public static string GroupName(int group) => "Mission" + (HuntLevels.FirstMission + group);
 
     /// <summary>Creates the handler; built before level setup, so it points level setup at the right group when created.</summary>
     public static Dummy_Level_Handler CreateHandler(GameRuntime runtime) => runtime.CreateObject(HandlerName).AddComponent<Dummy_Level_Handler>();

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Landscape;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.World;
 
@@ -14,8 +15,8 @@ internal sealed class MissionMaterials
     {
         [MissionRole.Wood] = (new("MissionWood", Color.White), new("MissionWoodDesert", new Color(1f, 0.93f, 0.82f)), new("MissionWoodSnow", new Color(0.88f, 0.91f, 1f))),
         [MissionRole.Canvas] = (new("MissionCanvas", Color.FromHex("#6F7A4A")), new("MissionCanvasDesert", Color.FromHex("#C8AE82")), new("MissionCanvasSnow", Color.FromHex("#E9ECEC"))),
-        [MissionRole.Stone] = (new("MissionStone", ModeLook.CliffTint(LandscapeMode.Forest)), new("MissionStoneDesert", ModeLook.CliffTint(LandscapeMode.Desert)),
-            new("MissionStoneSnow", ModeLook.CliffTint(LandscapeMode.Snow))),
+        [MissionRole.Stone] = (new("MissionStone", ModeLook.CliffTint(HuntMode.Forest)), new("MissionStoneDesert", ModeLook.CliffTint(HuntMode.Desert)),
+            new("MissionStoneSnow", ModeLook.CliffTint(HuntMode.Snow))),
         [MissionRole.Water] = (new("MissionWater", Color.FromHex("#3B5F6B")) { Emission = new Color(0.02f, 0.05f, 0.07f) },
             new("MissionWaterDesert", Color.FromHex("#7A6A4A")) { Emission = new Color(0.04f, 0.03f, 0.02f) },
             new("MissionIce", Color.FromHex("#CFE0EA")) { Emission = new Color(0.05f, 0.06f, 0.08f) }),

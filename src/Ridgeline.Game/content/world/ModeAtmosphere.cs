@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Landscape;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.World;
@@ -12,7 +13,7 @@ namespace Ridgeline.Game.Content.World;
 public static class ModeAtmosphere
 {
     /// <summary>The environment's entry numbers of the three modes.</summary>
-    public static readonly LandscapeMode[] Entries = [LandscapeMode.Snow, LandscapeMode.Forest, LandscapeMode.Desert];
+    public static readonly HuntMode[] Entries = [HuntMode.Snow, HuntMode.Forest, HuntMode.Desert];
 
     /// <summary>The scene's own sky: deep blue overhead, hazy at the horizon.</summary>
     public static Material SceneSky()

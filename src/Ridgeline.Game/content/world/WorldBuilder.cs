@@ -1,13 +1,13 @@
 using System.Numerics;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.World;
@@ -85,9 +85,9 @@ public static class WorldBuilder
     /// <summary>The environment's materials, skies, reflections and renderer sets, from the landscape's looks.</summary>
     private static void Dress(Gameplay_Enviroment_Manager d, HuntingGroundObjects ground)
     {
-        var forest = ground.Looks[LandscapeMode.Forest];
-        var snow = ground.Looks[LandscapeMode.Snow];
-        var desert = ground.Looks[LandscapeMode.Desert];
+        var forest = ground.Looks[HuntMode.Forest];
+        var snow = ground.Looks[HuntMode.Snow];
+        var desert = ground.Looks[HuntMode.Desert];
 
         d.SnowCliff = snow.Cliff;
         d.SnowDirtEdge = snow.DirtEdge;
@@ -138,9 +138,9 @@ public static class WorldBuilder
     /// </summary>
     private static void GroupModeScenery(HuntingGroundObjects ground, Gameplay_Enviroment_Manager d)
     {
-        var forest = ground.ModeProps[LandscapeMode.Forest];
-        var snow = ground.ModeProps[LandscapeMode.Snow];
-        var desert = ground.ModeProps[LandscapeMode.Desert];
+        var forest = ground.ModeProps[HuntMode.Forest];
+        var snow = ground.ModeProps[HuntMode.Snow];
+        var desert = ground.ModeProps[HuntMode.Desert];
         forest.SetActive(true);
         snow.SetActive(true);
         desert.SetActive(true);

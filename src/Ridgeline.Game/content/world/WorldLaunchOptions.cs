@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menu;
@@ -19,7 +20,7 @@ public static class WorldLaunchOptions
     {
         if (settings.Level is int level)
         {
-            if (HuntNavigation.IsMission(level) && !HuntNavigation.MissionsBuilt)
+            if (HuntLevels.IsMission(level) && !HuntLevels.MissionsBuilt)
             {
                 runtime.Log.Error($"Level {level} is a mission level, and missions are not built yet; hunting level 0 instead");
                 GlobalScripts.CurrLevelIndex = 0;
@@ -29,25 +30,13 @@ public static class WorldLaunchOptions
         }
         if (settings.Mode is string mode)
         {
-            switch (mode.Trim().ToLowerInvariant())
-            {
-                case "forest": SetMode(forest: true, desert: false, snow: false); break;
-                case "desert": SetMode(forest: false, desert: true, snow: false); break;
-                case "snow": SetMode(forest: false, desert: false, snow: true); break;
-                default: runtime.Log.Error($"Mode '{mode}' is not forest, snow or desert; keeping the current mode"); break;
-            }
+            if (HuntModes.Parse(mode) is { } chosen) ModeFlags.Set(chosen);
+            else runtime.Log.Error($"Mode '{mode}' is not forest, snow or desert; keeping the current mode");
         }
         if (settings.Rifle is int rifle)
         {
             if (rifle is >= 0 and < RifleCount) MenuHunter_GunSelection.g_no = rifle;
             else runtime.Log.Error($"Rifle {rifle} does not exist (0..{RifleCount - 1}); keeping rifle {MenuHunter_GunSelection.g_no}");
         }
-    }
-
-    private static void SetMode(bool forest, bool desert, bool snow)
-    {
-        Gameplay_Enviroment_Manager.Forest = forest;
-        Gameplay_Enviroment_Manager.Desert = desert;
-        Gameplay_Enviroment_Manager.Snow = snow;
     }
 }

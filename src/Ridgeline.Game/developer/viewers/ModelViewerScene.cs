@@ -5,6 +5,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Game.Developer.Viewers;
@@ -22,12 +23,7 @@ public static class ModelViewerScene
     public static void Build(GameRuntime runtime)
     {
         var view = LaunchSettings.Of(runtime).Level ?? 0;
-        var mode = LaunchSettings.Of(runtime).Mode?.ToLowerInvariant() switch
-        {
-            "snow" => LandscapeMode.Snow,
-            "desert" => LandscapeMode.Desert,
-            _ => LandscapeMode.Forest,
-        };
+        var mode = HuntModes.Parse(LaunchSettings.Of(runtime).Mode) ?? HuntMode.Forest;
         var look = ModeLook.For(mode);
         var render = runtime.Render;
         render.Skybox = look.Sky;
@@ -64,7 +60,7 @@ public static class ModelViewerScene
         }
     }
 
-    private static void Ground(GameRuntime runtime, Vector3 center, Vector2 size, ModeLook look, LandscapeMode mode)
+    private static void Ground(GameRuntime runtime, Vector3 center, Vector2 size, ModeLook look, HuntMode mode)
     {
         var b = new MeshBuilder(3);
         var tiles = 24;
@@ -129,7 +125,7 @@ public static class ModelViewerScene
         camera.BackgroundColor = new Color(0.72f, 0.74f, 0.72f);
     }
 
-    private static void Landscape(GameRuntime runtime, Camera camera, LandscapeMode mode, Light sun)
+    private static void Landscape(GameRuntime runtime, Camera camera, HuntMode mode, Light sun)
     {
         var ground = HuntingGround.Default;
         var objects = ground.Build(runtime);
@@ -147,7 +143,7 @@ public static class ModelViewerScene
         camera.FieldOfView = 60f;
     }
 
-    private static void NearestCliff(Camera camera, LandscapeMode mode)
+    private static void NearestCliff(Camera camera, HuntMode mode)
     {
         var ground = HuntingGround.Default;
         var eye = ground.StandEye;

@@ -1,7 +1,8 @@
 using Ridgeline.Engine.Storage;
-using Ridgeline.Game.Level;
+using Ridgeline.Game.Contract;
+using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Menu;
+namespace Ridgeline.Game.Level;
 
 /// <summary>
 /// The mode flags a hunt starts with. The hunt dresses the ground by them and advances progress by them, so a hunt
@@ -27,12 +28,10 @@ public static class ModeFlags
     /// The mode of the last hunt started from the menu (0 forest, 1 snow, 2 desert), so Continue finds it after a
     /// restart. The flags live only as long as the game runs; a store without the key reads forest, as a fresh run.
     /// </summary>
-    public const string LastModeKey = "Menu.LastMode";
-
-    public static void Remember(PreferenceStore prefs, HuntMode mode) => prefs.SetInt(LastModeKey, (int)mode);
+    public static void Remember(PreferenceStore prefs, HuntMode mode) => prefs.SetInt(PrefKeys.LastMode, (int)mode);
 
     /// <summary>The remembered mode; anything but snow or desert, a hand-edited value too, reads forest.</summary>
-    public static HuntMode Remembered(PreferenceStore prefs) => prefs.GetInt(LastModeKey, 0) switch
+    public static HuntMode Remembered(PreferenceStore prefs) => prefs.GetInt(PrefKeys.LastMode, 0) switch
     {
         (int)HuntMode.Snow => HuntMode.Snow,
         (int)HuntMode.Desert => HuntMode.Desert,
