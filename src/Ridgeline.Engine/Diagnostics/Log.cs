@@ -58,7 +58,7 @@ public sealed class Log : IDisposable
                 throw new IOException($"Neither {replaced} nor {full} is a regular file.");
         }
         RotateIfLarge(full);
-        var writer = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var writer = new StreamWriter(OutsideFiles.System.OpenAppend(full)) { AutoFlush = true };
         lock (_gate)
         {
             _file?.Dispose();

@@ -57,7 +57,8 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         Physics = new PhysicsWorld(this);
-        Prefs = options.DataDirectory == null ? PreferenceStore.InMemory(Log) : PreferenceStore.Open(Path.Combine(options.DataDirectory, PreferenceStore.FileName), Log);
+        Files = options.Files ?? OutsideFiles.System;
+        Prefs = options.DataDirectory == null ? PreferenceStore.InMemory(Log) : PreferenceStore.Open(Path.Combine(options.DataDirectory, PreferenceStore.FileName), Log, Files);
         Platform = new PlatformServices(Log, options.DataDirectory, options.ReadOnlyDataDirectory) { QuitHandler = Quit };
         Audio = new AudioSystem();
         Render = new RenderSettings();
@@ -77,6 +78,9 @@ public sealed partial class GameRuntime : IDisposable
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The one way this run opens files outside its read-only data (see <see cref="OutsideFiles"/>).</summary>
+    public OutsideFiles Files { get; }
     public PlatformServices Platform { get; }
     public AudioSystem Audio { get; }
     public RenderSettings Render { get; }

@@ -14,6 +14,9 @@ public sealed class RuntimeOptions
 
     public Log? Log { get; init; }
 
+    /// <summary>How the store, the journal and the outputs open their files; tests give one that fails on cue.</summary>
+    public Storage.OutsideFiles? Files { get; init; }
+
     public bool LogToConsole { get; init; }
 
     /// <summary>No window and no sound; hosts set it for headless runs and tests.</summary>

@@ -39,8 +39,20 @@ internal static class PreferenceFileFormat
         return sb.ToString();
     }
 
-    /// <summary>Reads a whole file; returns false with a short reason when it is not a complete store.</summary>
+    /// <summary>
+    /// Reads a whole file; returns false with a short reason when it is not a complete store, and then leaves both
+    /// dictionaries empty: a cut-off file's first lines are not a store, and saving them as one would make a
+    /// half-read value ("Coins 40" of "Coins 40350") the player's progress.
+    /// </summary>
     public static bool TryParse(string text, Dictionary<string, int> ints, Dictionary<string, string> strings, out string error)
+    {
+        if (TryParseAll(text, ints, strings, out error)) return true;
+        ints.Clear();
+        strings.Clear();
+        return false;
+    }
+
+    private static bool TryParseAll(string text, Dictionary<string, int> ints, Dictionary<string, string> strings, out string error)
     {
         ints.Clear();
         strings.Clear();

@@ -14,12 +14,13 @@ namespace Ridgeline.Engine.Storage;
 /// in which something changed, so nothing a player earned waits for a clean shutdown.
 /// </para>
 /// A key holds one kind of value: writing an integer under a key that held a string replaces it, and the other
-/// getter then reads its default.
+/// getter then reads its default. Every file it opens goes through <see cref="OutsideFiles"/>.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.txt";
     public const string BackupSuffix = ".bak";
+    /// <summary>The fixed temporary name saves once used; whatever is left under it is cleared at start.</summary>
     public const string TempSuffix = ".tmp";
     public const string CorruptMarker = ".corrupt-";
 
@@ -38,14 +39,16 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly OutsideFiles _files;
     private bool _dirty;
     private bool _changedSinceFailure;
     private long _lastFailureTick = long.MinValue;
 
-    private PreferenceStore(string? path, Log log)
+    private PreferenceStore(string? path, Log log, OutsideFiles? files)
     {
         FilePath = path;
         _log = log;
+        _files = files ?? OutsideFiles.System;
     }
 
     /// <summary>The store's file, or null for a store kept in memory only.</summary>
@@ -58,13 +61,13 @@ public sealed class PreferenceStore
     public bool HasUnsavedChanges => _dirty;
 
     /// <summary>A store that is never written anywhere (tests, runs without a data folder).</summary>
-    public static PreferenceStore InMemory(Log log) => new(null, log);
+    public static PreferenceStore InMemory(Log log) => new(null, log, null);
 
     /// <summary>Opens the store at this path, recovering from a damaged file as described on the class.</summary>
-    public static PreferenceStore Open(string path, Log log)
+    public static PreferenceStore Open(string path, Log log, OutsideFiles? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var store = new PreferenceStore(Path.GetFullPath(path), log);
+        var store = new PreferenceStore(Path.GetFullPath(path), log, files);
         store.Load();
         return store;
     }
@@ -140,23 +143,12 @@ public sealed class PreferenceStore
             _dirty = false;
             return;
         }
-        var tempPath = FilePath + TempSuffix;
         try
         {
             var bytes = StrictUtf8.GetBytes(PreferenceFileFormat.Write(_ints, _strings));
-            var folder = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(folder);
-            // A FIFO left under the temporary name would hold the open for good; it is ours to replace.
-            if (NativeFiles.KindOf(tempPath) == FileKind.Special) File.Delete(tempPath);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                stream.Write(bytes);
-                // The data must be on the disk before the rename makes it the store.
-                stream.Flush(flushToDisk: true);
-            }
-            ReplaceStoreFile(tempPath);
-            // The rename lives in the folder's entries: sync them too, or a power cut can undo it.
-            NativeFiles.SyncDirectory(folder);
+            // The new contents reach the disk under a name of their own, then one rename makes them the store
+            // and keeps the old one as the backup.
+            _files.WriteAtomic(FilePath, bytes, FilePath + BackupSuffix);
             _dirty = false;
             SaveCount++;
             if (_reportedFailures.Count > 0)
@@ -169,41 +161,9 @@ public sealed class PreferenceStore
         {
             _lastFailureTick = Environment.TickCount64;
             _changedSinceFailure = false;
-            TryDelete(tempPath);
             // One line per kind of failure, not one per frame: the game keeps running on the values in memory.
             if (_reportedFailures.Add(ex.GetType().FullName + ":" + ex.HResult.ToString(CultureInfo.InvariantCulture)))
                 _log.Error($"Could not save progress to {FilePath}: {ex.Message} Progress is kept in memory and saving is retried.");
-        }
-    }
-
-    /// <summary>
-    /// Makes the written temporary file the store. On Unix, File.Replace hard-links the old store as the backup
-    /// and then renames the new file over it, so the store's name always points at a complete file.
-    /// </summary>
-    private void ReplaceStoreFile(string tempPath)
-    {
-        var path = FilePath!;
-        if (NativeFiles.KindOf(path) == FileKind.Missing)
-        {
-            File.Move(tempPath, path, overwrite: true);
-            return;
-        }
-        try
-        {
-            File.Replace(tempPath, path, path + BackupSuffix, ignoreMetadataErrors: true);
-        }
-        catch (IOException)
-        {
-            // Some file systems cannot link; copy the backup instead and still rename the new file into place.
-            try
-            {
-                File.Copy(path, path + BackupSuffix, overwrite: true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // The backup is a convenience; the store itself must still be saved.
-            }
-            File.Move(tempPath, path, overwrite: true);
         }
     }
 
@@ -218,6 +178,7 @@ public sealed class PreferenceStore
         {
             _log.Error($"Could not create the data folder for {path}: {ex.Message}");
         }
+        _files.RemoveStaleTemps(path, TempSuffix);
 
         var backup = path + BackupSuffix;
         if (NativeFiles.KindOf(path) != FileKind.Missing)
@@ -244,26 +205,21 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Reads a store file; on any failure the store holds nothing of it.</summary>
     private bool TryRead(string file, out string error)
     {
         _ints.Clear();
         _strings.Clear();
-        var kind = NativeFiles.KindOf(file);
-        if (kind != FileKind.Regular)
-        {
-            error = kind == FileKind.Directory ? "a folder, not a file" : "not a regular file (a FIFO, a device or a socket)";
-            return false;
-        }
         string text;
         try
         {
-            var bytes = ReadBounded(file);
-            if (bytes == null)
-            {
-                error = $"larger than {MaxFileBytes / 1024 / 1024} MB, far more than any saved progress";
-                return false;
-            }
-            text = StrictUtf8.GetString(bytes);
+            text = StrictUtf8.GetString(_files.ReadAll(file, MaxFileBytes));
+        }
+        catch (OutsideFileException ex)
+        {
+            error = ex.TooLarge ? $"larger than {MaxFileBytes / 1024 / 1024} MB, far more than any saved progress"
+                : ex.Kind == FileKind.Directory ? "a folder, not a file" : "not a regular file (a FIFO, a device or a socket)";
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -272,27 +228,6 @@ public sealed class PreferenceStore
         }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return PreferenceFileFormat.TryParse(text, _ints, _strings, out error);
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/> (its length is not trusted).</summary>
-    private static byte[]? ReadBounded(string file)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        var buffer = new byte[Math.Min(MaxFileBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
-        var total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total > MaxFileBytes) return null;
-                Array.Resize(ref buffer, Math.Min(MaxFileBytes + 1, buffer.Length * 2));
-            }
-            var n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-        if (total > MaxFileBytes) return null;
-        return buffer.AsSpan(0, total).ToArray();
     }
 
     private string? SetAside(string path)
@@ -309,18 +244,6 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Best effort; the next save overwrites it.
         }
     }
 }

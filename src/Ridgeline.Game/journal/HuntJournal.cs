@@ -10,6 +10,6 @@ public sealed class HuntJournal
     public static JournalFile Of(GameRuntime runtime)
     {
         var state = runtime.RunState.Get<HuntJournal>();
-        return state._file ??= new JournalFile(runtime.Platform.DataDirectory, runtime.Log);
+        return state._file ??= new JournalFile(runtime.Platform.DataDirectory, runtime.Log, files: runtime.Files);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Ridgeline.Engine.Diagnostics;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Game.Journal;
 
@@ -8,12 +9,21 @@ namespace Ridgeline.Game.Journal;
 /// the middle of an append leaves at most a half line at the end; reading drops it (and cuts it off, so the next
 /// record starts on a line of its own), never the file. Past the cap the oldest records go: the file is rewritten
 /// with the newest ones once it holds a little more than the cap, so that is not done on every shot.
-/// Without a folder (tests, the in-memory store) the journal lives in memory only.
+/// Without a folder (tests, the in-memory store) the journal lives in memory only, and so it does when its name is
+/// taken by something that is not a regular file. Records a full disk refuses wait in memory and are written with
+/// the next record or the next save of the progress, so the journal never stays behind the coins it explains.
+/// Every file goes through <see cref="OutsideFiles"/>.
 /// </summary>
 public sealed class JournalFile
 {
     public const string FileName = "journal.log";
     public const int DefaultCap = 100_000;
+
+    /// <summary>
+    /// The most of the file read at start: a full journal is about 7 MB. A larger one (or a link to an endless
+    /// device) is read from its newest end only.
+    /// </summary>
+    public const int MaxReadBytes = 32 * 1024 * 1024;
 
     private readonly List<JournalRecord> _records = new();
     private readonly string? _path;
@@ -21,10 +31,14 @@ public sealed class JournalFile
     private readonly int _cap;
     private readonly int _slack;
     private readonly bool _readOnly;
+    private readonly OutsideFiles _files;
+    private readonly List<JournalRecord> _unwritten = new();
+    private bool _failureReported;
     private int _stored;
 
-    public JournalFile(string? folder, Log? log = null, int cap = DefaultCap, int slack = DefaultCap / 100, bool readOnly = false)
+    public JournalFile(string? folder, Log? log = null, int cap = DefaultCap, int slack = DefaultCap / 100, bool readOnly = false, OutsideFiles? files = null)
     {
+        _files = files ?? OutsideFiles.System;
         ArgumentOutOfRangeException.ThrowIfLessThan(cap, 1);
         ArgumentOutOfRangeException.ThrowIfNegative(slack);
         _path = folder == null ? null : Path.Combine(folder, FileName);
@@ -37,31 +51,79 @@ public sealed class JournalFile
 
     public string? FilePath => _path;
 
+    /// <summary>Why the file on disk could not be read (this run then keeps the journal in memory), or null.</summary>
+    public string? LoadError { get; private set; }
+
+    /// <summary>Records that a refused write left in memory only, until the next write takes them.</summary>
+    public int UnwrittenCount => _unwritten.Count;
+
     /// <summary>The records, oldest first, at most the cap.</summary>
     public IReadOnlyList<JournalRecord> Records => _records;
 
-    /// <summary>Adds a record at the end; a disk fault is logged and the record is kept for this run.</summary>
+    /// <summary>Adds a record at the end; a disk fault is logged once and the record is written with a later one.</summary>
     public void Append(JournalRecord record)
     {
         if (_readOnly) throw new InvalidOperationException("A read-only journal takes no records.");
         _records.Add(record);
-        if (_path != null)
-        {
-            try
-            {
-                using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                var bytes = Encoding.UTF8.GetBytes(record.ToLine() + "\n");
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-                _stored++;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _log?.Error($"Journal: cannot add a record to '{_path}': {ex.Message}");
-            }
-        }
+        _unwritten.Add(record);
+        WriteUnwritten();
         if (_records.Count > _cap) _records.RemoveRange(0, _records.Count - _cap);
         if (_stored > _cap + _slack) Rewrite();
+    }
+
+    /// <summary>Writes the records a refused write kept back; the runtime calls it after every save of the progress.</summary>
+    public void WriteUnwritten()
+    {
+        if (_unwritten.Count == 0) return;
+        if (_path == null || LoadError != null)
+        {
+            _unwritten.Clear();
+            return;
+        }
+        var text = new StringBuilder();
+        foreach (var r in _unwritten) text.Append(r.ToLine()).Append('\n');
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        try
+        {
+            using var stream = _files.OpenAppend(_path);
+            var start = stream.Length;
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush();
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+            }
+            catch (IOException)
+            {
+                // A write cut off by a full disk would leave half a line for the next record to run into.
+                TryCut(stream, start);
+                throw;
+            }
+            _stored += _unwritten.Count;
+            _unwritten.Clear();
+            if (_failureReported)
+            {
+                _failureReported = false;
+                _log?.Info($"Journal: records are being written to '{_path}' again.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_failureReported) _log?.Error($"Journal: cannot add a record to '{_path}': {ex.Message} Records are kept and written once it can be.");
+            _failureReported = true;
+        }
+    }
+
+    private static void TryCut(Stream stream, long length)
+    {
+        try
+        {
+            stream.SetLength(length);
+        }
+        catch (Exception ex) when (ex is IOException or NotSupportedException)
+        {
+            // Reading drops a half line at the end, and the next start cuts it off.
+        }
     }
 
     /// <summary>Every record as CSV under its header line.</summary>
@@ -111,15 +173,28 @@ public sealed class JournalFile
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var kind = NativeFiles.KindOf(_path);
+        if (kind == FileKind.Missing) return;
         string text;
+        bool cut;
         try
         {
-            text = File.ReadAllText(_path, Encoding.UTF8);
+            var bytes = _files.ReadTail(_path, MaxReadBytes, out cut);
+            text = Encoding.UTF8.GetString(bytes);
+            if (cut)
+            {
+                // Read from the middle of a line: the first, partial one goes.
+                text = text[(text.IndexOf('\n') + 1)..];
+                _log?.Error($"Journal: '{_path}' holds more than {MaxReadBytes / 1024 / 1024} MB; only its newest records are read.");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Journal: cannot read '{_path}': {ex.Message}; this run records into memory only.");
+            LoadError = ex is OutsideFileException outside
+                ? $"'{_path}' is {OutsideFileException.Describe(outside.Kind)}, not a regular file"
+                : $"cannot read '{_path}': {ex.Message}";
+            _log?.Error($"Journal: {LoadError}; this run records into memory only.");
             return;
         }
         var span = text.AsSpan();
@@ -136,22 +211,23 @@ public sealed class JournalFile
         }
         _stored = lines;
         if (damaged > 0) _log?.Error($"Journal: skipped {damaged} damaged line(s) in '{_path}'.");
-        if (end < span.Length)
+        if (end < span.Length && !cut)
         {
             _log?.Info($"Journal: dropped a half-written last line of '{_path}'.");
             if (!_readOnly) CutTail(Encoding.UTF8.GetByteCount(span[..end]));
         }
         if (_records.Count > _cap) _records.RemoveRange(0, _records.Count - _cap);
-        if (_stored > _cap + _slack && !_readOnly) Rewrite();
+        // A file read only in part is replaced by its newest records, as the cap would trim it anyway.
+        if ((_stored > _cap + _slack || cut) && !_readOnly) Rewrite();
     }
 
     private void CutTail(long length)
     {
         try
         {
-            using var stream = new FileStream(_path!, FileMode.Open, FileAccess.Write, FileShare.Read);
+            using var stream = _files.OpenExisting(_path!);
             stream.SetLength(length);
-            stream.Flush(flushToDisk: true);
+            if (stream is FileStream file) file.Flush(flushToDisk: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -162,22 +238,19 @@ public sealed class JournalFile
     // The newest records replace the file in one move, so a crash leaves either the old file or the new one.
     private void Rewrite()
     {
-        var temp = _path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(stream, new UTF8Encoding(false)))
+            _files.WriteAtomic(_path!, stream =>
             {
+                using var w = new StreamWriter(stream, new UTF8Encoding(false), 65536, leaveOpen: true);
                 foreach (var r in _records)
                 {
                     w.Write(r.ToLine());
                     w.Write('\n');
                 }
-                w.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path!, overwrite: true);
+            });
             _stored = _records.Count;
+            _unwritten.Clear();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
@@ -53,7 +52,7 @@ public sealed class HostileStoreTests : IDisposable
                 File.CreateSymbolicLink(StorePath, "/dev/zero");
                 break;
             case "FIFO":
-                MakeFifo(StorePath);
+                HostileEntry.MakeFifo(StorePath);
                 break;
             case "folder":
                 Directory.CreateDirectory(Path.Combine(StorePath, "inside"));
@@ -91,7 +90,7 @@ public sealed class HostileStoreTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var logPath = _folder.File(Log.FileName);
-        if (hostile == "FIFO") MakeFifo(logPath);
+        if (hostile == "FIFO") HostileEntry.MakeFifo(logPath);
         else Directory.CreateDirectory(logPath);
 
         Assert.True(await Task.Run(() => _log.OpenFileInDataFolder(_folder.Path), TestContext.Current.CancellationToken).WaitAsync(StartLimit, TestContext.Current.CancellationToken));
@@ -131,7 +130,7 @@ public sealed class HostileStoreTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var file = _folder.File("plain");
         File.WriteAllText(file, "x");
-        MakeFifo(_folder.File("fifo"));
+        HostileEntry.MakeFifo(_folder.File("fifo"));
         File.CreateSymbolicLink(_folder.File("to-plain"), file);
         File.CreateSymbolicLink(_folder.File("to-zero"), "/dev/zero");
         (string Path, FileKind Kind)[] cases =
@@ -143,12 +142,5 @@ public sealed class HostileStoreTests : IDisposable
         Assert.All(cases, c => Assert.Equal((c.Path, c.Kind), (c.Path, NativeFiles.KindOf(c.Path))));
         Assert.True(NativeFiles.SyncDirectory(_folder.Path));
         Assert.False(NativeFiles.SyncDirectory(_folder.File("missing")));
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]))!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

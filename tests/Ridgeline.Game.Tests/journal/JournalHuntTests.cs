@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Engine.Tests.Storage;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Journal;
@@ -85,5 +87,31 @@ public sealed class JournalHuntTests : HuntTest
         Assert.True(Host.StepUntil(() => HuntJournal.Of(Runtime).Records.Count > 0, 600), "the lost hunt was never recorded");
         var line = Assert.Single(HuntJournal.Of(Runtime).Records);
         Assert.Equal((JournalRecord.HuntKind, "snow", 2, "failed:time"), (line.Kind, line.Mode, line.Level, line.Outcome));
+    }
+
+    [Theory]
+    [InlineData(HostileEntry.Fifo)]
+    [InlineData(HostileEntry.ZeroLink)]
+    public async Task AJournalNameTakenByAFifoOrAnEndlessDeviceHoldsNoShotAndIsLeftAlone(string hostile)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs and device links are Linux fixtures");
+        var path = Path.Combine(DataDirectory, JournalFile.FileName);
+        HostileEntry.Make(path, hostile);
+        var stop = TestContext.Current.CancellationToken;
+
+        // Opening a FIFO waits for a reader that never comes, and /dev/zero never ends: a hunt that touched either
+        // would not finish its shot.
+        await Task.Run(() =>
+        {
+            StartHunt(2, "forest", settleFrames: 30);
+            AimAt(NearestAnimal(), AutoplayZone.Body);
+            FireAndWaitForBullet();
+        }, stop).WaitAsync(TimeSpan.FromSeconds(10), stop);
+
+        var journal = HuntJournal.Of(Runtime);
+        Assert.Single(journal.Records, r => r.IsShot);
+        Assert.Contains("not a regular file", journal.LoadError);
+        Assert.Contains(Runtime.Log.Errors, e => e.Contains("records into memory only", StringComparison.Ordinal));
+        Assert.Equal(FileKind.Special, NativeFiles.KindOf(path));
     }
 }
