@@ -77,6 +77,12 @@ public static class Launcher
             stderr.WriteLine($"ridgeline: {ex.Message} Close that game first, or pass another --data-dir.");
             return ExitFailure;
         }
+        catch (DataFolderLockException ex)
+        {
+            log.Dispose();
+            stderr.WriteLine($"ridgeline: {ex.Message} Make the folder writable, or pass another --data-dir.");
+            return ExitFailure;
+        }
         runtime.Log.OpenFileInDataFolder(DataFolder.LogFolder(options.DataDirectory, dataDir, Environment.GetEnvironmentVariable));
         if (options.AudioOutPath != null && !StartAudioOut(runtime, options.AudioOutPath, stderr))
         {

@@ -205,28 +205,28 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_is_reported_once_and_the_game_keeps_its_values()
+    public void An_unwritable_folder_is_reported_once_and_the_store_keeps_its_values()
     {
         // A regular file where the data folder should be: no folder can be created there, even for root.
         var blocker = _folder.File("blocker");
         File.WriteAllText(blocker, "not a folder");
         var dataDir = Path.Combine(blocker, "data");
 
-        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = dataDir, Log = _log });
+        // A game does not start over it: unlocked, another game could undo its progress.
+        Assert.Throws<DataFolderLockException>(() => new HeadlessHost(new RuntimeOptions { DataDirectory = dataDir, Log = _log }));
+
+        var store = PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), _log);
         var errorsAfterOpen = _log.Errors.Count;
-        host.Runtime.Scenes.Register("Hunt", _ => { });
-        host.LoadScene("Hunt");
         for (var i = 1; i <= 5; i++)
         {
-            host.Runtime.Prefs.SetInt("Coins", i * 100);
-            host.Step();
+            store.SetInt("Coins", i * 100);
+            store.Flush();
         }
 
-        Assert.Equal(500, host.Runtime.Prefs.GetInt("Coins"));
-        Assert.True(host.Runtime.Prefs.HasUnsavedChanges);
+        Assert.Equal(500, store.GetInt("Coins"));
+        Assert.True(store.HasUnsavedChanges);
         Assert.Equal(errorsAfterOpen + 1, _log.Errors.Count);
         Assert.Contains("Could not save progress", _log.Errors[^1]);
-        Assert.True(host.Runtime.Time.FrameCount >= 6);
     }
 
     [Fact]
