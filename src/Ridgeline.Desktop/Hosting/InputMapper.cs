@@ -53,6 +53,7 @@ internal sealed class InputMapper
 
     public void Poll(InputState input)
     {
+        input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         // Taps first: each queued press is a down edge even if the key is already up again.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (_fromRaylib.TryGetValue((KeyboardKey)k, out var key)) input.SetKey(key, true);

@@ -44,6 +44,23 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    /// <summary>Gain of every voice while <see cref="Ducked"/>: low enough to stay out of the way, high enough to tell the game still runs.</summary>
+    public const float DuckGain = 0.25f;
+
+    private bool _ducked;
+
+    /// <summary>Turned down (not paused) to <see cref="DuckGain"/>, as while the window is in the background.</summary>
+    public bool Ducked
+    {
+        get => _ducked;
+        set
+        {
+            if (_ducked == value) return;
+            _ducked = value;
+            foreach (var v in _voices) Refresh(v);
+        }
+    }
+
     /// <summary>Master volume 0..1.</summary>
     public float Volume
     {
@@ -243,7 +260,7 @@ public sealed class AudioSystem : IDisposable
     private void Compute(AudioVoice v)
     {
         var s = v.Source;
-        var gain = _volume * v.VolumeScale;
+        var gain = _volume * v.VolumeScale * (_ducked ? DuckGain : 1f);
         if (s is not null)
         {
             gain *= s.IsMusic ? _music : _effects;

@@ -55,6 +55,26 @@ public sealed class InputState
         LeftStick = RightStick = Vector2.Zero;
     }
 
+    /// <summary>The window has the keyboard and is not minimised (a headless host always has it).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window went to the background or was minimised since the last frame.</summary>
+    public bool LostFocus { get; private set; }
+
+    /// <summary>
+    /// The host reports whether the window has the keyboard and is shown. Going to the background lets go of every
+    /// key and button: their releases happen where the game cannot see them.
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        if (focused) return;
+        LostFocus = true;
+        for (var i = 1; i < KeyCount; i++) SetKey((Key)i, false);
+        for (var i = 0; i < _mouseDown.Length; i++) SetMouseButton((MouseButton)i, false);
+    }
+
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -173,6 +193,7 @@ public sealed class InputState
         Array.Clear(_released);
         Array.Clear(_mousePressed);
         Array.Clear(_mouseReleased);
+        LostFocus = false;
         MouseDelta = Vector2.Zero;
         MouseWheel = 0;
     }

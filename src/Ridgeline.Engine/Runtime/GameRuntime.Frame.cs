@@ -15,6 +15,8 @@ public sealed partial class GameRuntime
 
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        // A game in the background keeps playing its sound, quietly.
+        Audio.Ducked = !Input.Focused;
         Ui.ProcessInput();
 
         Phase = FramePhase.FirstFrame;

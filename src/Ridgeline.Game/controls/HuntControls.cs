@@ -10,7 +10,7 @@ namespace Ridgeline.Game.Controls;
 /// input (<see cref="PlayOpen"/>: the level in play and no blocking panel up), and is the only writer of the
 /// cursor capture: captured for mouse look in play, free while a panel is up or Alt is held, so the HUD's buttons
 /// can be clicked. The rifle, the look and the scope ask <see cref="PlayOpen"/>; the keys it handles itself are
-/// pause and infrared. Bindings live in <see cref="GameControls"/>.
+/// pause and infrared, and it pauses the hunt when the window goes to the background. Bindings live in <see cref="GameControls"/>.
 /// <para>
 /// To add a panel that blocks play, add it to the scene context's BlockingPanels in the builder that makes it; to
 /// add a key, add a line to <see cref="GameControls"/> and read it with <see cref="PlayPressed"/> where it acts.
@@ -49,6 +49,8 @@ public sealed class HuntControls : Component
     protected override void OnFrame()
     {
         if (Manager == null) return;
+        // A hunt left in the background would run its countdown and its attackers unseen: it waits paused.
+        if (Input.LostFocus && !Manager.IsPaused) Manager.OnTapPause();
         // The gamepad's east button (B) backs out of the pause panel as Start does.
         if ((GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage()) Manager.TogglePause();
         if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
