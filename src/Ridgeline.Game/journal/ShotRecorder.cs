@@ -36,6 +36,12 @@ public sealed class ShotRecorder : Component, IBulletEndListener
     {
         // Only launched bullets are shots: a template or a bullet cleared away unfired records nothing.
         if (!bullet.Launched) return;
+        HuntJournal.Of(Runtime).Append(Describe(bullet));
+    }
+
+    /// <summary>The journal's line for the bullet this recorder rides on, as the flight stands now.</summary>
+    public JournalRecord Describe(Bullet bullet)
+    {
         var struck = MostVital(bullet.Struck);
         var animal = struck != null ? ZoneDamage.Find(struck.Object.GetComponent<HitReceiver>()!) : null;
         var zone = struck != null ? ZoneName(struck.Object.Tag) : JournalRecord.Miss;
@@ -43,7 +49,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
         var distance = animal != null ? animal.distancedamage : struck != null ? Vector3.Distance(bullet.Origin, struck.WorldBounds.Center) : bullet.Travelled;
         animal ??= AimedAt(bullet);
         var source = RunReportSource.Current(Runtime);
-        HuntJournal.Of(Runtime).Append(new JournalRecord
+        return new JournalRecord
         {
             Kind = JournalRecord.ShotKind,
             Time = _firedAt,
@@ -55,7 +61,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
             Zone = zone,
             Killed = struck != null && animal is { isDead: true } && DamageManager.KilledAnimal > _killsBefore,
             Coins = Math.Max(0, CoinPurse.Balance(Prefs) - _coinsBefore),
-        });
+        };
     }
 
     // One bullet can pass through several zones (the chest, then the lungs behind the heart): the line names the
@@ -83,7 +89,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
     private static string ZoneName(string tag) => tag.Length == 0 ? "body" : tag.ToLowerInvariant();
 
     // The animal's root is named after its species; an instance may carry a suffix after a space or bracket.
-    private static string SpeciesName(string name)
+    public static string SpeciesName(string name)
     {
         var cut = name.IndexOfAny([' ', '(']);
         var head = cut < 0 ? name : name[..cut];

@@ -160,6 +160,7 @@ public static class HudBuilder
         var backing = ui.Object.AddComponent<ShownWith>();
         backing.Backing = popupBack.Object;
         backing.Items = [hitText.Object, score.Object];
+        ShotNotesBuilder.Build(hud, ui);
 
         // Rounds and coins, bottom left, small: where a shooter glances between shots.
         var status = Plate(hud, "HuntStatus", UiLayout.At(UiAnchor.BottomLeft, 32, -32, 280, 150));

@@ -60,6 +60,7 @@ internal static class BulletTemplateBuilder
         template.AddComponent<BulletCameraHook>();
         template.AddComponent<Journal.ShotRecorder>();
         template.AddComponent<XRay.XRayStrikeHook>();
+        template.AddComponent<Ridgeline.Game.Hud.ShotFeedback>().MissSound = Content.Sounds.GameSounds.GroundStrike;
 
         var trail = template.AddComponent<TrailRenderer>();
         trail.Enabled = false;
@@ -99,16 +100,17 @@ internal static class BulletTemplateBuilder
         e.Loop = false;
         e.Duration = 0.2f;
         e.EmissionRate = 0f;
-        e.Bursts = [new ParticleBurst(0f, 18)];
-        e.StartLifetimeMin = 0.4f;
-        e.StartLifetimeMax = 0.9f;
+        e.Bursts = [new ParticleBurst(0f, 24)];
+        e.StartLifetimeMin = 0.6f;
+        e.StartLifetimeMax = 1.4f;
         e.StartSpeedMin = 0.8f;
         e.StartSpeedMax = 2.5f;
         e.StartSizeMin = 0.08f;
         e.StartSizeMax = 0.2f;
         e.EndSizeFactor = 2.5f;
-        e.StartColor = new Color(0.62f, 0.56f, 0.46f, 0.8f);
-        e.EndColor = new Color(0.62f, 0.56f, 0.46f, 0f);
+        // Earth brown, dark enough to show on snow and light enough to show on grass.
+        e.StartColor = new Color(0.5f, 0.43f, 0.34f, 0.9f);
+        e.EndColor = new Color(0.56f, 0.5f, 0.42f, 0f);
         e.GravityModifier = 0.3f;
         e.ConeAngle = 35f;
         e.Unlit = false;

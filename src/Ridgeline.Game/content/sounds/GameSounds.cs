@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Content.Sounds;
 /// noise is seeded, so a clip is the same on every run. Short effects are peak-normalised below full scale;
 /// the ambience loops are quiet beds that tile without a click.
 /// </summary>
-public static class GameSounds
+public static partial class GameSounds
 {
     private const int Rate = Synth.DefaultSampleRate;
 
@@ -25,6 +25,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _roar = new(BuildRoar);
     private static readonly Lazy<AudioClip> _grunt = new(BuildGrunt);
     private static readonly Lazy<AudioClip> _bulletHit = new(BuildBulletHit);
+    private static readonly Lazy<AudioClip> _groundStrike = new(BuildGroundStrike);
     private static readonly Lazy<AudioClip> _heartbeat = new(BuildHeartbeat);
     private static readonly Lazy<AudioClip> _rain = new(BuildRain);
     private static readonly Lazy<AudioClip> _wind = new(BuildWind);
@@ -35,7 +36,7 @@ public static class GameSounds
     /// <summary>Every clip's builder, so a warm-up can make them all ahead of the first scene.</summary>
     public static IReadOnlyList<Func<AudioClip>> All { get; } = new Lazy<AudioClip>[]
     {
-        _rifleShot, _boltCycle, _boltStart, _boltEnd, _reload, _reloadEnd, _dryClick, _buttonClick, _caseTinkle, _bark, _roar, _grunt, _bulletHit, _heartbeat, _rain, _wind, _snowHush, _desertStorm, _birds,
+        _rifleShot, _boltCycle, _boltStart, _boltEnd, _reload, _reloadEnd, _dryClick, _buttonClick, _caseTinkle, _bark, _roar, _grunt, _bulletHit, _groundStrike, _heartbeat, _rain, _wind, _snowHush, _desertStorm, _birds,
     }.Select(static l => (Func<AudioClip>)(() => l.Value)).ToArray();
 
     /// <summary>A sharp supersonic crack with a muzzle boom and a rolling tail off the valley.</summary>

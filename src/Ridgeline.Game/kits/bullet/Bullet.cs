@@ -88,6 +88,12 @@ public sealed class Bullet : Component
     /// </summary>
     public Collider? LastStruck { get; private set; }
 
+    /// <summary>The surface without a receiver that stopped the bullet (ground, rock, trunk); null while flying or when it ended in the air.</summary>
+    public Collider? StoppedBy { get; private set; }
+
+    /// <summary>The impact effect left where the bullet stopped, while it lasts; its owner may restyle it before it first plays.</summary>
+    public SceneObject? Impact { get; private set; }
+
     protected override void OnCreated()
     {
         Origin = Transform.Position;
@@ -140,6 +146,7 @@ public sealed class Bullet : Component
                 {
                     Transform.Position = hit.Point;
                     _travelled += hit.Distance;
+                    StoppedBy = collider;
                     SpawnImpact(hit);
                     End();
                     return;
@@ -207,6 +214,7 @@ public sealed class Bullet : Component
         if (ImpactEffect == null) return;
         var dust = Runtime.Instantiate(ImpactEffect, hit.Point, FacingNormal(hit));
         Runtime.Destroy(dust, ImpactEffectLifetime);
+        Impact = dust;
     }
 
     private static Quaternion FacingNormal(RaycastHit hit) =>

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Hud;
+
+namespace Ridgeline.Game.Content.Hud;
+
+/// <summary>
+/// The shot's marks on the HUD: a hit marker of four short diagonal strokes round the centre of the view, and the
+/// miss note on a dark plate where the zone pop-up stands, so the eye finds both in one place. Also the hunt's
+/// tally of shots, which the results read.
+/// </summary>
+internal static class ShotNotesBuilder
+{
+    public static ShotNotes Build(Canvas hud, UI_Manager ui)
+    {
+        var notes = ui.Object.AddComponent<ShotNotes>();
+        ui.Object.AddComponent<ShotTally>();
+
+        var marker = UiFactory.Panel(hud, "HitMarker", UiLayout.Centered(96, 96), new Engine.Rendering.Color(0f, 0f, 0f, 0f));
+        marker.RaycastTarget = false;
+        // Each stroke is three dots stepping out from the centre; a dark dot under each keeps it visible on snow.
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var dx = corner % 2 == 0 ? -1 : 1;
+            var dy = corner < 2 ? -1 : 1;
+            for (var step = 0; step < 3; step++)
+            {
+                var r = 16 + step * 8;
+                var at = new Vector2(dx * r, dy * r);
+                UiFactory.Image(marker, "Shade", UiLayout.Centered(11, 11, at.X, at.Y), HudStyle.Plate).RaycastTarget = false;
+                UiFactory.Image(marker, "Stroke", UiLayout.Centered(7, 7, at.X, at.Y), HudStyle.Text).RaycastTarget = false;
+            }
+        }
+        marker.Object.SetActive(false);
+        notes.HitMarker = marker.Object;
+
+        var plate = UiFactory.Image(hud, "MissNote", UiLayout.Centered(1000, 110, 0, -300), HudStyle.Plate);
+        plate.RaycastTarget = false;
+        notes.MissText = UiFactory.Text(plate, "Text", UiLayout.Inset(20, 0, 20, 0), "MISS", HudStyle.ValueSize, HudStyle.Text);
+        plate.Object.SetActive(false);
+        notes.MissPlate = plate.Object;
+        notes.ZonePopup = ui.hitText;
+        return notes;
+    }
+}
