@@ -48,6 +48,17 @@ public sealed class KeysPage : Component
         Refresh($"Press the new key for {_waiting.Action}; Esc keeps {KeyBindings.Label(_waiting.Key)}.");
     }
 
+    /// <summary>The page asks whether to swap two keys.</summary>
+    public bool AskingSwap => _clash != null;
+
+    /// <summary>Answers no to the swap: both keys stay where they were.</summary>
+    public void CancelSwap()
+    {
+        if (_clash is not { } c) return;
+        _clash = null;
+        Refresh($"{c.Slot.Action} keeps {KeyBindings.Label(c.Slot.Key)}.");
+    }
+
     public void ConfirmSwap()
     {
         if (_clash is not { } c) return;

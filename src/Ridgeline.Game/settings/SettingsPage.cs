@@ -43,7 +43,9 @@ public sealed class SettingsPage : Component
     {
         if (Keys is { IsOpen: true } keys)
         {
-            if (keys.Waiting == null) keys.Close();
+            // A key being waited for takes Escape itself; an open swap question closes before the page.
+            if (keys.AskingSwap) keys.CancelSwap();
+            else if (keys.Waiting == null) keys.Close();
             return true;
         }
         if (!IsOpen) return false;

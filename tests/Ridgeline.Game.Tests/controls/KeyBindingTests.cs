@@ -79,6 +79,47 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Backing_out_of_the_swap_question_closes_it_and_leaves_the_keys_page_up(bool pad)
+    {
+        StartHunt(2, "forest", settleFrames: 30);
+        Host.PressKey(Key.Escape);
+        Host.Step();
+        Assert.True(ClickButton(Button("SettingsButton")));
+        Assert.True(ClickButton(Button("KeysButton")));
+        var keys = Host.FindComponent<KeysPage>()!;
+        Assert.True(ClickButton(Button("Key.Reload")));
+        Host.PressKey(Key.W);
+        Assert.True(keys.AskingSwap);
+        Assert.True(keys.SwapButton!.ActiveSelf);
+
+        Back(pad);
+        Assert.False(keys.AskingSwap);
+        Assert.False(keys.SwapButton!.ActiveSelf);
+        Assert.True(keys.IsOpen, "backing out of the question closed the keys page");
+        Assert.Equal((Key.R, Key.W), (Slot("Reload").Key, Slot("Forward").Key));
+
+        // The next step back closes the page itself.
+        Back(pad);
+        Assert.False(keys.IsOpen);
+        Assert.True(Host.FindComponent<SettingsPage>()!.IsOpen);
+    }
+
+    private void Back(bool pad)
+    {
+        if (!pad)
+        {
+            Host.PressKey(Key.Escape);
+            return;
+        }
+        Runtime.Input.SetGamepadConnected(true);
+        Runtime.Input.SetGamepadButton(GamepadButton.East, true);
+        Host.Step();
+        Runtime.Input.SetGamepadButton(GamepadButton.East, false);
+    }
+
+    [Theory]
     [InlineData(9999)] // no such key
     [InlineData((int)Key.Escape)] // kept by the game
     [InlineData((int)Key.W)] // already moving forward
