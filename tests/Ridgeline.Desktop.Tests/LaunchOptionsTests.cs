@@ -79,6 +79,8 @@ public class LaunchOptionsTests
     [InlineData("--rifle 2.5", "--rifle '2.5' is not a whole number: the rifles are 0..9")]
     [InlineData("--frames -3", "--frames '-3' is out of range: it takes 0..2147483647")]
     [InlineData("--frames 99999999999", "--frames '99999999999' is out of range: it takes 0..2147483647")]
+    [InlineData("--frames 99999999999999999999", "--frames '99999999999999999999' is too large: it takes 0..2147483647")]
+    [InlineData("--level 99999999999999999999", "--level '99999999999999999999' is too large: the hunting levels are 0..14 and the missions 15..29")]
     [InlineData("--seed abc", "--seed 'abc' is not a whole number")]
     [InlineData("--mode jungle", "--mode must be forest, snow or desert")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
@@ -125,7 +127,10 @@ public class LaunchOptionsTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help"], stdout, new StringWriter()));
-        Assert.Contains("--report <FILE|->", stdout.ToString());
+        // The default scene is the one a plain start opens; the environment and the exit statuses are listed.
+        Assert.All(
+            ["--report <FILE|->", "--export-journal <FILE.csv|->", $"(default: {Ridgeline.Game.Launch.GameBootstrap.DefaultScene}, ", "RIDGELINE_DATA_DIR", "XDG_DATA_HOME", "XDG_STATE_HOME", "Exit codes:", "  143  "],
+            expected => Assert.Contains(expected, stdout.ToString()));
 
         stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--version"], stdout, new StringWriter()));

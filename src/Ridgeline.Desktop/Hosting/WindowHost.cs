@@ -124,7 +124,6 @@ public static class WindowHost
         var renderer = new WorldRenderer(runtime);
         var ui = new UiRenderer(runtime);
         var frames = options.Frames ?? int.MaxValue;
-        using var stop = new StopSignal();
         var meter = MeasureFrames is { } measure ? new FrameMeter(measure) : null;
         var drawFaults = 0;
         var note = new ScreenshotNote();
@@ -135,7 +134,7 @@ public static class WindowHost
             firstStep.GetAwaiter().GetResult();
             // Attached once the step is over; the sounds it started begin on the device now.
             runtime.Audio.Backend = audio;
-            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && !stop.Requested && meter is not { Full: true }; frame++)
+            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested && meter is not { Full: true }; frame++)
             {
                 meter?.BeginFrame(frame >= MeasureFromFrame && (MeasureWhen == null || MeasureWhen(runtime)));
                 window.Apply(runtime, TargetFps);

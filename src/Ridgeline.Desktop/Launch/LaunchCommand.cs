@@ -19,7 +19,7 @@ internal static class LaunchCommand
 
     private static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "start in this scene (default: MainGamePlay, the hunt; Demo is the renderer's test valley)",
+        Description = $"start in this scene (default: {GameBootstrap.DefaultScene}, the launch screen, or {Game.Content.Scenes.SceneNames.MainGamePlay}, the hunt, with --autoplay; Demo is the renderer's test valley)",
         HelpName = "NAME",
         Arity = Repeatable,
         CustomParser = r => OptionValue(r),
@@ -105,10 +105,10 @@ internal static class LaunchCommand
 
     private static readonly Option<string?> ExportJournal = new("--export-journal")
     {
-        Description = "write the hunting journal of the data folder to FILE as CSV, then exit without starting the game",
-        HelpName = "FILE.csv",
+        Description = "write the hunting journal of the data folder to FILE as CSV, or to standard output with -, then exit without starting the game",
+        HelpName = "FILE.csv|-",
         Arity = Repeatable,
-        CustomParser = ParseFile,
+        CustomParser = ParseReport,
     };
 
     private static readonly Option<string?> Autoplay = new("--autoplay")
@@ -151,6 +151,25 @@ internal static class LaunchCommand
     private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
 
     private static string? _usage;
+
+    /// <summary>The environment the game reads and its exit statuses, as --help lists them after the options.</summary>
+    internal const string Epilogue =
+        """
+        Environment:
+          RIDGELINE_DATA_DIR  the data folder (saves, journal, screenshots, log) when --data-dir is not given
+          XDG_DATA_HOME       else the data folder is $XDG_DATA_HOME/ridgeline (default: ~/.local/share/ridgeline)
+          XDG_STATE_HOME      the log goes to $XDG_STATE_HOME/ridgeline unless the data folder was chosen by hand
+          DISPLAY             the X display the window opens on
+
+        Exit codes:
+          0    the run ended as asked
+          1    the run failed: the game cannot start here (see stderr), the data folder is in use, cannot be
+               written or cannot be locked, or an output file cannot be written (a FIFO, a device or a folder is
+               refused); stderr says which
+          2    bad command line (an unknown option or a value out of its range)
+          130  ended by Ctrl+C (SIGINT), after saving the progress
+          143  ended by SIGTERM, after saving the progress
+        """;
 
     /// <summary>The usage, as --help prints it.</summary>
     public static string Usage => _usage ??= WriteUsage();
@@ -226,7 +245,7 @@ internal static class LaunchCommand
     {
         var text = new StringWriter();
         Root.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
-        return text.ToString().TrimEnd();
+        return text.ToString().TrimEnd() + Environment.NewLine + Environment.NewLine + Epilogue;
     }
 
     private static string Value(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
@@ -247,14 +266,18 @@ internal static class LaunchCommand
         var text = Value(r);
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
             return (int)value;
-        var reason = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? "is out of range" : "is not a whole number";
+        var reason = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? "is out of range"
+            : System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var huge) ? (huge.Sign < 0 ? "is too small" : "is too large")
+            : "is not a whole number";
         r.AddError($"{Flag(r)} {Quote(text)} {reason}: {range}.");
         return null;
     }
 
     private static int? ParseLevel(ArgumentResult r)
     {
-        var level = ParseWholeNumber(r, int.MinValue, int.MaxValue, $"the hunting levels are 0..{HuntLevels.LastHuntingLevel}");
+        var level = ParseWholeNumber(r, int.MinValue, int.MaxValue, HuntLevels.MissionsBuilt
+            ? $"the hunting levels are 0..{HuntLevels.LastHuntingLevel} and the missions {HuntLevels.FirstMission}..{HuntLevels.LastMission}"
+            : $"the hunting levels are 0..{HuntLevels.LastHuntingLevel}");
         if (level is not { } value) return null;
         if (LaunchLevels.Refusal(value) is { } refusal)
         {

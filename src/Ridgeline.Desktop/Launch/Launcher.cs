@@ -12,11 +12,16 @@ namespace Ridgeline.Desktop.Launch;
 /// <summary>
 /// Turns the command line into a run: parses it, builds the runtime over the data folder, opens the first scene
 /// and hands over to the window or the headless loop; at exit writes the report and flushes the preference store.
+/// Every output the command line names is checked before the game starts, and written through the runtime's
+/// <see cref="OutsideFiles"/>, so none can hold the game at its exit.
 /// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
+
+    /// <summary>The run could not do what was asked: the data folder, an output file or saving the progress failed.</summary>
     public const int ExitFailure = 1;
+
     public const int ExitUsage = 2;
 
     public static string Version =>
@@ -59,6 +64,11 @@ public static class Launcher
         }
 
         if (options.ExportJournalPath is { } export) return ExportJournal(dataDir, export, stdout, stderr);
+        if (RefusedOutput(options) is { } refused)
+        {
+            stderr.WriteLine($"ridgeline: {refused}");
+            return ExitFailure;
+        }
 
         var seed = options.Seed ?? Environment.TickCount;
         // With the report on standard output, log lines would break its JSON; they still reach the log file.
@@ -83,6 +93,8 @@ public static class Launcher
             stderr.WriteLine($"ridgeline: {ex.Message} Make the folder writable, or pass another --data-dir.");
             return ExitFailure;
         }
+        // From here a stop signal ends the run through its normal exit, within a second.
+        using var stop = new StopSignal(runtime.Quit);
         runtime.Log.OpenFileInDataFolder(DataFolder.LogFolder(options.DataDirectory, dataDir, Environment.GetEnvironmentVariable));
         if (options.AudioOutPath != null && !StartAudioOut(runtime, options.AudioOutPath, stderr))
         {
@@ -107,7 +119,19 @@ public static class Launcher
         {
             runtime.Dispose();
         }
-        return exit;
+        return stop.Requested && exit == ExitOk ? stop.ExitCode : exit;
+    }
+
+    /// <summary>An output the command line names that cannot be written (a FIFO, a device, a folder), in a sentence.</summary>
+    private static string? RefusedOutput(LaunchOptions options)
+    {
+        foreach (var (flag, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--audio-out", options.AudioOutPath) })
+        {
+            if (path == null || (flag == "--report" && path == "-")) continue;
+            if (OutsideFiles.OutputRefusal(Path.GetFullPath(path)) is not { } why) continue;
+            return $"{flag} '{path}' {why}: name a file the game may write{(flag == "--report" ? ", or - for standard output" : "")}.";
+        }
+        return null;
     }
 
     private static GameRuntime CreateRuntime(LaunchOptions options, string dataDir, int seed, Log log) => new(new RuntimeOptions
@@ -155,9 +179,8 @@ public static class Launcher
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            runtime.Audio.RecordTo(new FileStream(full, FileMode.Create, FileAccess.ReadWrite, FileShare.Read));
+            // The recording grows as the game plays and its header is rewritten as it goes, so it is written in place.
+            runtime.Audio.RecordTo(runtime.Files.CreateGrowing(full));
             runtime.Log.Info($"Writing the game's sound to '{full}'");
             return true;
         }
@@ -173,6 +196,27 @@ public static class Launcher
     private static int ExportJournal(string dataDir, string target, TextWriter stdout, TextWriter stderr)
     {
         var journal = new Game.Journal.JournalFile(dataDir, log: null, readOnly: true);
+        if (journal.LoadError is { } unreadable)
+        {
+            stderr.WriteLine($"ridgeline: --export-journal: the journal can't be read: {unreadable}.");
+            return ExitFailure;
+        }
+        if (target == "-")
+        {
+            // Standard output carries the CSV alone; the count goes to stderr.
+            try
+            {
+                journal.ExportCsv(stdout);
+                stdout.Flush();
+            }
+            catch (IOException ex)
+            {
+                stderr.WriteLine($"ridgeline: --export-journal: cannot write to standard output: {ex.Message}");
+                return ExitFailure;
+            }
+            stderr.WriteLine($"Wrote {journal.Records.Count} journal records to standard output");
+            return ExitOk;
+        }
         if (journal.TryExportCsv(target) is { } error)
         {
             stderr.WriteLine($"ridgeline: --export-journal: {error}");
@@ -201,10 +245,7 @@ public static class Launcher
         }
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(full, json + "\n");
+            runtime.Files.WriteAtomic(Path.GetFullPath(path), System.Text.Encoding.UTF8.GetBytes(json + "\n"));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -90,8 +90,14 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>What belongs to this run only: launch choices, the autoplay request, what the run report reads.</summary>
     public RunState RunState { get; } = new();
 
-    /// <summary>Set by the platform's quit service; hosts stop their loop.</summary>
-    public bool QuitRequested { get; internal set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>Set by the platform's quit service (or a stop signal, from any thread); hosts stop their loop.</summary>
+    public bool QuitRequested
+    {
+        get => _quitRequested;
+        internal set => _quitRequested = value;
+    }
 
     /// <summary>Live objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;

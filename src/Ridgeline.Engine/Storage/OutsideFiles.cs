@@ -45,6 +45,19 @@ public class OutsideFiles
     }
 
     /// <summary>
+    /// Why the game may not write a file a player named (a report, a screenshot, an export), in words after the path,
+    /// or null when it may. Only a regular file or nothing is written; a read-only file is refused too, as replacing
+    /// it would overwrite what its owner protected.
+    /// </summary>
+    public static string? OutputRefusal(string path)
+    {
+        var kind = NativeFiles.KindOf(path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) return $"is {OutsideFileException.Describe(kind)}, not a regular file";
+        return (File.GetAttributes(path) & FileAttributes.ReadOnly) != 0 ? "is a read-only file" : null;
+    }
+
+    /// <summary>
     /// The whole file, refused when it is not a regular file or holds more than <paramref name="maxBytes"/> (its
     /// length is not trusted: a file can grow while it is read).
     /// </summary>

@@ -139,8 +139,9 @@ public sealed class JournalFile
     }
 
     /// <summary>
-    /// Writes the CSV to a file the player chose. A folder, a blank path or a path that cannot be written is
-    /// refused with a message saying why; nothing is written then.
+    /// Writes the CSV to a file the player chose. A folder, a blank path, a FIFO, a device, a read-only file or a path
+    /// that cannot be written is refused with a message saying why; nothing is written then, and no temporary file is
+    /// left.
     /// </summary>
     public string? TryExportCsv(string target)
     {
@@ -156,14 +157,20 @@ public sealed class JournalFile
         }
         if (Directory.Exists(full) || target.EndsWith('/') || target.EndsWith(Path.DirectorySeparatorChar))
             return $"'{target}' is a folder; name the CSV file to write, for example {Path.Combine(target, "journal.csv")}.";
+        if (OutsideFiles.OutputRefusal(full) is { } why) return $"'{target}' {why}; name a file the game may write, or - for standard output.";
         try
         {
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = full + ".tmp";
-            using (var w = new StreamWriter(temp, append: false, new UTF8Encoding(false))) ExportCsv(w);
-            File.Move(temp, full, overwrite: true);
+            _files.WriteAtomic(full, stream =>
+            {
+                using var w = new StreamWriter(stream, new UTF8Encoding(false), 65536, leaveOpen: true);
+                ExportCsv(w);
+            });
             return null;
+        }
+        catch (OutsideFileException ex)
+        {
+            // Something other than a file appeared at the target while the CSV was written.
+            return $"'{target}' is {OutsideFileException.Describe(ex.Kind)}, not a regular file; name a file the game may write, or - for standard output.";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
