@@ -14,8 +14,9 @@ namespace Ridgeline.Desktop.Rendering;
 /// font with a soft shadow under light text so it reads over the bright outdoors.
 /// <para>
 /// Named sprites: "circle" and "dot" (a filled disc), "ring" (an outline circle), "crosshair" (a thin cross),
-/// "reticle..." (cross with a ring and fine ticks), "scope..." (black outside a round lens), "vignette" (darkened
-/// edges), "rounded" (a rounded box). Any other name draws the plain rectangle.
+/// "reticle..." (cross with a ring and fine ticks), "scope..." (black outside a round lens), "binocular" (black
+/// outside two overlapping lenses), "vignette" (darkened edges), "rounded" (a rounded box), "cross" (a diagonal X),
+/// and the directed "arrow" and "cone" (turned by the image's angle). Any other name draws the plain rectangle.
 /// </para>
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
@@ -113,8 +114,37 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         if (image.Texture is { } plain) c = ToRaylib(color * plain.Tint);
-        if (image.Sprite is { Length: > 0 } sprite && DrawSprite(sprite, part, c, scale)) return;
+        if (image.Sprite is { Length: > 0 } sprite && (DrawDirected(image, sprite, part, c) || DrawSprite(sprite, part, c, scale))) return;
         Raylib.DrawRectangleRec(Rect(part), c);
+    }
+
+    /// <summary>Sprites that point somewhere: "arrow" (a pointer) and "cone" (a sector of a view), turned by the image's angle.</summary>
+    private static bool DrawDirected(UiImage image, string sprite, RectF r, Raylib_cs.Color c)
+    {
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        if (Is(sprite, "cone"))
+        {
+            // Raylib's angles start at the screen's right and turn clockwise; ours start straight up.
+            var mid = image.Angle - 90f;
+            var half = Math.Clamp(image.Sweep, 1f, 360f) * 0.5f;
+            Raylib.DrawCircleSector(centre, radius, mid - half, mid + half, 24, c);
+            return true;
+        }
+        if (Is(sprite, "arrow"))
+        {
+            var a = image.Angle * MathF.PI / 180f;
+            var ahead = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var side = new Vector2(-ahead.Y, ahead.X);
+            var tip = centre + ahead * radius;
+            var left = centre - ahead * radius * 0.6f + side * radius * 0.75f;
+            var right = centre - ahead * radius * 0.6f - side * radius * 0.75f;
+            // Both windings: raylib culls one of them, whichever way the arrow turns.
+            Raylib.DrawTriangle(tip, left, right, c);
+            Raylib.DrawTriangle(tip, right, left, c);
+            return true;
+        }
+        return false;
     }
 
     private static bool DrawSprite(string sprite, RectF r, Raylib_cs.Color c, float scale)
@@ -169,12 +199,49 @@ internal sealed unsafe class UiRenderer : IDisposable
             DrawVignette(centre, radius, c);
             return true;
         }
+        if (Is(sprite, "cross"))
+        {
+            var w = MathF.Max(2f, radius * 0.28f);
+            Raylib.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.Right, r.Bottom), w, c);
+            Raylib.DrawLineEx(new Vector2(r.Right, r.Y), new Vector2(r.X, r.Bottom), w, c);
+            return true;
+        }
+        if (Is(sprite, "binocular"))
+        {
+            DrawBinocularMask(r, c);
+            return true;
+        }
         if (Is(sprite, "rounded"))
         {
             Raylib.DrawRectangleRounded(Rect(r), 0.25f, 8, c);
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Black everywhere but two overlapping round lenses side by side, cut row by row: each pixel row is black to the
+    /// left of the lenses, between them where they do not meet, and to their right.
+    /// </summary>
+    private static void DrawBinocularMask(RectF r, Raylib_cs.Color c)
+    {
+        var radius = MathF.Min(r.Height * 0.47f, r.Width * 0.26f);
+        var cy = r.Y + r.Height * 0.5f;
+        var gap = radius * 0.8f;
+        var left = r.X + r.Width * 0.5f - gap;
+        var right = r.X + r.Width * 0.5f + gap;
+        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, MathF.Max(0f, cy - radius - r.Y)), c);
+        Raylib.DrawRectangleRec(new Rectangle(r.X, cy + radius, r.Width, MathF.Max(0f, r.Bottom - cy - radius)), c);
+        var top = MathF.Floor(cy - radius);
+        for (var y = top; y < cy + radius; y += 1f)
+        {
+            var dy = y + 0.5f - cy;
+            var half = MathF.Sqrt(MathF.Max(0f, radius * radius - dy * dy));
+            var (a0, a1, b0, b1) = (left - half, left + half, right - half, right + half);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, y, MathF.Max(0f, a0 - r.X), 1f), c);
+            if (a1 < b0) Raylib.DrawRectangleRec(new Rectangle(a1, y, b0 - a1, 1f), c);
+            Raylib.DrawRectangleRec(new Rectangle(b1, y, MathF.Max(0f, r.Right - b1), 1f), c);
+        }
     }
 
     // Darkening toward the rim of a round lens, by radius, so it is the same all round: clear over the middle,

@@ -15,6 +15,12 @@ public sealed class UiImage : UiGraphic
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
+    /// <summary>Which way a directional sprite ("arrow", "cone") points: degrees clockwise from straight up.</summary>
+    public float Angle { get; set; }
+
+    /// <summary>How wide a "cone" sprite opens, in degrees.</summary>
+    public float Sweep { get; set; } = 60f;
+
     /// <summary>0..1; values outside are clamped.</summary>
     public float FillAmount
     {

@@ -26,6 +26,12 @@ public sealed class HuntControls : Component
     /// <summary>The settings page the pause panel opens; Escape backs out of it before it resumes the hunt.</summary>
     public Settings.SettingsPage? SettingsPage;
 
+    /// <summary>
+    /// Overlays of play that Escape puts away before it pauses (the map, the binoculars): each returns true when it
+    /// was up and has closed.
+    /// </summary>
+    public readonly List<Func<bool>> BackOuts = new();
+
     /// <summary>Some blocking panel is shown.</summary>
     public bool PanelUp
     {
@@ -52,11 +58,19 @@ public sealed class HuntControls : Component
         // A hunt left in the background would run its countdown and its attackers unseen: it waits paused.
         if (Input.LostFocus && !Manager.IsPaused) Manager.OnTapPause();
         // The gamepad's east button (B) backs out of the pause panel as Start does.
-        if ((GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage()) Manager.TogglePause();
+        if ((GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage() && !BackOutOfOverlay()) Manager.TogglePause();
         if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
     }
 
     private bool BackOutOfPage() => SettingsPage.IsAlive() && SettingsPage.BackOne();
+
+    private bool BackOutOfOverlay()
+    {
+        if (Manager == null || Manager.IsPaused || !PlayOpen) return false;
+        var closed = false;
+        for (var i = 0; i < BackOuts.Count; i++) closed |= BackOuts[i]();
+        return closed;
+    }
 
     // After every per-frame hook, so a panel opened or closed this frame counts at once.
     protected override void OnAfterFrame() => Input.WantsCursorCaptured = !CursorFree;

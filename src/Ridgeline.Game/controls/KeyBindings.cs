@@ -33,8 +33,8 @@ public static class KeyBindings
         new("FreeCursor", "free the cursor", GameControls.FreeCursor, 0),
     ];
 
-    /// <summary>Keys the game keeps for itself (pause, panels, overlays, screenshots).</summary>
-    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.F3, Key.F12];
+    /// <summary>Keys the game keeps for itself (pause, panels, overlays, the map and binoculars, screenshots).</summary>
+    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.F3, Key.F12, Key.M, Key.B];
 
     private static readonly InputBinding[] Defaults = Slots.Select(s => s.Row.Bindings[s.Index]).ToArray();
 

@@ -23,9 +23,15 @@ public sealed class PlayerSettings
     public static readonly SettingRow HudButtons = new(PrefKeys.SettingPrefix + "HudButtons", "HUD BUTTONS", 0, 1, 1);
     public static readonly SettingRow XRayView = new(PrefKeys.SettingPrefix + "XRayView", "X-RAY KILL VIEW", 0, 1, 1);
 
+    /// <summary>The map stays up while its key is held (0) or opens and closes with each press (1).</summary>
+    public static readonly SettingRow MapKey = new("Setting.MapKey", "MAP KEY", 0, 1, 1, Names: ["HOLD", "TOGGLE"]);
+
+    /// <summary>The marker at the screen's edge that points to the nearest animal out of view.</summary>
+    public static readonly SettingRow AimCue = new("Setting.AimCue", "ANIMAL POINTER", 0, 1, 1);
+
     /// <summary>Every setting, in the page's order.</summary>
     public static IReadOnlyList<SettingRow> Rows { get; } =
-        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView];
+        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, MapKey, AimCue];
 
     private readonly GameRuntime _runtime;
     private readonly int[] _values = new int[Rows.Count];
@@ -101,6 +107,11 @@ public sealed class PlayerSettings
 
     /// <summary>The killing strike of the bullet camera's ride is shown in x-ray.</summary>
     public bool ShowXRay => this[XRayView] != 0;
+
+    /// <summary>The map key toggles the map; otherwise the map is up while the key is held.</summary>
+    public bool MapToggles => this[MapKey] != 0;
+
+    public bool ShowAimCue => this[AimCue] != 0;
 
     private static int IndexOf(SettingRow row)
     {

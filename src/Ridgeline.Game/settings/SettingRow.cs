@@ -2,9 +2,11 @@ namespace Ridgeline.Game.Settings;
 
 /// <summary>
 /// One player setting as the preference store keeps it: a whole number under <see cref="Key"/>, between
-/// <see cref="Min"/> and <see cref="Max"/> (or one of <see cref="Choices"/>), stepped by <see cref="Step"/> on the page.
+/// <see cref="Min"/> and <see cref="Max"/> (or one of <see cref="Choices"/>), stepped by <see cref="Step"/> on the page;
+/// <see cref="Names"/>, when given, are what the page shows for each value from <see cref="Min"/> up.
 /// </summary>
-public sealed record SettingRow(string Key, string Label, int Min, int Max, int Default, int Step = 1, string Unit = "", int[]? Choices = null)
+public sealed record SettingRow(string Key, string Label, int Min, int Max, int Default, int Step = 1, string Unit = "", int[]? Choices = null,
+    string[]? Names = null)
 {
     public bool IsSwitch => Min == 0 && Max == 1 && Choices == null;
 
@@ -33,6 +35,7 @@ public sealed record SettingRow(string Key, string Label, int Min, int Max, int 
     /// <summary>What the page shows for a value.</summary>
     public string Text(int value)
     {
+        if (Names is { } names && value >= Min && value - Min < names.Length) return names[value - Min];
         if (IsSwitch) return value != 0 ? "ON" : "OFF";
         if (Key == PlayerSettings.FrameCap.Key && value == 0) return "UNLIMITED";
         return value + Unit;

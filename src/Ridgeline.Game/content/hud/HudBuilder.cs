@@ -316,7 +316,7 @@ public static class HudBuilder
 
     // ---- Widgets ----
 
-    private static UiImage Plate(Component parent, string name, UiLayout layout)
+    internal static UiImage Plate(Component parent, string name, UiLayout layout)
     {
         var plate = UiFactory.Image(parent, name, layout, HudStyle.Plate);
         UiFactory.Image(plate, "Edge", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 5)), HudStyle.PlateEdge);
@@ -327,7 +327,7 @@ public static class HudBuilder
     /// A HUD button with its label and, at its foot, the key or mouse button that does the same; it shows pressed
     /// while that key is held.
     /// </summary>
-    private static UiButton ActionButton(Component parent, string name, UiLayout layout, string label, ControlRow control, Color color, Color textColor)
+    internal static UiButton ActionButton(Component parent, string name, UiLayout layout, string label, ControlRow control, Color color, Color textColor)
     {
         var button = UiFactory.Button(parent, name, layout, null, null, HudStyle.ButtonSize, color);
         button.Label = UiFactory.Text(button, "Text", UiLayout.Inset(8, 8, 8, 36), label, HudStyle.ButtonSize, textColor);

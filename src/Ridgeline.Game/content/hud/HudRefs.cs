@@ -88,4 +88,13 @@ public sealed class HudRefs
     public UiButton? PausedHomeButton { get; set; }
 
     public fpsDisplay? FrameRate { get; set; }
+
+    /// <summary>The map of the valley and its HUD button.</summary>
+    public Ridgeline.Game.Hud.Spotting.HuntMap? Map { get; set; }
+
+    public UiButton? MapButton { get; set; }
+
+    public Ridgeline.Game.Hud.Spotting.Binoculars? Binoculars { get; set; }
+
+    public UiButton? BinocularsButton { get; set; }
 }

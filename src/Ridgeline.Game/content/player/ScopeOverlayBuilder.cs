@@ -39,9 +39,17 @@ internal static class ScopeOverlayBuilder
             wholeNumbers: false, onValueChanged: static _ => { if (Gun.instance.IsAlive()) Gun.instance.sliderValue(); }, handleWidth: 44, direction: SliderDirection.BottomToTop);
         refs.ZoomSlider.Object.SetActive(false);
 
-        refs.DistanceText = UiFactory.Text(canvas, "showDistance", UiLayout.Centered(260, 56, 300, 70), "", 44, new Color(0.7f, 1f, 0.6f), TextAlignment.MiddleLeft);
+        // The read-out in the lens's lower right, clear of the reticle's lines: the magnification, then the range
+        // finder's distance and zone, on a dark plate that keeps them readable over snow and sand.
+        var plate = UiFactory.Image(canvas, "ScopeReadout", UiLayout.Centered(230, 170, 240, 150), new Color(0.02f, 0.03f, 0.02f, 0.62f), "rounded");
+        var power = UiFactory.Text(plate, "Magnification", UiLayout.At(UiAnchor.TopLeft, 22, 8, 220, 52), "", 44, new Color(0.96f, 0.95f, 0.9f), TextAlignment.MiddleLeft);
+        plate.Object.SetActive(false);
+        var readout = canvas.Object.AddComponent<Ridgeline.Game.Hud.Spotting.ScopeReadout>();
+        readout.Plate = plate.Object;
+        readout.Magnification = power;
+        refs.DistanceText = UiFactory.Text(canvas, "showDistance", UiLayout.Centered(200, 50, 240, 150), "", 44, new Color(0.7f, 1f, 0.6f), TextAlignment.MiddleLeft);
         refs.DistanceText.Enabled = false;
-        refs.ZoneText = UiFactory.Text(canvas, "BodyDetectiontext", UiLayout.Centered(260, 56, 300, 124), "", 40, new Color(1f, 0.9f, 0.45f), TextAlignment.MiddleLeft);
+        refs.ZoneText = UiFactory.Text(canvas, "BodyDetectiontext", UiLayout.Centered(200, 50, 240, 204), "", 40, new Color(1f, 0.9f, 0.45f), TextAlignment.MiddleLeft);
         refs.ZoneText.Enabled = false;
     }
 

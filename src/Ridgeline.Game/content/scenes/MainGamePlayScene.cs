@@ -25,9 +25,11 @@ public static class MainGamePlayScene
         HudBuilder.Build(context);
         PlayerRigBuilder.Build(context);
         XRay.XRayRigBuilder.Build(context);
+        SpottingBuilder.Build(context);
         extras?.Invoke(context);
         WorldBuilder.Finish(context);
         HudBuilder.Finish(context);
+        SpottingBuilder.Finish(context);
         PlayerRigBuilder.Finish(context);
         HuntAdPlacements.Attach(context);
         SceneContractCheck.Check(context);

@@ -114,6 +114,7 @@ public static class HuntingAnimals
         controller.SlopeLimit = 50f;
         controller.StepOffset = MathF.Min(0.5f, height * 0.4f);
 
+        root.AddComponent<AnimalKind>().Species = species;
         var damage = root.AddComponent<DamageManager>();
         damage.hp = tuning.HitPoints;
         damage.Score = tuning.Score;
