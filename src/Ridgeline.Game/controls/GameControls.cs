@@ -36,10 +36,10 @@ public static class GameControls
         InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start));
     public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
     public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I"));
-    public static readonly ControlRow Map = Row("M", "map of the valley: you, your view and the animals (held or switched, as the settings say; Esc closes it)",
-        InputBinding.Of(Key.M, "M").OrPad(GamepadButton.North));
-    public static readonly ControlRow Binoculars = Row("B", "binoculars: range and kind of what is under the centre (the scope or a shot lowers them)",
-        InputBinding.Of(Key.B, "B").OrPad(GamepadButton.Select));
+    public static readonly ControlRow Map = Row("M", "map of the valley: you, your view and the animals (Escape or M closes it)",
+        InputBinding.Of(Key.M, "M").OrPad(GamepadButton.Select));
+    public static readonly ControlRow Binoculars = Row("B", "binoculars: the range and kind of what is under the centre (the scope or a shot lowers them)",
+        InputBinding.Of(Key.B, "B").OrPad(GamepadButton.DPadUp));
     public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));
     public static readonly ControlRow Screenshot = Row("F12", "save a screenshot", InputBinding.Of(Key.F12, "F12"));
 

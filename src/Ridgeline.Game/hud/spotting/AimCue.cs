@@ -68,8 +68,10 @@ public sealed class AimCue : Component
         {
             var t = animals[i];
             if (!t.Live || Vector3.Distance(t.Position, eye) > SeenWithin) continue;
-            if (Vector3.Dot(t.Position - eye, camera.Transform.Forward) <= 0f) continue;
-            var p = camera.WorldToViewport(t.Position + new Vector3(0f, 0.8f, 0f), Aspect);
+            var at = t.Position + new Vector3(0f, 0.8f, 0f);
+            // Beside or behind the eye is never in view (the projection of such a point means nothing).
+            if (Vector3.Dot(at - eye, camera.Transform.Forward) < 0.5f) continue;
+            var p = camera.WorldToViewport(at, Aspect);
             if (p.X is > 0.03f and < 0.97f && p.Y is > 0.03f and < 0.97f) return true;
         }
         return false;
