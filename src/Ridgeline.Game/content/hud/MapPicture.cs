@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Landscape;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -24,29 +25,29 @@ public static class MapPicture
 
     private static readonly Lazy<Texture>[] ByMode =
     [
-        new(() => Draw(LandscapeMode.Forest), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => Draw(LandscapeMode.Snow), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => Draw(LandscapeMode.Desert), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Draw(HuntMode.Forest), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Draw(HuntMode.Snow), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => Draw(HuntMode.Desert), LazyThreadSafetyMode.ExecutionAndPublication),
     ];
 
-    public static Texture For(LandscapeMode mode) => ByMode[(int)mode].Value;
+    public static Texture For(HuntMode mode) => ByMode[(int)mode].Value;
 
     /// <summary>Where a world point falls on the map: 0..1 across (east to the right) and down (north at the top).</summary>
     public static Vector2 ToMap(Vector3 world) => new((world.X - WorldMin.X) / WorldSpan, 1f - (world.Z - WorldMin.Y) / WorldSpan);
 
     private readonly record struct Palette(Color Low, Color High, Color Tree, Color Rock, Color Hut, Color Line);
 
-    private static Palette PaletteOf(LandscapeMode mode) => mode switch
+    private static Palette PaletteOf(HuntMode mode) => mode switch
     {
-        LandscapeMode.Snow => new(new Color(0.86f, 0.89f, 0.93f), new Color(0.70f, 0.74f, 0.80f), new Color(0.22f, 0.33f, 0.30f), new Color(0.45f, 0.47f, 0.52f),
+        HuntMode.Snow => new(new Color(0.86f, 0.89f, 0.93f), new Color(0.70f, 0.74f, 0.80f), new Color(0.22f, 0.33f, 0.30f), new Color(0.45f, 0.47f, 0.52f),
             new Color(0.42f, 0.30f, 0.22f), new Color(0.35f, 0.42f, 0.55f)),
-        LandscapeMode.Desert => new(new Color(0.84f, 0.66f, 0.42f), new Color(0.66f, 0.45f, 0.28f), new Color(0.35f, 0.44f, 0.22f), new Color(0.55f, 0.36f, 0.24f),
+        HuntMode.Desert => new(new Color(0.84f, 0.66f, 0.42f), new Color(0.66f, 0.45f, 0.28f), new Color(0.35f, 0.44f, 0.22f), new Color(0.55f, 0.36f, 0.24f),
             new Color(0.40f, 0.26f, 0.16f), new Color(0.45f, 0.28f, 0.15f)),
         _ => new(new Color(0.42f, 0.54f, 0.30f), new Color(0.50f, 0.47f, 0.36f), new Color(0.14f, 0.28f, 0.14f), new Color(0.58f, 0.58f, 0.55f),
             new Color(0.46f, 0.30f, 0.17f), new Color(0.22f, 0.30f, 0.16f)),
     };
 
-    private static Texture Draw(LandscapeMode mode)
+    private static Texture Draw(HuntMode mode)
     {
         var ground = HuntingGround.Default;
         var palette = PaletteOf(mode);

@@ -2,12 +2,12 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Landscape;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Spotting;
-using Ridgeline.Game.Menu;
+using Ridgeline.Game.Level;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -77,14 +77,8 @@ public static class SpottingBuilder
         var card = UiFactory.Image(canvas, "MapPanel", UiLayout.At(UiAnchor.Top, 0, 180, MapSide + 60, MapSide + 150), HudStyle.Card);
         UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 6)), HudStyle.PlateEdge);
         UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 12, MapSide, 56), "MAP", HudStyle.ValueSize * 0.7f, HudStyle.Accent);
-        var mode = ModeFlags.Current switch
-        {
-            HuntMode.Snow => LandscapeMode.Snow,
-            HuntMode.Desert => LandscapeMode.Desert,
-            _ => LandscapeMode.Forest,
-        };
         var picture = UiFactory.Image(card, "MapPicture", UiLayout.At(UiAnchor.Top, 0, 74, MapSide, MapSide), Color.White);
-        picture.Texture = MapPicture.For(mode);
+        picture.Texture = MapPicture.For(ModeFlags.Current);
 
         var cone = UiFactory.Image(picture, "ViewCone", UiLayout.Centered(100, 100), new Color(1f, 1f, 0.85f, 0.3f), "cone");
         var marks = new UiImage[MapMarks];
