@@ -45,6 +45,7 @@ public static class Program
         if (args.Length > 2 && args[0] == "child-empty") return EmptyWindow(Size(args[1], args[2]));
         if (args.Length > 2 && args[0] == "child-scene") return SceneWindow(Size(args[1], args[2]), args[3..]);
         if (args.Length > 0 && args[0] == "child-menu-hunt") return MenuToHunt();
+        if (args.Length > 1 && args[0] == "shots") return Shots(args[1]);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("No X display: run under xvfb-run -a -s \"-screen 0 1920x1080x24\" or set DISPLAY.");
@@ -292,6 +293,12 @@ public static class Program
     // args: "plain" or "ride", the scene, then the game's own arguments.
     private static int SceneWindow((int Width, int Height) size, string[] args)
     {
+        string? shot = null;
+        if (args[0].StartsWith("shot=", StringComparison.Ordinal))
+        {
+            shot = args[0]["shot=".Length..];
+            args = args[1..];
+        }
         int? quality = null;
         if (args[0].StartsWith("quality=", StringComparison.Ordinal))
         {
@@ -365,6 +372,7 @@ public static class Program
             // A ride lasts a few seconds of real time; the cap only guards against one that never comes.
             var frames = ride ? 6000 : Warmup + Measured;
             string[] gameArgs = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", "--scene", scene, .. args[2..]];
+            if (shot != null) return ShotWindow(gameArgs, shot, ride);
             var code = Launcher.Run(gameArgs, TextWriter.Null, Console.Error);
             if (code != 0) return code;
             if (WindowHost.LastMeter is not { Count: > 0 } m)
@@ -380,6 +388,68 @@ public static class Program
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>Frames of a view shown before its screenshot is taken: the view has settled and its animation runs.</summary>
+    private const int ShotAfterFrames = 30;
+
+    /// <summary>
+    /// One screenshot of a scenario, stepped at a fixed 1/60 s so the same build takes the same picture each time:
+    /// a plain view after its warm-up, a ride's, strike's or x-ray's view once it has been up for a while.
+    /// </summary>
+    private static int ShotWindow(string[] gameArgs, string path, bool ride)
+    {
+        var when = WindowHost.MeasureWhen;
+        var seen = 0;
+        var frame = 0;
+        WindowHost.MeasureFrames = null;
+        WindowHost.MeasureWhen = null;
+        WindowHost.TargetFps = null;
+        WindowHost.FixedStepSeconds = 1f / 60f;
+        WindowHost.ScreenshotWhen = rt =>
+        {
+            // Asked every frame: the scenario's watch has its own work to do as the view comes up.
+            var on = when == null || when(rt);
+            return ++frame >= Warmup && on && ++seen >= (ride ? ShotAfterFrames : Warmup);
+        };
+        return Launcher.Run([.. gameArgs, "--screenshot", path], TextWriter.Null, Console.Error);
+    }
+
+    /// <summary>
+    /// Screenshots of the views the renderer's passes change (the forest view, the scope, the strike view, the
+    /// x-ray, the infrared view and a lower render scale) into a folder, for comparing two builds by eye and by
+    /// pixels: `shots DIR`.
+    /// </summary>
+    private static int Shots(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        string[] hunt = ["--level", "2", "--mode", "forest"];
+        const string aim = "start=20,aim=Heart";
+        const string shoot = "start=20,aim=Heart,zoom=1,shoot=40,last";
+        (string Name, string Kind, string[] Args, string Script)[] shots =
+        [
+            ("forest-view", "plain", hunt, aim),
+            ("forest-scope", "plain", hunt, aim + ",zoom=1"),
+            ("forest-strike", "framing", [.. hunt, "--no-xray"], shoot),
+            ("forest-xray", "xray", hunt, shoot),
+            ("snow-view", "plain", ["--level", "2", "--mode", "snow"], aim),
+            ("infrared-view", "plain", ["--level", "13", "--mode", "forest"], aim),
+        ];
+        var failed = 0;
+        foreach (var (width, height) in Sizes)
+            foreach (var (name, kind, args, script) in shots)
+            {
+                var path = Path.GetFullPath(Path.Combine(dir, FormattableString.Invariant($"{name}-{height}p.png")));
+                var output = Run(Environment.ProcessPath!, [.. BenchArgs("child-scene"), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture),
+                    "shot=" + path, kind, "MainGamePlay", .. args], script);
+                if (File.Exists(path)) Console.WriteLine(path);
+                else
+                {
+                    failed++;
+                    Console.Error.WriteLine($"{name} at {width} x {height}: no screenshot\n{output}");
+                }
+            }
+        return failed == 0 ? 0 : 1;
     }
 
     /// <summary>

@@ -45,6 +45,12 @@ public static class WindowHost
     /// <summary>Set by the benchmark to measure frames: the run ends once this many were measured. Null in play.</summary>
     internal static int? MeasureFrames { get; set; }
 
+    /// <summary>Set by the benchmark's screenshots: every step takes this many seconds, so a run is the same each time.</summary>
+    internal static float? FixedStepSeconds { get; set; }
+
+    /// <summary>Set by the benchmark's screenshots: with --screenshot, the first frame for which this holds is saved and ends the run.</summary>
+    internal static Func<GameRuntime, bool>? ScreenshotWhen { get; set; }
+
     /// <summary>The measured frames of the last run, for the benchmark.</summary>
     internal static FrameMeter? LastMeter { get; private set; }
 
@@ -142,7 +148,7 @@ public static class WindowHost
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
                 var screenshotKey = GameControls.Screenshot.WasPressed(runtime.Input);
                 UpdateCursor(runtime);
-                if (frame > 0) runtime.Step(Raylib.GetFrameTime());
+                if (frame > 0) runtime.Step(FixedStepSeconds ?? Raylib.GetFrameTime());
                 audio?.Update();
 
                 Raylib.BeginDrawing();
@@ -164,8 +170,9 @@ public static class WindowHost
                 }
                 meter?.EndDraw(renderer.DrawCalls, renderer.Triangles, renderer.SubmittedTriangles);
 
-                var last = frame == frames - 1;
-                if (last && screenshotPath != null && Screenshot.Save(screenshotPath, runtime.Log)) screenshotOwed = false;
+                var chosen = screenshotPath != null && ScreenshotWhen != null && ScreenshotWhen(runtime);
+                if ((frame == frames - 1 || chosen) && screenshotPath != null && Screenshot.Save(screenshotPath, runtime.Log)) screenshotOwed = false;
+                if (chosen) runtime.Quit();
                 if (screenshotKey)
                 {
                     var shotPath = Screenshot.DefaultPath(dataDir);
