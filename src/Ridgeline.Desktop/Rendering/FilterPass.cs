@@ -6,21 +6,23 @@ using Camera = Ridgeline.Engine.Rendering.Camera;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// A camera's image filters (colour tint, focus blur): the view is drawn into an off-screen target, at the quality's
-/// filter resolution, then drawn over the viewport by one full-screen pass that reads its colour and depth.
+/// A camera drawn off-screen: its image filters (colour tint, focus blur), or a view drawn below full resolution.
+/// The view is drawn into an off-screen target, then over the viewport by the cheapest full-screen program that
+/// shows it: a copy, a tint, or the focus blur (blurred at half resolution in two passes, then mixed and tinted).
+/// A still camera's filtered picture is kept and copied to the window again while nothing it shows has changed.
 /// </summary>
 internal sealed class FilterPass : IDisposable
 {
-    private readonly ShaderProgram _program = new(ShaderSources.FullScreenVertex, ShaderSources.PostFragment);
-    private readonly FilterTarget _target = new();
+    private readonly PostProgram _copy = new(ShaderSources.CopyFragment);
+    private readonly PostProgram _tint = new(ShaderSources.TintFragment);
+    private readonly PostProgram _blur = new(ShaderSources.BlurFragment);
+    private readonly PostProgram _focus = new(ShaderSources.FocusFragment);
+    private readonly FilterTarget _target = new(withDepth: true);
+    private readonly FilterTarget _half = new(withDepth: false);
+    private readonly FilterTarget _halfBlurred = new(withDepth: false);
+    private readonly FilterTarget _result = new(withDepth: false);
     private readonly GpuMesh _fullScreen;
-    private readonly int _colorTex;
-    private readonly int _depthTex;
-    private readonly int _texel;
-    private readonly int _clip;
-    private readonly int _blur;
-    private readonly int _tint;
-    private readonly int _monochrome;
+    private Filtered _kept;
 
     public FilterPass()
     {
@@ -31,16 +33,9 @@ internal sealed class FilterPass : IDisposable
             new(new Vector3(-1f, 3f, 0f), Vector3.UnitZ, 0xffffffff),
         ];
         _fullScreen = GpuMesh.Upload(tri, [0, 1, 2], dynamic: false);
-        _colorTex = _program.Location("u_colorTex");
-        _depthTex = _program.Location("u_depthTex");
-        _texel = _program.Location("u_texel");
-        _clip = _program.Location("u_clip");
-        _blur = _program.Location("u_blur");
-        _tint = _program.Location("u_tint");
-        _monochrome = _program.Location("u_monochrome");
     }
 
-    public bool Ok => _program.Ok;
+    public bool Ok => _copy.Program.Ok && _tint.Program.Ok && _blur.Program.Ok && _focus.Program.Ok;
 
     /// <summary>Whose picture the target holds, for a still camera that can be shown again without drawing.</summary>
     public HeldImage Held;
@@ -54,6 +49,10 @@ internal sealed class FilterPass : IDisposable
             blur != null && blur.IsActiveAndEnabled && blur.Strength > 0f ? blur : null);
     }
 
+    /// <summary>The work a view's picture needs on its way to the window.</summary>
+    public static PostKind KindOf(ColorTintFilter? tint, FocusBlurFilter? blur) =>
+        blur != null ? PostKind.Focus : tint != null ? PostKind.Tint : PostKind.Copy;
+
     /// <summary>The size of the off-screen image for a viewport of this size.</summary>
     public static (int Width, int Height) TargetSize(int w, int h, float resolution)
     {
@@ -61,12 +60,25 @@ internal sealed class FilterPass : IDisposable
         return (Math.Max(1, (int)MathF.Round(w * scale)), Math.Max(1, (int)MathF.Round(h * scale)));
     }
 
+    /// <summary>
+    /// The distance between the blur's taps in texture coordinates (x, y) for a blur of this strength over an image
+    /// of this shape: its spread matches a disc of <c>strength</c> x 1.2 % of the image's height.
+    /// </summary>
+    public static Vector2 BlurStep(float strength, int width, int height)
+    {
+        // A disc of radius r spreads as a Gaussian of sigma r / 2; the 9-tap kernel spreads sqrt(2) taps.
+        var sigma = Math.Clamp(strength, 0f, 1f) * 0.012f / 2f;
+        var step = sigma / MathF.Sqrt(2f);
+        return new Vector2(step * height / Math.Max(1, width), step);
+    }
+
     /// <summary>Binds the off-screen target at this size and clears it as the camera asks; false when there is none.</summary>
     public bool Begin(Camera camera, int targetWidth, int targetHeight)
     {
-        // Whatever the target held is about to be drawn over.
+        // Whatever the target held is about to be drawn over, and with it what was made from it.
         Held.Forget();
-        if (!_program.Ok || !_target.Ensure(targetWidth, targetHeight)) return false;
+        _kept = default;
+        if (!Ok || !_target.Ensure(targetWidth, targetHeight)) return false;
         _target.Bind();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         Rlgl.DisableScissorTest();
@@ -79,35 +91,141 @@ internal sealed class FilterPass : IDisposable
         return true;
     }
 
-    /// <summary>Draws the filtered image into the viewport (window pixels, OpenGL's bottom-left origin).</summary>
-    public void End(in ViewState view, ColorTintFilter? tint, FocusBlurFilter? blur, int x, int glY, int w, int h, int targetWidth, int targetHeight, WorldShading shading, FrameStats stats)
+    /// <summary>
+    /// Draws the target's picture into the viewport (window pixels, OpenGL's bottom-left origin) through the
+    /// filters. A still camera's finished picture is kept at the viewport's size and copied again while the target
+    /// and the filters' settings are unchanged.
+    /// </summary>
+    public void End(in ViewState view, ColorTintFilter? tint, FocusBlurFilter? blur, int x, int glY, int w, int h, WorldShading shading, FrameStats stats)
     {
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(x, glY, w, h);
+        var settings = new Filtered(
+            KindOf(tint, blur),
+            tint != null ? new Vector4(ViewMath.Rgb(tint.Tint), Math.Clamp(tint.Strength, 0f, 1f)) : Vector4.Zero,
+            tint != null ? Math.Clamp(tint.Monochrome, 0f, 1f) : 0f,
+            blur != null ? new Vector4(blur.FocusDistance, blur.Aperture, Math.Clamp(blur.Strength, 0f, 1f), 1f) : Vector4.Zero,
+            new Vector2(view.NearClip, view.FarClip), w, h);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        _program.Use();
+        // Every program writes opaque pixels: blending would only cost a read of each.
+        Rlgl.DisableColorBlend();
         shading.Forget();
-        _program.SetSampler(_colorTex, 0);
-        _program.SetSampler(_depthTex, 1);
-        _program.Set(_texel, new Vector2(1f / targetWidth, 1f / targetHeight));
-        _program.Set(_clip, new Vector2(view.NearClip, view.FarClip));
-        _program.Set(_blur, blur != null ? new Vector4(blur.FocusDistance, blur.Aperture, Math.Clamp(blur.Strength, 0f, 1f), 1f) : Vector4.Zero);
-        _program.Set(_tint, tint != null ? new Vector4(ViewMath.Rgb(tint.Tint), Math.Clamp(tint.Strength, 0f, 1f)) : Vector4.Zero);
-        _program.Set(_monochrome, tint != null ? Math.Clamp(tint.Monochrome, 0f, 1f) : 0f);
-        _target.BindTextures();
-        _fullScreen.Draw();
-        stats.DrawCalls++;
-        _target.UnbindTextures();
+        var keep = view.Camera.StillWorld;
+        if (keep && _kept.Equals(settings))
+        {
+            _result.BlitToWindow(x, glY);
+        }
+        else
+        {
+            if (settings.Kind == PostKind.Focus) BlurHalf(settings.Blur.Z, stats);
+            // A still camera's picture is finished off-screen at the viewport's size, kept, then copied.
+            var kept = keep && _result.Ensure(w, h);
+            if (kept)
+            {
+                _result.Bind();
+                Rlgl.Viewport(0, 0, w, h);
+            }
+            else
+            {
+                Rlgl.DisableFramebuffer();
+                Rlgl.Viewport(x, glY, w, h);
+            }
+            Compose(settings, stats);
+            if (kept)
+            {
+                _result.BlitToWindow(x, glY);
+                _kept = settings;
+            }
+        }
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    // The picture blurred at half resolution, across then down, into _halfBlurred.
+    private void BlurHalf(float strength, FrameStats stats)
+    {
+        var hw = Math.Max(1, _target.Width / 2);
+        var hh = Math.Max(1, _target.Height / 2);
+        if (!_half.Ensure(hw, hh) || !_halfBlurred.Ensure(hw, hh)) return;
+        var step = BlurStep(strength, hw, hh);
+        _blur.Program.Use();
+        _blur.Program.SetSampler(_blur.ColorTex, 0);
+        Rlgl.Viewport(0, 0, hw, hh);
+        _half.Bind();
+        _blur.Program.Set(_blur.Step, new Vector2(step.X, 0f));
+        _target.BindTextures(0, depthToo: false);
+        _fullScreen.Draw();
+        _halfBlurred.Bind();
+        _blur.Program.Set(_blur.Step, new Vector2(0f, step.Y));
+        _half.BindTextures(0, depthToo: false);
+        _fullScreen.Draw();
+        FilterTarget.UnbindTextures(1);
+        stats.DrawCalls += 2;
+    }
+
+    private void Compose(in Filtered f, FrameStats stats)
+    {
+        var program = f.Kind switch { PostKind.Focus => _focus, PostKind.Tint => _tint, _ => _copy };
+        var p = program.Program;
+        p.Use();
+        p.SetSampler(program.ColorTex, 0);
+        p.Set(program.Tint, f.Tint);
+        p.Set(program.Monochrome, f.Monochrome);
+        _target.BindTextures(0, depthToo: f.Kind == PostKind.Focus);
+        if (f.Kind == PostKind.Focus)
+        {
+            p.SetSampler(program.DepthTex, 1);
+            p.SetSampler(program.BlurTex, 2);
+            p.Set(program.Clip, f.Clip);
+            p.Set(program.Blur, f.Blur);
+            _halfBlurred.BindTextures(2, depthToo: false);
+        }
+        _fullScreen.Draw();
+        stats.DrawCalls++;
+        FilterTarget.UnbindTextures(f.Kind == PostKind.Focus ? 3 : 1);
     }
 
     public void Dispose()
     {
         _target.Unload();
+        _half.Unload();
+        _halfBlurred.Unload();
+        _result.Unload();
         _fullScreen.Unload();
-        _program.Unload();
+        _copy.Program.Unload();
+        _tint.Program.Unload();
+        _blur.Program.Unload();
+        _focus.Program.Unload();
     }
+
+    /// <summary>What a finished picture was made with, to know whether a kept one still holds.</summary>
+    private readonly record struct Filtered(PostKind Kind, Vector4 Tint, float Monochrome, Vector4 Blur, Vector2 Clip, int Width, int Height);
+
+    private sealed class PostProgram(string fragment)
+    {
+        public readonly ShaderProgram Program = new(ShaderSources.FullScreenVertex, fragment);
+        public int ColorTex => Program.Location("u_colorTex");
+        public int DepthTex => Program.Location("u_depthTex");
+        public int BlurTex => Program.Location("u_blurTex");
+        public int Step => Program.Location("u_step");
+        public int Clip => Program.Location("u_clip");
+        public int Blur => Program.Location("u_blur");
+        public int Tint => Program.Location("u_tint");
+        public int Monochrome => Program.Location("u_monochrome");
+    }
+}
+
+/// <summary>The full-screen program a view's picture goes through.</summary>
+internal enum PostKind
+{
+    /// <summary>A view drawn below full resolution and stretched over its viewport.</summary>
+    Copy,
+
+    /// <summary>A tint (and its monochrome), no blur.</summary>
+    Tint,
+
+    /// <summary>The focus blur, then the tint if there is one.</summary>
+    Focus,
 }

@@ -12,7 +12,9 @@ internal static class ShaderSources
     // software rasteriser almost nothing to do per pixel. Faceted faces share corner vertices and take their colour
     // from their last (provoking) vertex, whose normal MeshChunker stores at length 2 to say so; smooth meshes keep
     // normals of length 1 and their colours are interpolated.
-    public const string WorldVertex =
+    // What both world programs read: the vertex layout, the view's light and fog, the material, and the lighting of
+    // one vertex. The flat program passes sprite = false, which the compiler folds away.
+    private const string WorldInputs =
         """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -32,15 +34,9 @@ internal static class ShaderSources
         uniform vec3 u_flags;
         uniform vec4 u_reflection;
         uniform float u_rim;
-        flat out vec4 v_flatColor;
-        out vec4 v_color;
-        flat out float v_faceted;
-        out vec3 v_corner;
-        void main()
+        vec4 litColor(vec3 world, bool sprite)
         {
-            vec3 world = (vec4(vertexPosition, 1.0) * u_model).xyz;
             vec4 base = vertexColor * u_color;
-            bool sprite = u_flags.z > 1.5;
             vec3 color = base.rgb;
             if (u_flags.x > 0.5)
             {
@@ -74,7 +70,22 @@ internal static class ShaderSources
                 float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(u_fogColor, color, clear);
             }
-            v_color = vec4(color, alpha);
+            return vec4(color, alpha);
+        }
+        """;
+
+    public const string WorldVertex =
+        $$"""
+        {{WorldInputs}}
+        flat out vec4 v_flatColor;
+        out vec4 v_color;
+        flat out float v_faceted;
+        out vec3 v_corner;
+        void main()
+        {
+            vec3 world = (vec4(vertexPosition, 1.0) * u_model).xyz;
+            bool sprite = u_flags.z > 1.5;
+            v_color = litColor(world, sprite);
             v_flatColor = v_color;
             v_faceted = !sprite && dot(vertexNormal, vertexNormal) > 2.25 ? 1.0 : 0.0;
             // Particles and trails: the normal slot holds the corner (-1..1) and the shape of the quad.
@@ -106,62 +117,12 @@ internal static class ShaderSources
     // work is a depth test and a store. Pixel work runs on the rasteriser's threads and is most of the CPU a frame
     // costs there; the general program above stays for smooth meshes, particles and trails.
     public const string FlatVertex =
-        """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec3 vertexNormal;
-        layout(location = 2) in vec4 vertexColor;
-        uniform mat4 u_mvp;
-        uniform mat4 u_model;
-        uniform mat4 u_normalMatrix;
-        uniform vec4 u_color;
-        uniform vec3 u_emission;
-        uniform vec3 u_sunDir;
-        uniform vec3 u_sunColor;
-        uniform vec3 u_ambient;
-        uniform vec3 u_eye;
-        uniform vec3 u_fogColor;
-        uniform vec3 u_fogRange;
-        uniform vec3 u_flags;
-        uniform vec4 u_reflection;
-        uniform float u_rim;
+        $$"""
+        {{WorldInputs}}
         flat out vec4 v_flatColor;
         void main()
         {
-            vec3 world = (vec4(vertexPosition, 1.0) * u_model).xyz;
-            vec4 base = vertexColor * u_color;
-            vec3 color = base.rgb;
-            if (u_flags.x > 0.5)
-            {
-                vec3 n = normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
-                if (u_flags.z > 0.5 && dot(n, u_eye - world) < 0.0) n = -n;
-                float sun = max(dot(n, -u_sunDir), 0.0);
-                float sky = 0.8 + 0.2 * n.y;
-                color = base.rgb * (u_ambient * sky + u_sunColor * sun);
-                if (u_reflection.w > 0.0)
-                {
-                    float facing = max(dot(n, normalize(u_eye - world)), 0.0);
-                    float mirror = u_reflection.w * (0.35 + 0.65 * (1.0 - facing) * (1.0 - facing));
-                    color = mix(color, u_reflection.rgb, clamp(mirror, 0.0, 1.0));
-                }
-            }
-            color += u_emission;
-            float alpha = base.a;
-            if (u_rim > 0.0)
-            {
-                vec3 rn = normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
-                float edge = 1.0 - abs(dot(rn, normalize(u_eye - world)));
-                edge *= edge;
-                color += u_emission * edge * u_rim;
-                alpha = min(1.0, alpha * (1.0 + edge * u_rim * 2.0));
-            }
-            if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
-            {
-                float d = length(world - u_eye);
-                float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(u_fogColor, color, clear);
-            }
-            v_flatColor = vec4(color, alpha);
+            v_flatColor = litColor((vec4(vertexPosition, 1.0) * u_model).xyz, false);
             gl_Position = vec4(vertexPosition, 1.0) * u_mvp;
         }
         """;
@@ -231,46 +192,79 @@ internal static class ShaderSources
         }
         """;
 
-    // Camera filters: a focus blur driven by the depth buffer, then a colour tint.
-    public const string PostFragment =
+    // Camera filters, one program for each case so a frame pays only for what it shows: a plain copy (a view drawn
+    // below full resolution, stretched over its viewport), a tint alone, and a focus blur made at half resolution
+    // in two passes and mixed with the sharp image by the depth buffer's distances, then tinted.
+    private const string PostInputs =
         """
         #version 330
         in vec2 v_uv;
         uniform sampler2D u_colorTex;
-        uniform sampler2D u_depthTex;
-        uniform vec2 u_texel;
-        uniform vec2 u_clip;
-        uniform vec4 u_blur;
+        out vec4 finalColor;
+        """;
+
+    private const string TintFunction =
+        """
         uniform vec4 u_tint;
         uniform float u_monochrome;
-        out vec4 finalColor;
-        const vec2 taps[12] = vec2[](
-            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
-            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
-            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
-        float linearDepth(vec2 uv)
+        vec3 tinted(vec3 color)
         {
-            float z = texture(u_depthTex, uv).r * 2.0 - 1.0;
-            return 2.0 * u_clip.x * u_clip.y / (u_clip.y + u_clip.x - z * (u_clip.y - u_clip.x));
+            color = mix(color, vec3(dot(color, vec3(0.299, 0.587, 0.114))), u_monochrome);
+            return mix(color, color * u_tint.rgb, u_tint.w);
         }
+        """;
+
+    public const string CopyFragment =
+        $$"""
+        {{PostInputs}}
+        void main()
+        {
+            finalColor = vec4(texture(u_colorTex, v_uv).rgb, 1.0);
+        }
+        """;
+
+    public const string TintFragment =
+        $$"""
+        {{PostInputs}}
+        {{TintFunction}}
+        void main()
+        {
+            finalColor = vec4(tinted(texture(u_colorTex, v_uv).rgb), 1.0);
+        }
+        """;
+
+    // One direction of a 9-tap Gaussian in five reads, each between two taps so the linear filter weighs both;
+    // u_step is the distance between taps in texture coordinates, along the pass's direction.
+    public const string BlurFragment =
+        $$"""
+        {{PostInputs}}
+        uniform vec2 u_step;
+        void main()
+        {
+            vec3 sum = texture(u_colorTex, v_uv).rgb * 0.2270270;
+            sum += (texture(u_colorTex, v_uv + u_step * 1.3846154).rgb + texture(u_colorTex, v_uv - u_step * 1.3846154).rgb) * 0.3162162;
+            sum += (texture(u_colorTex, v_uv + u_step * 3.2307692).rgb + texture(u_colorTex, v_uv - u_step * 3.2307692).rgb) * 0.0702703;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    // The sharp image and its fully blurred copy, mixed by how far each pixel lies from the focus distance.
+    public const string FocusFragment =
+        $$"""
+        {{PostInputs}}
+        {{TintFunction}}
+        uniform sampler2D u_depthTex;
+        uniform sampler2D u_blurTex;
+        uniform vec2 u_clip;
+        uniform vec4 u_blur;
         void main()
         {
             vec3 color = texture(u_colorTex, v_uv).rgb;
-            if (u_blur.w > 0.5)
-            {
-                float d = linearDepth(v_uv);
-                float coc = clamp(abs(d - u_blur.x) / max(u_blur.x, 0.01) * u_blur.y, 0.0, 1.0) * u_blur.z;
-                float radius = coc * 0.012 / u_texel.y;
-                if (radius > 0.5)
-                {
-                    vec3 sum = color;
-                    for (int i = 0; i < 12; i++) sum += texture(u_colorTex, v_uv + taps[i] * radius * u_texel).rgb;
-                    color = sum / 13.0;
-                }
-            }
-            color = mix(color, vec3(dot(color, vec3(0.299, 0.587, 0.114))), u_monochrome);
-            color = mix(color, color * u_tint.rgb, u_tint.w);
-            finalColor = vec4(color, 1.0);
+            float z = texture(u_depthTex, v_uv).r * 2.0 - 1.0;
+            float d = 2.0 * u_clip.x * u_clip.y / (u_clip.y + u_clip.x - z * (u_clip.y - u_clip.x));
+            float coc = clamp(abs(d - u_blur.x) / max(u_blur.x, 0.01) * u_blur.y, 0.0, 1.0);
+            color = mix(color, texture(u_blurTex, v_uv).rgb, coc);
+            finalColor = vec4(tinted(color), 1.0);
         }
         """;
 }

@@ -173,14 +173,14 @@ internal sealed class WorldRenderer : IDisposable
             // A still world seen from where it was last drawn: its picture is in the target already.
             if (_filters.Held.Serves(camera, tw, th, settings.SceneVersion))
             {
-                _filters.End(filtered, tint, blur, x0, glY, w, h, tw, th, _shading, _stats);
+                _filters.End(filtered, tint, blur, x0, glY, w, h, _shading, _stats);
                 return;
             }
             if (_filters.Begin(camera, tw, th))
             {
                 DrawView(filtered, settings);
                 _filters.Held.Record(camera, tw, th, settings.SceneVersion);
-                _filters.End(filtered, tint, blur, x0, glY, w, h, tw, th, _shading, _stats);
+                _filters.End(filtered, tint, blur, x0, glY, w, h, _shading, _stats);
                 return;
             }
         }
