@@ -42,14 +42,17 @@ public sealed partial class Gun
         StartSequence(nameof(GunParts));
     }
 
+    // The shot's waits, made once: a wait is only read, and the slow motion spreads them over the strike's view.
+    private static readonly WaitSeconds ToBulletView = new(0.0455f), ToBulletOn = new(0.0001f), ToFollow = new(0.008f), ToRifleBack = new(0.004f);
+
     private IEnumerator GunParts()
     {
-        yield return new WaitSeconds(0.0455f);
+        yield return ToBulletView;
         if (followCam != null && BulletExists) followCam.Transform.SetParent(bullet!.Transform, keepWorld: true);
-        yield return new WaitSeconds(0.0001f);
+        yield return ToBulletOn;
         bulletOn();
         if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.004f, 400f);
-        yield return new WaitSeconds(0.008f);
+        yield return ToFollow;
         if (BulletExists && Enabled)
         {
             var root = bullet!.Transform;
@@ -66,7 +69,7 @@ public sealed partial class Gun
             if (trail != null) trail.Enabled = true;
         }
         if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.3f, 400f);
-        yield return new WaitSeconds(0.004f);
+        yield return ToRifleBack;
         fireGlow?.Stop();
         firstGun?.SetActive(false);
         foreach (var part in gunHideParts) part?.SetActive(true);

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Kits.Cameras;
+using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 
 namespace Ridgeline.Game.Tests.Rifle;
@@ -48,6 +52,36 @@ public sealed class PlayAllocationTests : HuntTest
         // The read-outs changed while they were measured, so nothing was simply left alone.
         Assert.True(shownTimes.Count >= 3, $"the countdown showed {string.Join(", ", shownTimes)}");
         Assert.True(shownDistances.Count >= 2, $"the range finder showed {string.Join(", ", shownDistances)}");
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// The killing shot's framed view without the x-ray, from the moment the camera frames the animal through the
+    /// hold on its fall: once the strike itself is over (damage, the dead body), its frames make no garbage.
+    /// </summary>
+    [Fact]
+    public void Frames_of_the_framed_strike_allocate_nothing()
+    {
+        LoadHunt(2, "forest");
+        GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(2, "forest", 0, NoXRay: true));
+        BeginPlay(30);
+        Gun.ZoomToggle();
+        var animal = NearestAnimal();
+        AimAt(animal, AutoplayZone.Heart);
+        // The shot that can end the level, as the strike view is kept for; the win's typed message is the result's
+        // own text, a new string a letter, and is left out.
+        DamageManager.KilledAnimal = Math.Max(0, Hud.kills[GlobalScripts.CurrLevelIndex] - 1);
+        Hud.story = "";
+        Gun.Shoot();
+        var framing = Gun.followCam!.GetComponent<StrikeFraming>()!;
+        Assert.True(Host.StepUntil(() => framing.Holding, 3000), "the camera never held the strike");
+        // The rifle chambers its next round as the hold begins, which its counter and its sound show once.
+        Host.Step(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(20);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(framing.Holding, "the hold ended while it was measured");
+        Assert.True(animal.isDead);
         Assert.Equal(0, bytes);
     }
 }
