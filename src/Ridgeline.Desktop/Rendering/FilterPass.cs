@@ -93,10 +93,10 @@ internal sealed class FilterPass : IDisposable
 
     /// <summary>
     /// Draws the target's picture into the viewport (window pixels, OpenGL's bottom-left origin) through the
-    /// filters. A still camera's finished picture is kept at the viewport's size and copied again while the target
+    /// filters, only inside <paramref name="part"/> when given. A still camera's finished picture is kept at the viewport's size and copied again while the target
     /// and the filters' settings are unchanged.
     /// </summary>
-    public void End(in ViewState view, ColorTintFilter? tint, FocusBlurFilter? blur, int x, int glY, int w, int h, WorldShading shading, FrameStats stats)
+    public void End(in ViewState view, ColorTintFilter? tint, FocusBlurFilter? blur, int x, int glY, int w, int h, WorldRenderer.Scissor? part, WorldShading shading, FrameStats stats)
     {
         var settings = new Filtered(
             KindOf(tint, blur),
@@ -128,8 +128,14 @@ internal sealed class FilterPass : IDisposable
             {
                 Rlgl.DisableFramebuffer();
                 Rlgl.Viewport(x, glY, w, h);
+                if (part is { } p)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(p.X, p.Y, p.Width, p.Height);
+                }
             }
             Compose(settings, stats);
+            Rlgl.DisableScissorTest();
             if (kept)
             {
                 _result.BlitToWindow(x, glY);

@@ -161,30 +161,6 @@ internal sealed class WorldRenderer : IDisposable
         var glY = screenHeight - y1;
         var settings = _runtime.Render;
 
-        var (tint, blur) = FilterPass.FiltersOf(camera);
-        // A view drawn below full resolution goes through the off-screen target too, stretched over its viewport.
-        // Only a view that paints every pixel: an overlay camera (the rifle in the hand) is drawn at full size over it.
-        var scale = camera.ClearMode == CameraClear.DepthOnly ? 1f : Math.Clamp(settings.Quality.ResolutionScale, RenderQuality.MinResolutionScale, 1f);
-        if (tint != null || blur != null || scale < 0.999f)
-        {
-            var resolution = tint != null || blur != null ? settings.Quality.FilterResolution * scale : scale;
-            var (tw, th) = FilterPass.TargetSize(w, h, resolution);
-            var filtered = ViewState.For(camera, tw, th, new Vector4(-1f, 1f, -1f, 1f), settings, sun, ++_viewSerial);
-            // A still world seen from where it was last drawn: its picture is in the target already.
-            if (_filters.Held.Serves(camera, tw, th, settings.SceneVersion))
-            {
-                _filters.End(filtered, tint, blur, x0, glY, w, h, _shading, _stats);
-                return;
-            }
-            if (_filters.Begin(camera, tw, th))
-            {
-                DrawView(filtered, settings);
-                _filters.Held.Record(camera, tw, th, settings.SceneVersion);
-                _filters.End(filtered, tint, blur, x0, glY, w, h, _shading, _stats);
-                return;
-            }
-        }
-
         // Only the part of the viewport the UI leaves visible is drawn, and culled against.
         var (sx0, sy0, sx1, sy1) = (x0, y0, x1, y1);
         if (visible is { } vis)
@@ -196,11 +172,73 @@ internal sealed class WorldRenderer : IDisposable
             if (sx1 <= sx0 || sy1 <= sy0) return;
         }
         var cullRect = new Vector4(2f * (sx0 - x0) / w - 1f, 2f * (sx1 - x0) / w - 1f, 1f - 2f * (sy1 - y0) / h, 1f - 2f * (sy0 - y0) / h);
+        var scissor = new Scissor(sx0, screenHeight - sy1, sx1 - sx0, sy1 - sy0);
+
+        var (tint, blur) = FilterPass.FiltersOf(camera);
+        // A view drawn below full resolution goes through the off-screen target too, and is stretched over its
+        // viewport by a plain copy. Only a view that paints every pixel: an overlay camera (the rifle in the hand)
+        // is drawn at full size over it.
+        var scale = camera.ClearMode == CameraClear.DepthOnly ? 1f : Math.Clamp(settings.Quality.ResolutionScale, RenderQuality.MinResolutionScale, 1f);
+        if (tint != null || blur != null || scale < 0.999f)
+        {
+            var resolution = tint != null || blur != null ? settings.Quality.FilterResolution * scale : scale;
+            var (tw, th) = FilterPass.TargetSize(w, h, resolution);
+            // A still camera's picture is kept whole, to be shown again whatever the UI covers next.
+            var (cull, part) = camera.StillWorld ? (new Vector4(-1f, 1f, -1f, 1f), (Scissor?)null) : (cullRect, scissor);
+            var filtered = ViewState.For(camera, tw, th, cull, settings, sun, ++_viewSerial);
+            // A still world seen from where it was last drawn: its picture is in the target already.
+            if (_filters.Held.Serves(camera, tw, th, settings.SceneVersion))
+            {
+                _filters.End(filtered, tint, blur, x0, glY, w, h, part, _shading, _stats);
+                return;
+            }
+            if (_filters.Begin(camera, tw, th))
+            {
+                if (part is { } p) ScissorTarget(p, x0, glY, w, h, tw, th);
+                DrawView(filtered, settings);
+                Rlgl.DisableScissorTest();
+                _filters.Held.Record(camera, tw, th, settings.SceneVersion);
+                _filters.End(filtered, tint, blur, x0, glY, w, h, part, _shading, _stats);
+                return;
+            }
+        }
+
+        var view = ViewState.For(camera, w, h, cullRect, settings, sun, ++_viewSerial);
+        if (camera.ClearMode == CameraClear.DepthOnly)
+        {
+            // An overlay clears and draws only where its meshes are; with none in view it has nothing to do.
+            if (OverlayArea.Of(view, _static.Batches, _dynamic, _emitters, _trails) is not { } area) return;
+            scissor = Within(scissor, new Scissor(
+                x0 + (int)MathF.Floor((area.X + 1f) * 0.5f * w) - 1, glY + (int)MathF.Floor((area.Z + 1f) * 0.5f * h) - 1,
+                (int)MathF.Ceiling((area.Y - area.X) * 0.5f * w) + 3, (int)MathF.Ceiling((area.W - area.Z) * 0.5f * h) + 3));
+            if (scissor.Width <= 0 || scissor.Height <= 0) return;
+        }
         Rlgl.Viewport(x0, glY, w, h);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(sx0, screenHeight - sy1, sx1 - sx0, sy1 - sy0);
-        DrawView(ViewState.For(camera, w, h, cullRect, settings, sun, ++_viewSerial), settings);
+        Rlgl.Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+        DrawView(view, settings);
         Rlgl.DisableScissorTest();
+    }
+
+    private static Scissor Within(Scissor a, Scissor b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new Scissor(x, y, Math.Min(a.X + a.Width, b.X + b.Width) - x, Math.Min(a.Y + a.Height, b.Y + b.Height) - y);
+    }
+
+    // The window's visible part of a viewport, in the pixels of its off-screen picture (a pixel's margin for the
+    // stretch's filtering).
+    private static void ScissorTarget(Scissor part, int x0, int glY, int w, int h, int tw, int th)
+    {
+        var fx = (float)tw / w;
+        var fy = (float)th / h;
+        var left = Math.Max(0, (int)MathF.Floor((part.X - x0) * fx) - 1);
+        var bottom = Math.Max(0, (int)MathF.Floor((part.Y - glY) * fy) - 1);
+        var right = Math.Min(tw, (int)MathF.Ceiling((part.X + part.Width - x0) * fx) + 1);
+        var top = Math.Min(th, (int)MathF.Ceiling((part.Y + part.Height - glY) * fy) + 1);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(left, bottom, right - left, top - bottom);
     }
 
     private void DrawView(in ViewState view, RenderSettings settings)
@@ -261,6 +299,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
+
+    /// <summary>A rectangle of window pixels, OpenGL's bottom-left origin.</summary>
+    internal readonly record struct Scissor(int X, int Y, int Width, int Height);
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
