@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Input;
@@ -14,6 +15,11 @@ namespace Ridgeline.Engine.Core;
 /// Behaviour attached to a scene object. The runtime calls the hooks below at fixed moments of the frame;
 /// override only the ones you need (the runtime skips hooks a type does not override).
 /// </summary>
+// A trimmed build keeps what the runtime reads of every component type by reflection: its parameterless
+// constructor (a template's copy makes one), its fields (copied from the template) and its methods (hooks, and
+// sequences and calls started by name).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicFields
+    | DynamicallyAccessedMemberTypes.NonPublicFields | ComponentTypeInfo.Members)]
 public abstract class Component
 {
     private SceneObject? _object;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ridgeline.Engine.Core;
@@ -9,7 +10,10 @@ internal sealed class ComponentTypeInfo
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, MethodBinding?> _methods = new();
 
-    private ComponentTypeInfo(Type type)
+    /// <summary>What the runtime reads of a component type: its hooks and the methods started or called by name.</summary>
+    internal const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private ComponentTypeInfo([DynamicallyAccessedMembers(Members)] Type type)
     {
         Type = type;
         HasFrame = Overrides(type, nameof(Component.OnFrame));
@@ -23,6 +27,7 @@ internal sealed class ComponentTypeInfo
         RunsAfter = type.GetCustomAttributes<RunAfterAttribute>().Select(a => a.Other).ToArray();
     }
 
+    [DynamicallyAccessedMembers(Members)]
     public Type Type { get; }
     public bool HasFrame { get; }
     public bool HasPhysicsStep { get; }
@@ -34,15 +39,17 @@ internal sealed class ComponentTypeInfo
     public Type[] RunsBefore { get; }
     public Type[] RunsAfter { get; }
 
-    public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo For([DynamicallyAccessedMembers(Members)] Type type) =>
+        Cache.TryGetValue(type, out var info) ? info : Cache.GetOrAdd(type, new ComponentTypeInfo(type));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Members)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.DeclaringType != typeof(Component);
     }
 
     /// <summary>Finds an instance method by name (public or not, on the type or a base), cached.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base walked is a component type, and Component keeps the methods of each type derived from it.")]
     public MethodBinding? FindMethod(string name)
     {
         if (_methods.TryGetValue(name, out var binding)) return binding;
@@ -78,6 +85,7 @@ internal sealed class MethodBinding
 
     public bool ReturnsSequence => typeof(System.Collections.IEnumerator).IsAssignableFrom(_method.ReturnType);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "Only a value type is made here, and a value type's default needs no constructor.")]
     public object? Call(object target, object? argument)
     {
         try

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ridgeline.Engine.Runtime;
 
@@ -72,7 +73,8 @@ internal static class TemplateCopier
             f.SetValue(to, Remap(f.GetValue(from), ctx));
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base walked is a component type, and Component keeps the fields of each type derived from it.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         if (FieldCache.TryGetValue(type, out var fields)) return fields;
         var list = new List<FieldInfo>();
@@ -82,6 +84,9 @@ internal static class TemplateCopier
         return FieldCache.GetOrAdd(type, list.ToArray());
     }
 
+    // Lists are copied as List<T> of their own element type, whose constructors are kept for it.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only List<T> is made here, and its public constructors are kept.")]
     internal static object? Remap(object? value, TemplateCopyContext ctx)
     {
         switch (value)
