@@ -39,4 +39,38 @@ public sealed class AudioOutTests : IDisposable
         Assert.Null(r.Options);
         Assert.Contains("is a folder", r.Error);
     }
+
+    [Fact]
+    public void A_recording_a_full_disk_cuts_short_is_said_and_the_run_exits_one()
+    {
+        // A real full disk: a 64 KB file system of its own, where the machine lets the test mount one.
+        var small = Path.Combine(_dir.Path, "small");
+        Directory.CreateDirectory(small);
+        Assert.SkipUnless(Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", small) == 0, "mounting a small file system needs root");
+        try
+        {
+            var wav = Path.Combine(small, "hunt.wav");
+            var stderr = new StringWriter();
+            var code = Launcher.Run(["--headless", "--frames", "300", "--scene", "MainGamePlay", "--mode", "desert", "--level", "0",
+                "--data-dir", Path.Combine(_dir.Path, "data"), "--audio-out", wav], new StringWriter(), stderr);
+
+            Assert.Equal(1, code);
+            Assert.Contains($"the sound recording '{wav}' stopped early and is short", stderr.ToString());
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(wav), 0, 4));
+        }
+        finally
+        {
+            Run("umount", small);
+        }
+    }
+
+    private static int Run(string file, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
 }
+

@@ -119,7 +119,23 @@ public static class Launcher
         {
             runtime.Dispose();
         }
+        if (!ReportLosses(runtime, options, stderr) && exit == ExitOk) exit = ExitFailure;
         return stop.Requested && exit == ExitOk ? stop.ExitCode : exit;
+    }
+
+    /// <summary>
+    /// After the run: what the run meant to keep and could not is said on stderr, and the run fails, so a player or a
+    /// script knows. Returns whether nothing was lost.
+    /// </summary>
+    private static bool ReportLosses(GameRuntime runtime, LaunchOptions options, TextWriter stderr)
+    {
+        var whole = true;
+        if (runtime.Audio.RecordingFailure is { } cut)
+        {
+            stderr.WriteLine($"ridgeline: the sound recording '{options.AudioOutPath}' stopped early and is short: {cut}");
+            whole = false;
+        }
+        return whole;
     }
 
     /// <summary>An output the command line names that cannot be written (a FIFO, a device, a folder), in a sentence.</summary>

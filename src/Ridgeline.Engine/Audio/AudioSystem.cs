@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Diagnostics;
 
 namespace Ridgeline.Engine.Audio;
 
@@ -23,9 +24,11 @@ public sealed class AudioSystem : IDisposable
     private int _nextId = 1;
     private WavWriter? _recording;
     private long _flushedAt;
+    private readonly Log? _log;
 
-    public AudioSystem()
+    public AudioSystem(Log? log = null)
     {
+        _log = log;
         // Voices are made up front so starting a sound during play allocates nothing.
         for (var i = 0; i < PooledVoices; i++) _pool.Push(new AudioVoice());
     }
@@ -129,13 +132,31 @@ public sealed class AudioSystem : IDisposable
         Mixer = new AudioMixer(sampleRate, writer.Write);
     }
 
+    /// <summary>Why the recording stopped before the run's end (a full disk), or null while it is whole.</summary>
+    public string? RecordingFailure { get; private set; }
+
     /// <summary>Finishes the WAV file <see cref="RecordTo"/> started, if any.</summary>
     public void StopRecording()
     {
-        if (_recording == null) return;
+        if (_recording is not { } wav) return;
         Mixer = null;
-        _recording.Dispose();
         _recording = null;
+        try
+        {
+            wav.Dispose();
+        }
+        catch (IOException ex)
+        {
+            RecordingFailed(ex);
+        }
+    }
+
+    // The recording is a by-product: a disk that refuses it ends the file where it is, and the game plays on.
+    private void RecordingFailed(IOException ex)
+    {
+        if (RecordingFailure != null) return;
+        RecordingFailure = ex.Message;
+        _log?.Error($"The sound recording stopped: {ex.Message} The file holds the sound up to here.");
     }
 
     /// <summary>Stops every voice.</summary>
@@ -221,12 +242,20 @@ public sealed class AudioSystem : IDisposable
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         // What is heard this frame is the voices as they stand now, before they move on.
-        Mixer?.Mix(_voices, realDelta);
-        if (_recording is { } wav && wav.SampleCount - _flushedAt >= wav.SampleRate)
+        try
         {
-            // About once a second the file's header is brought up to date, so it is playable while the game runs.
-            wav.Flush();
-            _flushedAt = wav.SampleCount;
+            Mixer?.Mix(_voices, realDelta);
+            if (_recording is { } wav && wav.SampleCount - _flushedAt >= wav.SampleRate)
+            {
+                // About once a second the file's header is brought up to date, so it is playable while the game runs.
+                wav.Flush();
+                _flushedAt = wav.SampleCount;
+            }
+        }
+        catch (IOException ex) when (_recording != null)
+        {
+            RecordingFailed(ex);
+            StopRecording();
         }
         for (var i = _voices.Count - 1; i >= 0; i--)
         {

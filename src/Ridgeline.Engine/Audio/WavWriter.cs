@@ -78,11 +78,18 @@ public sealed class WavWriter : IDisposable
         _stream.Write(h);
     }
 
+    /// <summary>Brings the header up to date and closes the stream; the stream is closed even when the write fails.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        Flush();
-        _disposed = true;
-        _stream.Dispose();
+        try
+        {
+            Flush();
+        }
+        finally
+        {
+            _disposed = true;
+            _stream.Dispose();
+        }
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class GameRuntime : IDisposable
         Files = options.Files ?? OutsideFiles.System;
         Prefs = options.DataDirectory == null ? PreferenceStore.InMemory(Log) : PreferenceStore.Open(Path.Combine(options.DataDirectory, PreferenceStore.FileName), Log, Files);
         Platform = new PlatformServices(Log, options.DataDirectory, options.ReadOnlyDataDirectory) { QuitHandler = Quit };
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Log);
         Render = new RenderSettings();
         Ui = new UiSystem(this);
         Gui = new ImmediateGui();

@@ -96,4 +96,35 @@ public sealed class AudioMixTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_disk_that_fills_up_ends_the_recording_where_it_is_and_the_game_plays_on()
+    {
+        var folder = new Storage.TempFolder();
+        using var _ = folder;
+        var disk = new Storage.FaultyDisk();
+        using var log = new Diagnostics.Log { WriteToConsole = false };
+        var path = folder.File("hunt.wav");
+        using (var host = new HeadlessHost(new Runtime.RuntimeOptions { Log = log }))
+        {
+            host.Runtime.Audio.RecordTo(disk.CreateGrowing(path), Rate);
+            host.Runtime.CreateObject("A").AddComponent<AudioSource>().PlayOneShot(Constant(0.5f, 10f));
+            host.Step(150); // the header is brought up to date each second
+
+            disk.Full = true;
+            host.Step(60);
+            var cut = host.Runtime.Audio.RecordingFailure;
+            Assert.Contains("No space left", cut);
+            Assert.Null(host.Runtime.Audio.Mixer);
+            Assert.Contains("The sound recording stopped", Assert.Single(log.Errors));
+            Assert.Equal(210, host.Runtime.Time.FrameCount);
+        }
+
+        // What reached the disk is a WAV whose header covers no more than the samples that are there.
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        var data = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
+        Assert.InRange(data, Rate * 2, bytes.Length - 44);
+    }
 }
+
