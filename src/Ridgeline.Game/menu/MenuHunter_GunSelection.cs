@@ -61,6 +61,8 @@ public sealed class MenuHunter_GunSelection : Component
             Prefs.SetInt(PrefKeys.Reward, 1);
         }
         ShowBalance();
+        // The menu is built with rifle 0 on show; a hunter back with another rifle sees that one alone.
+        HideAll();
         Show(g_no, true);
         GunCheck();
     }

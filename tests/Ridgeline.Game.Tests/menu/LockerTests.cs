@@ -148,6 +148,10 @@ public sealed class LockerTests : MenuTest
             p.SetInt(PrefKeys.Gun(5)!, 1);
         });
         Assert.Equal("IN HAND", Row(locker, 5, "Standing"));
+        // Back from a hunt with rifle 5, rifle 5 alone is on the stand and on the card.
+        Assert.Single(locker.Gun_Specification, s => s!.ActiveSelf);
+        Assert.Single(locker.Gun_Model, m => m!.ActiveSelf);
+        Assert.True(locker.Gun_Model[5]!.ActiveSelf);
         for (var i = 0; i < 5; i++) Click("NextButton");
         Assert.Equal(0, MenuHunter_GunSelection.g_no);
         Assert.Equal("-20", Row(locker, 0, "Difference0"));
@@ -156,5 +160,46 @@ public sealed class LockerTests : MenuTest
         Assert.StartsWith("-", Row(locker, 0, "Difference3"));
         Assert.Equal("OWNED", Row(locker, 0, "Standing"));
         Assert.Equal("", locker.ToGo!.Text);
+    }
+    [Fact]
+    public void Every_rifle_on_the_stand_stays_whole_level_and_centred_in_its_view_through_a_whole_swing()
+    {
+        var locker = OpenLocker();
+        var camera = Host.Find("RifleCamera")!.GetComponent<Ridgeline.Engine.Rendering.Camera>()!;
+        var aspect = camera.Viewport.Z * 16f / (camera.Viewport.W * 9f);
+        for (var rifle = 0; rifle < locker.Gun_Model.Length; rifle++)
+        {
+            if (rifle > 0) Click("NextButton");
+            Host.Step();
+            var model = locker.Gun_Model[rifle]!;
+            Assert.True(model.ActiveSelf);
+            float left = 1f, right = 0f, top = 1f, bottom = 0f;
+            // One swing there and back, a look every half second.
+            for (var look = 0; look < 30; look++)
+            {
+                Host.Step(30);
+                var (l, r, t, b) = (1f, 0f, 1f, 0f);
+                foreach (var part in model.GetComponentsInChildren<Ridgeline.Engine.Rendering.MeshRenderer>())
+                {
+                    var box = part.Mesh!.Bounds;
+                    for (var c = 0; c < 8; c++)
+                    {
+                        var corner = box.Center + box.Extents * new System.Numerics.Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1);
+                        var v = camera.WorldToViewport(System.Numerics.Vector3.Transform(corner, part.Transform.LocalToWorld), aspect);
+                        (l, r, t, b) = (MathF.Min(l, v.X), MathF.Max(r, v.X), MathF.Min(t, v.Y), MathF.Max(b, v.Y));
+                    }
+                }
+                Assert.True(l > 0.04f && r < 0.96f && t > 0.04f && b < 0.96f, $"rifle {rifle} leaves its view: {l:0.00}..{r:0.00} x {t:0.00}..{b:0.00}");
+                // Centred: the middle of what shows stays near the middle of the view.
+                Assert.InRange((l + r) * 0.5f, 0.4f, 0.6f);
+                Assert.InRange((t + b) * 0.5f, 0.35f, 0.65f);
+                (left, right, top, bottom) = (MathF.Min(left, l), MathF.Max(right, r), MathF.Min(top, t), MathF.Max(bottom, b));
+            }
+            // Framed: side on, it takes most of the view's width, whatever its length.
+            Assert.True(right - left > 0.6f, $"rifle {rifle} takes only {right - left:0.00} of the width");
+        }
+        // Level: the plate turns about the upright only.
+        var plate = Host.Find("Turntable")!.Transform.LocalEulerAngles;
+        Assert.True(MathF.Abs(plate.X) < 0.01f && MathF.Abs(plate.Z) < 0.01f);
     }
 }

@@ -28,11 +28,18 @@ public sealed class BreathHoldTests : HuntTest
         Assert.False(controller.RunAllowed, "the breath key ran with the scope up");
         Assert.True(controller.SwayAmount < stats.SwayAmplitude * 0.3f, $"held sway {controller.SwayAmount}");
         Assert.True(gun.BreathLeft < 1f);
+        // The bar under the scope shows what is left, in the held colour.
+        var bar = Runtime.FindObjectOfType<BreathBar>()!;
+        Assert.True(bar.Frame!.ActiveInHierarchy);
+        Assert.Equal(gun.BreathLeft, bar.Fill!.FillAmount, 0.02f);
+        Assert.Equal(BreathBar.Held, bar.Fill.Color);
 
         // Held on past the breath, the sway comes back and grows past the rifle's own.
         Assert.True(Host.StepUntil(() => controller.SwayAmount > stats.SwayAmplitude * 1.05f, 900), "the sway never grew");
         Assert.InRange(Runtime.Time.Time - pressedAt, stats.BreathHoldSeconds, stats.BreathHoldSeconds + 1.5f);
         Assert.Equal(0f, gun.BreathLeft);
+        Host.Step();
+        Assert.Equal(BreathBar.Strain, bar.Fill.Color);
 
         // Let go, the sway settles back to the rifle's own and the breath comes back.
         Host.Input.SetKey(Key.LeftShift, false);
@@ -40,6 +47,9 @@ public sealed class BreathHoldTests : HuntTest
         Assert.False(gun.BreathHeld);
         Assert.Equal(stats.SwayAmplitude, controller.SwayAmount, 0.02f);
         Assert.True(gun.BreathLeft > 0.9f);
+        gun.ToggleAim();
+        Host.Step();
+        Assert.False(bar.Frame.ActiveInHierarchy);
     }
 
     [Fact]

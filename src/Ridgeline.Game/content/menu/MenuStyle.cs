@@ -24,7 +24,7 @@ public static class MenuStyle
     public static readonly Color Money = new(0.55f, 0.92f, 0.45f);
     public static readonly Color Warning = new(0.95f, 0.38f, 0.30f);
     public static readonly Color Lock = new(0.02f, 0.03f, 0.03f, 0.72f);
-    public static readonly Color Studio = new(0.10f, 0.11f, 0.11f);
+    public static readonly Color Studio = new(0.24f, 0.26f, 0.27f);
 
     /// <summary>What a button turns to under the mouse or the keyboard's focus: plainly lighter than at rest.</summary>
     public static readonly Color SecondaryLit = new(0.42f, 0.48f, 0.43f, 0.98f);

@@ -20,6 +20,9 @@ public static class RifleStandBuilder
     /// <summary>The part of the window the rifle is drawn in: left, between the title and the foot.</summary>
     public static readonly Vector4 Viewport = new(0.03f, 0.25f, 0.52f, 0.6f);
 
+    /// <summary>Height of a rifle's root over the stand's origin: a hand above the pedestal's plate.</summary>
+    private const float RestHeight = 0.02f;
+
     public static void Build(GameRuntime runtime, MenuRefs refs)
     {
         var stand = runtime.CreateObject("GunsPrefebs", StandPosition);
@@ -36,14 +39,19 @@ public static class RifleStandBuilder
 
         var plate = runtime.CreateObject("Turntable", stand.Transform);
         plate.Layer = RifleModels.RifleLayer;
-        plate.AddComponent<RifleTurntable>();
+        var turntable = plate.AddComponent<RifleTurntable>();
         var models = new SceneObject?[RifleModels.Count];
+        var lengths = new float[RifleModels.Count];
+        var middle = 0f;
         for (var i = 0; i < RifleModels.Count; i++)
         {
             var rig = RifleModels.Create(runtime, i, plate.Transform);
-            // The rifle's middle over the plate's axis, a hand above the pedestal.
-            var middle = (rig.Length - 0.84f) * 0.5f;
-            rig.Root.Transform.LocalPosition = new Vector3(0f, 0.02f, -middle);
+            rig.Root.Transform.LocalPosition = new Vector3(0f, RestHeight, 0f);
+            // The rifle's own bounds, so its middle sits over the plate's axis whatever its stock or muzzle add.
+            var bounds = LocalBounds(rig.Root.Transform, rig.Renderers);
+            rig.Root.Transform.LocalPosition = new Vector3(-bounds.Center.X, RestHeight, -bounds.Center.Z);
+            lengths[i] = 2f * MathF.Max(bounds.Extents.X, bounds.Extents.Z);
+            middle += (RestHeight + bounds.Center.Y) / RifleModels.Count;
             rig.Root.SetActive(i == 0);
             models[i] = rig.Root;
         }
@@ -52,10 +60,8 @@ public static class RifleStandBuilder
 
         var eye = runtime.CreateObject("RifleCamera", stand.Transform);
         eye.Layer = RifleModels.RifleLayer;
-        eye.Transform.LocalPosition = new Vector3(0f, 0.2f, -1.75f);
-        eye.Transform.LookAt(StandPosition + new Vector3(0f, -0.08f, 0f));
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 30f;
+        camera.FieldOfView = 20f;
         camera.NearClip = 0.05f;
         camera.FarClip = 20f;
         camera.Depth = 10f;
@@ -64,6 +70,25 @@ public static class RifleStandBuilder
         camera.BackgroundColor = MenuStyle.Studio;
         camera.Viewport = Viewport;
         refs.RifleCamera = camera;
+        turntable.Models = models;
+        turntable.Lengths = lengths;
+        turntable.Eye = camera;
+        // Aim at the rifles' middle, a touch low so the plate's rim shows under them.
+        turntable.Target = new Vector3(0f, middle - 0.02f, 0f);
         stand.SetActive(false);
+    }
+
+    // The box round a rifle's parts in its root's space.
+    private static Bounds LocalBounds(Transform root, MeshRenderer[] renderers)
+    {
+        Matrix4x4.Invert(root.LocalToWorld, out var toRoot);
+        Bounds? all = null;
+        foreach (var r in renderers)
+        {
+            if (r.Mesh == null) continue;
+            var b = r.Mesh.Bounds.Transformed(r.Transform.LocalToWorld * toRoot);
+            all = all is { } a ? a.Encapsulate(b) : b;
+        }
+        return all ?? default;
     }
 }

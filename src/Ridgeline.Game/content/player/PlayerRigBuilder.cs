@@ -129,6 +129,7 @@ public static class PlayerRigBuilder
         var shell = RifleModels.CreateCaseTemplate(runtime);
 
         ScopeOverlayBuilder.Build(runtime, refs);
+        BreathBarBuilder.Build(runtime);
         var finder = runtime.CreateObject("RangeFinder", view.Transform);
         var range = finder.AddComponent<camRAy>();
         range.simpleAim = refs.SimpleAim;
