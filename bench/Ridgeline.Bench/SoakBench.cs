@@ -7,6 +7,7 @@ using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Contract;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;
@@ -57,7 +58,7 @@ public sealed class SoakBench : IBench
         using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = dir, Seed = 77 });
         var rt = host.Runtime;
         AutoplayRequest.Of(rt).Request(AutoplayZone.Default, quitAtEnd: false);
-        GameBootstrap.RegisterScenes(rt);
+        DeveloperTools.Register(rt);
         GameBootstrap.ApplyLaunchOptions(rt, new LaunchSettings(0, Modes[0], 0));
         host.LoadScene(MainGamePlayScene.Name);
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Contract;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Desktop.Launch;
@@ -139,6 +140,12 @@ internal static class LaunchCommand
         Arity = ArgumentArity.Zero,
     };
 
+    private static readonly Option<bool> Dev = new("--dev")
+    {
+        Description = "add the developer's tools: the demo and viewer scenes and the scripted rifle shot (--autoplay and a developer --scene add them too)",
+        Arity = ArgumentArity.Zero,
+    };
+
     private static readonly Option<bool> Version = new("--version")
     {
         Description = "show the version",
@@ -208,6 +215,7 @@ internal static class LaunchCommand
             Autoplay = result.GetResult(Autoplay) == null ? null : ZoneOf(result.GetValue(Autoplay)),
             Ads = result.GetValue(NoAds) ? Game.Ads.AdsMode.Off : result.GetValue(Ads) != null ? Game.Ads.AdsMode.House : null,
             NoXRay = result.GetValue(NoXRay),
+            Dev = result.GetValue(Dev),
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,
             ShowVersion = result.GetValue(Version),
         };
@@ -228,16 +236,16 @@ internal static class LaunchCommand
         Scene.CompletionSources.Add(_ => KnownScenes().Select(n => new System.CommandLine.Completions.CompletionItem(n)));
         for (var i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
-        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, ExportJournal, Autoplay, Ads, NoAds, NoXRay, Version })
+        foreach (var option in new Option[] { Scene, Level, Mode, Rifle, DataDirectory, Seed, Frames, Screenshot, Headless, Report, AudioOut, ExportJournal, Autoplay, Ads, NoAds, NoXRay, Dev, Version })
             root.Options.Add(option);
         return root;
     }
 
-    /// <summary>The scenes a launch may name, read from a runtime that touches no folder.</summary>
+    /// <summary>The scenes a launch may name, the developer's included, read from a runtime that touches no folder.</summary>
     public static List<string> KnownScenes()
     {
         using var catalog = new Engine.Runtime.GameRuntime(new Engine.Runtime.RuntimeOptions());
-        GameBootstrap.RegisterScenes(catalog);
+        DeveloperTools.Register(catalog);
         return [.. catalog.Scenes.SceneNames];
     }
 

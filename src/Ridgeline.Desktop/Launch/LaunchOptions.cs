@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>`--no-xray`: the bullet camera's killing strike is not shown in x-ray, whatever the saved setting says.</summary>
     public bool NoXRay { get; init; }
 
+    /// <summary>--dev: the developer's tools are registered for this run.</summary>
+    public bool Dev { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Warmup;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Desktop.Launch;
@@ -105,7 +106,9 @@ public static class Launcher
         var exit = ExitOk;
         try
         {
-            GameBootstrap.RegisterScenes(runtime);
+            // The shipped game alone, unless this run asked for the developer's tools.
+            if (DeveloperTools.Asked(options.Dev, options.Autoplay != null, scene)) DeveloperTools.Register(runtime);
+            else GameBootstrap.RegisterScenes(runtime);
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(options.Level, options.Mode, options.Rifle, options.Ads, options.NoXRay));
             if (options.Autoplay is { } zone) AutoplayRequest.Of(runtime).Request(zone);
             // The hunt's content is made on other threads while the window opens.

@@ -1,7 +1,6 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
-using Ridgeline.Game.Developer;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Launch;
@@ -25,12 +24,12 @@ public static class GameBootstrap
     public static void AddLaunchHandler(GameRuntime runtime, Action<GameRuntime, LaunchSettings> handler) =>
         runtime.RunState.Get<LaunchHandlers>().Added.Add(handler);
 
-    /// <summary>The game's scenes at their list positions (see <see cref="SceneList"/>), then the developer's.</summary>
-    public static void RegisterScenes(GameRuntime runtime)
-    {
-        SceneList.Register(runtime, DeveloperTools.ExtendHunt);
-        DeveloperTools.RegisterScenes(runtime);
-    }
+    /// <summary>
+    /// The game's scenes at their list positions (see <see cref="SceneList"/>). <paramref name="huntExtras"/> runs inside
+    /// every hunt's build; the developer's tools attach there when a host registers them.
+    /// </summary>
+    public static void RegisterScenes(GameRuntime runtime, Action<GameplaySceneContext>? huntExtras = null) =>
+        SceneList.Register(runtime, huntExtras);
 
     /// <summary>Stores the launch choices and hands them to every launch handler, before the first scene loads.</summary>
     public static void ApplyLaunchOptions(GameRuntime runtime, LaunchSettings settings)

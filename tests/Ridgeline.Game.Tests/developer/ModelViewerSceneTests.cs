@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Developer.Viewers;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Tests.Support;
@@ -17,7 +18,7 @@ public sealed class ModelViewerSceneTests : GameTest
     public void Every_view_builds_and_runs_without_faults(int view, string? mode, int animals)
     {
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(Level: view, Mode: mode));
-        GameBootstrap.RegisterScenes(Runtime);
+        DeveloperTools.Register(Runtime);
         Host.LoadScene(ModelViewerScene.Name);
         Host.Step(30);
         Assert.Empty(Runtime.Log.Errors);

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
@@ -20,7 +21,7 @@ public sealed class RunStateTests : GameTest
 {
     private UI_Manager StartHunt(int level, string mode)
     {
-        GameBootstrap.RegisterScenes(Runtime);
+        DeveloperTools.Register(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
         Host.LoadScene(MainGamePlayScene.Name);
         Host.Step(3);
@@ -37,9 +38,9 @@ public sealed class RunStateTests : GameTest
         var hunt = StartHunt(3, "desert");
 
         using var other = new HeadlessHost(new RuntimeOptions());
-        GameBootstrap.RegisterScenes(other.Runtime);
+        DeveloperTools.Register(other.Runtime);
         GameBootstrap.ApplyLaunchOptions(other.Runtime, new LaunchSettings(7, "snow", 0));
-        other.LoadScene(SceneNames.Demo);
+        other.LoadScene(DeveloperScenes.Demo);
         other.Step(2);
 
         Assert.NotNull(Runtime.FindObjectOfType<AutoHunter>());
@@ -63,7 +64,7 @@ public sealed class RunStateTests : GameTest
     {
         StartHunt(2, "forest");
         Assert.NotEqual(-1, RunReport.Collect(Runtime).Target);
-        Host.LoadScene(SceneNames.Demo);
+        Host.LoadScene(DeveloperScenes.Demo);
         Host.Step(2);
         var report = RunReport.Collect(Runtime);
         Assert.Equal(-1, report.Target);

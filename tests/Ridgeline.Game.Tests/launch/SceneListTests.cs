@@ -1,5 +1,6 @@
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Tests.Support;
 
@@ -9,7 +10,7 @@ namespace Ridgeline.Game.Tests.Launch;
 public sealed class SceneListTests : GameTest
 {
     [Fact]
-    public void The_game_loads_by_fixed_positions_with_developer_scenes_after_it()
+    public void The_game_loads_by_fixed_positions_and_the_developer_scenes_come_only_with_the_tools()
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.RegisterScenes(Runtime);
@@ -19,21 +20,40 @@ public sealed class SceneListTests : GameTest
         Assert.Equal(SceneNames.MainMenu, scenes.NameAt(1));
         Assert.Equal(SceneNames.MainGamePlay, scenes.NameAt(2));
         Assert.Equal(SceneNames.Launch, GameBootstrap.DefaultScene);
-        string[] developer = [SceneNames.Demo, SceneNames.HuntViewer, SceneNames.ModelViewer, SceneNames.AdPreview, SceneNames.MenuRifles];
-        Assert.All(developer, name => Assert.True(scenes.IndexOf(name) > 2, name));
-        Assert.Equal(3 + developer.Length, scenes.SceneCount);
+        Assert.Equal(3, scenes.SceneCount);
+
+        DeveloperTools.Register(Runtime);
+        Assert.Equal(SceneNames.MainGamePlay, scenes.NameAt(2));
+        Assert.All(DeveloperScenes.Names, name => Assert.True(scenes.IndexOf(name) > 2, name));
+        Assert.Equal(3 + DeveloperScenes.Names.Count, scenes.SceneCount);
     }
 
-    [Fact]
-    public void The_hunt_gains_the_autoplay_only_when_the_run_asked_for_it()
+    [Theory]
+    [InlineData(false, false, null, false)]
+    [InlineData(false, false, "MainGamePlay", false)]
+    [InlineData(true, false, null, true)]
+    [InlineData(false, true, "MainGamePlay", true)]
+    [InlineData(false, false, "ModelViewer", true)]
+    [InlineData(false, false, "modelviewer", false)]
+    public void Only_a_run_that_asks_gets_the_developer_tools(bool dev, bool autoplay, string? scene, bool asked)
     {
-        GameBootstrap.RegisterScenes(Runtime);
+        Assert.Null(Environment.GetEnvironmentVariable(RifleDemoScript.VariableName));
+        Assert.Equal(asked, DeveloperTools.Asked(dev, autoplay, scene));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hunt_gains_the_autoplay_only_with_the_tools_and_when_the_run_asked_for_it(bool tools)
+    {
+        if (tools) DeveloperTools.Register(Runtime);
+        else GameBootstrap.RegisterScenes(Runtime);
         Host.LoadScene(SceneNames.MainGamePlay);
         Assert.Null(Runtime.FindObjectOfType<AutoHunter>());
 
         AutoplayRequest.Of(Runtime).Request(AutoplayZone.Heart, quitAtEnd: false);
         Runtime.Scenes.Reload();
         Host.Step();
-        Assert.NotNull(Runtime.FindObjectOfType<AutoHunter>());
+        Assert.Equal(tools, Runtime.FindObjectOfType<AutoHunter>() != null);
     }
 }

@@ -2,6 +2,7 @@ using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Menu;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rifle;
@@ -18,6 +19,7 @@ public sealed class MenuRoundTripTests : MenuTest
     [Fact]
     public void Menu_to_a_won_forest_hunt_and_home_shows_the_next_level_open_and_the_coins()
     {
+        DeveloperTools.Register(Runtime);
         OpenMenu();
         AutoplayRequest.Of(Runtime).Request(AutoplayZone.Heart, quitAtEnd: false);
         OpenList(HuntMode.Forest);
@@ -53,6 +55,7 @@ public sealed class MenuRoundTripTests : MenuTest
         foreach (var (mode, key) in new[] { (HuntMode.Snow, PrefKeys.Unlocked1), (HuntMode.Desert, PrefKeys.Unlocked2) })
         {
             RestartHost();
+            DeveloperTools.Register(Runtime);
             OpenMenu(p => p.SetInt(PrefKeys.Unlocked, 10));
             AutoplayRequest.Of(Runtime).Request(AutoplayZone.Heart, quitAtEnd: false);
             OpenList(mode);

@@ -16,7 +16,7 @@ public sealed class XRayResultsTests(ITestOutputHelper output) : GameTest
         GameStatics.ResetAll();
         var result = AutoplayRun.Play(mode, level, rifle: level % 10, seed: 4000 + level, noXRay: noXRay);
         output.WriteLine((noXRay ? "off: " : "on:  ") + result);
-        var shown = AutoplayRun.LastLog.Any(l => l.Contains("X-ray: "));
+        var shown = result.Log.Any(l => l.Contains("X-ray: "));
         return (result, bulletRayHit.Heart_s, bulletRayHit.brain_s, bulletRayHit.lung_s, shown);
     }
 

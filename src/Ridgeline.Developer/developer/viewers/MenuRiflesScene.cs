@@ -11,7 +11,7 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class MenuRiflesScene
 {
-    public const string Name = SceneNames.MenuRifles;
+    public const string Name = DeveloperScenes.MenuRifles;
 
     public static void Build(GameRuntime runtime)
     {

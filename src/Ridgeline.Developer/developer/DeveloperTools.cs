@@ -3,6 +3,7 @@ using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Developer.Demo;
 using Ridgeline.Game.Developer.Viewers;
+using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Game.Developer;
 
@@ -12,15 +13,29 @@ namespace Ridgeline.Game.Developer;
 /// </summary>
 public static class DeveloperTools
 {
-    public static void RegisterScenes(GameRuntime runtime)
+    /// <summary>
+    /// Whether a run asks for the developer's tools: <c>--dev</c>, the autoplay, a developer scene, or the rifle demo's
+    /// environment variable. A plain start of the game never does.
+    /// </summary>
+    public static bool Asked(bool dev, bool autoplay, string? scene) =>
+        dev || autoplay || DeveloperScenes.Contains(scene) || RifleDemoScript.ReadEnvironment() != null;
+
+    /// <summary>The game's scenes with the developer's hunt extras, then the developer's scenes after them.</summary>
+    public static void Register(GameRuntime runtime)
+    {
+        GameBootstrap.RegisterScenes(runtime, ExtendHunt);
+        RegisterScenes(runtime);
+    }
+
+    private static void RegisterScenes(GameRuntime runtime)
     {
         (string Name, Action<GameRuntime> Build)[] scenes =
         [
-            (SceneNames.Demo, DemoScene.Build),
-            (SceneNames.HuntViewer, HuntViewerScene.Build),
-            (SceneNames.ModelViewer, ModelViewerScene.Build),
-            (SceneNames.AdPreview, AdPreviewScene.Build),
-            (SceneNames.MenuRifles, MenuRiflesScene.Build),
+            (DeveloperScenes.Demo, DemoScene.Build),
+            (DeveloperScenes.HuntViewer, HuntViewerScene.Build),
+            (DeveloperScenes.ModelViewer, ModelViewerScene.Build),
+            (DeveloperScenes.AdPreview, AdPreviewScene.Build),
+            (DeveloperScenes.MenuRifles, MenuRiflesScene.Build),
         ];
         foreach (var (name, build) in scenes)
             if (!runtime.Scenes.Exists(name)) runtime.Scenes.Register(name, build);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Contract;
+using Ridgeline.Game.Developer;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;
@@ -26,7 +27,8 @@ public sealed record AutoplayResult(
     float TimeScale,
     int Frames,
     double RealSeconds,
-    IReadOnlyList<string> Errors)
+    IReadOnlyList<string> Errors,
+    IReadOnlyList<string> Log)
 {
     public override string ToString() =>
         $"{Mode,-6} level {Level,2}: {(Won ? "won " : "LOST")} killed {Killed}/{Target}, alive {AnimalsAlive}, " +
@@ -40,9 +42,6 @@ public sealed record AutoplayResult(
 /// </summary>
 public static class AutoplayRun
 {
-    /// <summary>The log of the latest run, for a caller that wants to see why it ended as it did.</summary>
-    public static IReadOnlyList<string> LastLog { get; private set; } = [];
-
     /// <summary>
     /// Plays <paramref name="level"/> of <paramref name="mode"/> with rifle <paramref name="rifle"/>. The mode's
     /// progress key starts at the level, so the level is the newest one open and a win must raise the key by one.
@@ -63,7 +62,7 @@ public static class AutoplayRun
 
             // Entering a level from the menu always starts with no kills (every way out of a level resets them).
             Animals.DamageManager.KilledAnimal = 0;
-            GameBootstrap.RegisterScenes(runtime);
+            DeveloperTools.Register(runtime);
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(level, mode, rifle, NoXRay: noXRay));
             host.LoadScene(Content.Scenes.MainGamePlayScene.Name);
 
@@ -75,13 +74,12 @@ public static class AutoplayRun
                 frames++;
             }
 
-            LastLog = [.. runtime.Log.Lines];
             var report = RunReport.Collect(runtime);
             var ui = UI_Manager.instance;
             var hunter = runtime.FindObjectOfType<AutoHunter>(includeInactive: true);
             return new AutoplayResult(mode, level, ui != null && ui.IsWon && report.Panels.Contains("successPanel"), report.Killed, report.Target,
                 report.AnimalsAlive, report.TimeLeft, report.Panels, progressBefore, runtime.Prefs.GetInt(key), coinsBefore,
-                runtime.Prefs.GetInt(PrefKeys.Coins), hunter?.ShotsFired ?? 0, runtime.Time.TimeScale, frames, clock.Elapsed.TotalSeconds, report.Errors);
+                runtime.Prefs.GetInt(PrefKeys.Coins), hunter?.ShotsFired ?? 0, runtime.Time.TimeScale, frames, clock.Elapsed.TotalSeconds, report.Errors, [.. runtime.Log.Lines]);
         }
     }
 }

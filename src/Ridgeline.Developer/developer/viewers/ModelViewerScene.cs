@@ -18,7 +18,7 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class ModelViewerScene
 {
-    public const string Name = SceneNames.ModelViewer;
+    public const string Name = DeveloperScenes.ModelViewer;
 
     public static void Build(GameRuntime runtime)
     {

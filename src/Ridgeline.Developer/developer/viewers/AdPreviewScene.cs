@@ -15,7 +15,7 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class AdPreviewScene
 {
-    public const string Name = SceneNames.AdPreview;
+    public const string Name = DeveloperScenes.AdPreview;
 
     public static void Build(GameRuntime runtime)
     {

@@ -15,7 +15,7 @@ namespace Ridgeline.Game.Developer.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = SceneNames.Demo;
+    public const string Name = DeveloperScenes.Demo;
 
     public static void Build(GameRuntime runtime)
     {

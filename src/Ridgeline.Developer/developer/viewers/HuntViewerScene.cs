@@ -16,7 +16,7 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class HuntViewerScene
 {
-    public const string Name = SceneNames.HuntViewer;
+    public const string Name = DeveloperScenes.HuntViewer;
 
     public static void Build(GameRuntime runtime)
     {
