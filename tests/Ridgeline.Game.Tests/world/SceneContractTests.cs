@@ -1,4 +1,6 @@
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
+using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 
 namespace Ridgeline.Game.Tests.World;
@@ -7,12 +9,20 @@ namespace Ridgeline.Game.Tests.World;
 public sealed class SceneContractTests : HuntTest
 {
     [Fact]
-    public void The_real_hunt_keeps_the_contract()
+    public void Every_level_of_every_mode_keeps_the_contract()
     {
-        LoadHunt(3, "snow");
-        Host.Step(30);
-        Assert.DoesNotContain(Runtime.Log.Errors, e => e.Contains("lacks what the game looks up"));
-        Assert.Empty(Runtime.Log.Errors);
+        // One runtime for all of them, as a player going from level to level has: each build runs the check, and a
+        // few frames let every lookup of the level's setup happen.
+        var broken = new List<string>();
+        foreach (var mode in HuntModes.Names)
+            for (var level = 0; level < HuntLevels.Count; level++)
+            {
+                var errorsBefore = Runtime.Log.Errors.Count;
+                LoadHunt(level, mode, rifle: level % 10, frames: 5);
+                Assert.Equal(level, GlobalScripts.CurrLevelIndex);
+                broken.AddRange(Runtime.Log.Errors.Skip(errorsBefore).Select(e => $"{mode} {level}: {e}"));
+            }
+        Assert.Empty(broken);
     }
 
     [Fact]
