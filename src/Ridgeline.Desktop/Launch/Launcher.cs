@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Runtime;
@@ -25,8 +24,7 @@ public static class Launcher
 
     public const int ExitUsage = 2;
 
-    public static string Version =>
-        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+    public static string Version => GameVersion.Text;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {

@@ -295,4 +295,19 @@ public sealed class MenuPanelTests : MenuTest
     }
 
     private InputState Input => Runtime.Input;
+
+    /// <summary>The version in the main panel's corner is the one the build's props file sets, the single place it is kept.</summary>
+    [Fact]
+    public void The_main_panel_shows_the_version_the_build_props_set()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(dir.FullName, "Directory.Build.props")).Descendants("Version").Single().Value;
+
+        OpenMenu();
+        var label = Host.Find("VersionText")!;
+        Assert.Equal("v" + version, label.GetComponent<Ridgeline.Engine.UI.UiText>()!.Text);
+        Assert.True(Shown(label));
+    }
 }

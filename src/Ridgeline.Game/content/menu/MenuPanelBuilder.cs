@@ -59,6 +59,9 @@ public static class MenuPanelBuilder
         m.RateButton = Row("RateButton", "RATE", m.OnRateButtonClicked, taken: !string.IsNullOrWhiteSpace(m.RatePage)).Object;
         m.MoreButton = Row("MoreGamesButton", "MORE GAMES", m.OnMoreButtonClicked, taken: !string.IsNullOrWhiteSpace(m.MorePage)).Object;
         Row("ExitButton", "EXIT", m.OnExit);
+        // Players quote it when they report a fault.
+        UiFactory.Text(panel, "VersionText", UiLayout.At(UiAnchor.BottomRight, -24, -12, 400, 40), "v" + Launch.GameVersion.Text, MenuStyle.SmallSize,
+            MenuStyle.Caption, TextAlignment.LowerRight);
     }
 
     public static void BuildSettings(Canvas canvas, MenuRefs refs)
