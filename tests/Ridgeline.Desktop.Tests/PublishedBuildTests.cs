@@ -9,6 +9,8 @@ namespace Ridgeline.Desktop.Tests;
 /// must stay short (<c>dotnet test --filter Category!=Publish</c>).
 /// </summary>
 [Trait("Category", "Publish")]
+// Both classes publish into the project's own obj folder, so they take turns.
+[Collection("Publish")]
 public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Published>, IDisposable
 {
     /// <summary>The game published once for the class, into a folder of its own.</summary>

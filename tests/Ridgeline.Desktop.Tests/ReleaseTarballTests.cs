@@ -9,6 +9,8 @@ namespace Ridgeline.Desktop.Tests;
 /// game once, so it carries the Publish category.
 /// </summary>
 [Trait("Category", "Publish")]
+// Both classes publish into the project's own obj folder, so they take turns.
+[Collection("Publish")]
 public sealed class ReleaseTarballTests : IClassFixture<ReleaseTarballTests.Release>, IDisposable
 {
     public const string Id = "org.ridgeline.Ridgeline";
