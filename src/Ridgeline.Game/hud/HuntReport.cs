@@ -26,7 +26,7 @@ internal static class HuntReport
     }
 
     /// <summary>The dressing applied last wins, as it does on screen: snow over desert over forest.</summary>
-    private static string? ModeName() =>
+    internal static string? ModeName() =>
         Gameplay_Enviroment_Manager.Snow ? HuntMode.Snow.Name()
         : Gameplay_Enviroment_Manager.Desert ? HuntMode.Desert.Name()
         : Gameplay_Enviroment_Manager.Forest ? HuntMode.Forest.Name()

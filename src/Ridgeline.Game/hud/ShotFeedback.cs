@@ -40,7 +40,9 @@ public sealed class ShotFeedback : Component, IBulletStrikeListener, IBulletEndL
             miss = MissOffset.Nearest(Runtime, bullet);
             Notes()?.Miss(MissOffset.Note(miss));
         }
-        var flight = bullet.Speed > 0f ? bullet.Travelled / bullet.Speed : 0f;
+        // A strike's flight ends at the animal, not where the bullet died a moment after it.
+        var flown = record is { IsHit: true } ? record.Distance : bullet.Travelled;
+        var flight = bullet.Speed > 0f ? flown / bullet.Speed : 0f;
         if (record != null) ShotTally.Current?.Add(record, flight, miss);
     }
 

@@ -219,6 +219,7 @@ public sealed class UI_Manager : Component
         // The panel's buttons leave the level; whatever they do, the win is on record by then, even if the slowed
         // time has not yet let the three-second completion call fire.
         Level_Completed();
+        GetComponent<ResultsBoard>()?.Fill();
         ShowPanel(successPanel, SuccessMainButton);
     }
 

@@ -246,9 +246,10 @@ public static class HudBuilder
         ui.GoodJobPanel = goodJob.Object;
 
         // Success: Next first, then a plain restart, then home.
-        var success = Modal(canvas, "successPanel", 1240, 520, out var successCard);
+        // The card holds the hunt's figures between its title and its buttons.
+        var success = Modal(canvas, "successPanel", 1240, 360 + ResultsBoardBuilder.Height, out var successCard);
         Title(successCard, "LEVEL COMPLETE", HudStyle.Success);
-        Body(successCard, "Every target is down. The next hunt is open.");
+        ResultsBoardBuilder.Build(successCard, ui);
         var next = PanelButton(successCard, "NextButton", 0, 3, "NEXT", primary: true);
         next.Target = ui;
         next.Method = nameof(UI_Manager.OnTapNext);

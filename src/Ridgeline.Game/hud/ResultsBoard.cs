@@ -1,0 +1,89 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
+
+namespace Ridgeline.Game.Hud;
+
+/// <summary>
+/// The figures of the success panel: the winning shot (distance, zone, bullet time), the coins the level earned
+/// (in all and per kill), the time left and the accuracy, each beside the level's best, which the win may beat.
+/// Filled once, when the panel comes up; the bests are kept then.
+/// </summary>
+public sealed class ResultsBoard : Component
+{
+    public const int Shot = 0;
+    public const int Coins = 1;
+    public const int TimeLeft = 2;
+    public const int Accuracy = 3;
+
+    /// <summary>The value and the best label of each row, by the row numbers above.</summary>
+    public UiText?[] Values = [];
+    public UiText?[] Bests = [];
+
+    /// <summary>Colours of a best that was just beaten and of one that stands.</summary>
+    public Engine.Rendering.Color NewBestColor = Engine.Rendering.Color.Yellow;
+    public Engine.Rendering.Color BestColor = Engine.Rendering.Color.White;
+
+    public bool Filled { get; private set; }
+
+    public void Fill()
+    {
+        if (Filled) return;
+        Filled = true;
+        var tally = GetComponent<ShotTally>();
+        var mode = HuntReport.ModeName() ?? "forest";
+        var level = GlobalScripts.CurrLevelIndex;
+        var last = tally?.Last;
+
+        var shot = last is { IsHit: true } ? last : null;
+        Set(Shot, shot == null ? "-" : UiNumbers.Fixed(shot.Distance, 0) + " m   " + ZoneWords(shot.Zone) + "   " + UiNumbers.Fixed(tally!.LastFlightSeconds, 2) + " s");
+        if (shot != null) Best(Shot, mode, level, LevelBests.ShotDecimetres, (int)MathF.Round(shot.Distance * 10f), static v => UiNumbers.Fixed(v / 10f, 0) + " m");
+        else Show(Bests, Shot, "", BestColor);
+
+        var coins = tally?.CoinsEarned ?? 0;
+        Set(Coins, UiNumbers.Money(coins) + KillsPart(tally));
+        Best(Coins, mode, level, LevelBests.Coins, coins, static v => UiNumbers.Money(v));
+
+        var seconds = Time_Manager.timemanager.IsAlive() ? Math.Max(0, (int)MathF.Round(Time_Manager.timemanager.time)) : 0;
+        Set(TimeLeft, Time_Manager.ClockTexts[Math.Min(seconds, 3599)]);
+        Best(TimeLeft, mode, level, LevelBests.SecondsLeft, seconds, static v => Time_Manager.ClockTexts[Math.Clamp(v, 0, 3599)]);
+
+        var shots = tally?.Shots ?? 0;
+        var percent = shots == 0 ? 0 : (int)MathF.Round(tally!.Accuracy * 100f);
+        Set(Accuracy, shots == 0 ? "no shot fired" : HitsOf(tally!.Hits, shots) + ", " + UiNumbers.Grouped(percent) + "%");
+        if (shots > 0) Best(Accuracy, mode, level, LevelBests.AccuracyPercent, percent, static v => UiNumbers.Grouped(v) + "%");
+        else Show(Bests, Accuracy, "", BestColor);
+    }
+
+    private static string HitsOf(int hits, int shots) =>
+        UiNumbers.Grouped(hits) + (hits == 1 ? " hit" : " hits") + " of " + UiNumbers.Grouped(shots) + (shots == 1 ? " shot" : " shots");
+
+    // "(kills $350, $250)": what each kill's shot brought, when there were kills to show.
+    private static string KillsPart(ShotTally? tally)
+    {
+        if (tally == null || tally.KillCoins.Count == 0) return "";
+        var parts = new string[tally.KillCoins.Count];
+        for (var k = 0; k < parts.Length; k++) parts[k] = UiNumbers.Money(tally.KillCoins[k]);
+        return "   (" + (parts.Length == 1 ? "kill " : "kills ") + string.Join(", ", parts) + ")";
+    }
+
+    private static string ZoneWords(string zone) => zone.Length == 0 ? "" : char.ToUpperInvariant(zone[0]) + zone[1..] + " shot";
+
+    private void Best(int row, string mode, int level, string figure, int value, Func<int, string> format)
+    {
+        var (before, isNew) = LevelBests.Offer(Prefs, mode, level, figure, value);
+        if (isNew) Show(Bests, row, "NEW BEST", NewBestColor);
+        else Show(Bests, row, "BEST " + format(before!.Value), BestColor);
+    }
+
+    private void Set(int row, string text) => Show(Values, row, text, null);
+
+    private static void Show(UiText?[] texts, int row, string text, Engine.Rendering.Color? color)
+    {
+        if (row >= texts.Length || texts[row] is not { } label) return;
+        label.Text = text;
+        if (color is { } c) label.Color = c;
+    }
+}
