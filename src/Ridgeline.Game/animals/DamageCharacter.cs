@@ -39,6 +39,16 @@ public sealed class DamageCharacter : Component, IAttackable
         PlayerDied = false;
     }
 
+    /// <summary>The animal whose attack struck last, if an attack named one; the failure panel names the killer.</summary>
+    public SceneObject? LastAttacker { get; private set; }
+
+    /// <summary>Damage from an animal's attack, remembering the animal.</summary>
+    public void ApplyDamage(float damageReceived, SceneObject attacker)
+    {
+        LastAttacker = attacker;
+        ApplyDamage(damageReceived);
+    }
+
     /// <summary>Damage from an attack or a bullet's message.</summary>
     public void ApplyDamage(float damageReceived)
     {

@@ -44,7 +44,7 @@ public sealed class damageGiver : Component
         DamageImage?.SetActive(true);
         Invoke(nameof(HideImage), BloodSeconds);
         // A player with no health to lose still sees the blood.
-        hit.GetComponent<DamageCharacter>()?.ApplyDamage(Damage);
+        hit.GetComponent<DamageCharacter>()?.ApplyDamage(Damage, Transform.Root.Object);
     }
 
     public void HideImage() => DamageImage?.SetActive(false);

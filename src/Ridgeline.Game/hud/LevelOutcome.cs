@@ -155,9 +155,10 @@ internal sealed class LevelOutcome(UI_Manager hud)
     }
 
     /// <summary>What the failure panel tells the player: why the level was lost, in the rule's own words.</summary>
-    public static string FailureReason(LevelFailure? cause, int level) => cause switch
+    public static string FailureReason(LevelFailure? cause, int level, string? killer = null) => cause switch
     {
         LevelFailure.Time => "Time is up: the animals got away. Try again?",
+        LevelFailure.Death when killer != null => "You were killed by " + killer + ". Try again?",
         LevelFailure.Death => "The hunter was killed. Try again?",
         LevelFailure.Rule when level == 13 => "Level 13 needs a brain shot, made with the Infrared Button. Try again?",
         LevelFailure.Rule when level == 14 => "Level 14 needs a heart shot, made with the Infrared Button. Try again?",

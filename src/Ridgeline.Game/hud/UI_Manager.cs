@@ -244,12 +244,14 @@ public sealed class UI_Manager : Component
         GlobalScripts.timeOver = true;
         Time.TimeScale = 0.0001f;
         pausedPanel?.SetActive(false);
-        if (failedText != null) failedText.Text = FailureReason(Outcome.Failure, TargetRow);
+        var killer = Outcome.Failure == LevelFailure.Death ? FailureHint.Killer(FailureHint.LastAttacker(this)) : null;
+        if (failedText != null) failedText.Text = FailureReason(Outcome.Failure, TargetRow, killer);
+        GetComponent<FailureHint>()?.Show(GlobalScripts.CurrLevelIndex, DamageManager.KilledAnimal, Target);
         ShowPanel(failedPanel, FailedMainButton);
     }
 
-    /// <summary>What the failure panel tells the player: why the level was lost, in the rule's own words.</summary>
-    public static string FailureReason(LevelFailure? cause, int level) => LevelOutcome.FailureReason(cause, level);
+    /// <summary>What the failure panel tells the player: why the level was lost, in the rule's own words; the killer as "a bear".</summary>
+    public static string FailureReason(LevelFailure? cause, int level, string? killer = null) => LevelOutcome.FailureReason(cause, level, killer);
 
     // ---- Pause ----
 

@@ -55,6 +55,20 @@ public static class BriefingTexts
     /// <summary>The raw row of a level, placeholders and all; null for an index without one.</summary>
     public static string? Row(int level) => level >= 0 && level < Rows.Length ? Rows[level] : null;
 
+    /// <summary>
+    /// What a level hunts, as its objective names it for this many animals ("Stag", "Stags", "Hippo"); "animals" for
+    /// a mission, whose objective lists several kinds.
+    /// </summary>
+    public static string Quarry(int level, int count)
+    {
+        var row = Row(level);
+        const string lead = "Hunt down " + Kills + " ";
+        if (row == null || !row.StartsWith(lead, StringComparison.Ordinal)) return count == 1 ? "animal" : "animals";
+        var noun = row[lead.Length..row.IndexOf(" that", StringComparison.Ordinal)];
+        if (noun.StartsWith('[')) noun = count == 1 ? noun[1..noun.IndexOf('|')] : noun[(noun.IndexOf('|') + 1)..^1];
+        return noun;
+    }
+
     /// <summary>The objective of a level as the player reads it, or null for an index without a briefing.</summary>
     public static string? Objective(int level, int kills, float seconds)
     {

@@ -39,6 +39,44 @@ public sealed class FailureReasonTests : HuntTest
         Assert.Equal("The hunter was killed. Try again?", FailedPanelSays());
     }
 
+    private string HintSays() => Hud.Object.GetComponent<FailureHint>()!.Text!.Text;
+
+    [Fact]
+    public void The_time_running_out_says_what_the_run_came_to_and_where_the_shots_went()
+    {
+        StartHunt(0, "forest", settleFrames: 30);
+        var target = Hud.kills[0];
+        var animal = NearestAnimal();
+        foreach (var mover in animal.GetComponentsInChildren<Enemy>()) mover.Enabled = false;
+        // Twice into the ground well short of the animal: low.
+        var eye = Gun.NormalCamera!.Transform.Position;
+        var shortOf = Vector3.Lerp(eye, animal.Transform.Position, 0.8f) + new Vector3(0f, 30f, 0f);
+        Assert.True(Runtime.Physics.Raycast(shortOf, -Vector3.UnitY, out var ground, 80f));
+        for (var shot = 0; shot < 2; shot++)
+        {
+            ZoneAim.Steer(Gun.FPSmotor!, ground.Point);
+            Host.Step();
+            ZoneAim.Steer(Gun.FPSmotor!, ground.Point);
+            FireAndWaitForBullet();
+            Host.Step(120);
+        }
+        Time_Manager.timemanager!.time = 0.3f;
+        Assert.Equal("Time is up: the animals got away. Try again?", FailedPanelSays());
+        Assert.Equal($"0 of {target} {(target == 1 ? "stag" : "stags")} taken; 2 shots missed low", HintSays());
+    }
+
+    [Fact]
+    public void An_animal_that_kills_the_hunter_is_named_and_a_run_without_a_shot_says_so()
+    {
+        StartHunt(1, "forest", settleFrames: 5);
+        var bear = NearestAnimal();
+        // The attack as the wildlife kit delivers it: through the target's attackable face, naming the animal.
+        Ridgeline.Game.Kits.Wildlife.IAttackable player = Runtime.FindWithTag("Player")!.GetComponent<DamageCharacter>()!;
+        player.ApplyDamage(1000f, bear.Transform.Root.Object);
+        Assert.Equal("You were killed by a bear. Try again?", FailedPanelSays());
+        Assert.Equal($"0 of {Hud.kills[1]} {(Hud.kills[1] == 1 ? "bear" : "bears")} taken; no shot fired", HintSays());
+    }
+
     [Theory]
     [InlineData(13, "Heart", "Level 13 needs a brain shot, made with the Infrared Button. Try again?")]
     [InlineData(14, "Brain", "Level 14 needs a heart shot, made with the Infrared Button. Try again?")]

@@ -265,9 +265,12 @@ public static class HudBuilder
         (refs.NextButton, refs.SuccessRestartButton, refs.SuccessHomeButton) = (next, again, home);
 
         // Failure: try again behind the loading bar, or go home.
-        var failed = Modal(canvas, "failedPanel", 1240, 480, out var failedCard);
+        // The cause, and under it a hint drawn from the run.
+        var failed = Modal(canvas, "failedPanel", 1240, 580, out var failedCard);
         Title(failedCard, "LEVEL FAILED", HudStyle.Failure);
-        ui.failedText = Body(failedCard, "The hunt is over. Try again?");
+        ui.failedText = UiFactory.Text(failedCard, "Body", UiLayout.Inset(70, 150, 70, 290), "The hunt is over. Try again?", HudStyle.BodySize, HudStyle.Text);
+        var hint = ui.Object.AddComponent<FailureHint>();
+        hint.Text = UiFactory.Text(failedCard, "Hint", UiLayout.Inset(70, 300, 70, 190), "", HudStyle.CaptionSize + 4, HudStyle.Accent);
         var retry = PanelButton(failedCard, "RestartButton", 0, 2, "RESTART", primary: true);
         retry.Target = ui;
         retry.Method = nameof(UI_Manager.OnTapRestart);

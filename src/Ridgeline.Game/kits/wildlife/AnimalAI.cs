@@ -223,7 +223,7 @@ public sealed class AnimalAI : Component
         var victim = target.GetComponent<IAttackable>();
         if (victim == null) return;
         Strikes++;
-        victim.ApplyDamage(AttackDamage);
+        victim.ApplyDamage(AttackDamage, Transform.Root.Object);
     }
 
     private void Enter(AnimalAIState state)
