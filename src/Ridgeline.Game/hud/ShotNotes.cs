@@ -13,8 +13,11 @@ public sealed class ShotNotes : Component
     public const float MarkerSeconds = 0.45f;
     public const float MissSeconds = 3f;
 
-    /// <summary>The hit marker at the centre of the view.</summary>
-    public SceneObject? HitMarker;
+    /// <summary>
+    /// The strokes of the hit marker at the centre of the view. They stay active and are shown by their tint: a
+    /// flash in the middle of the slow-motion ride must not switch objects on and off.
+    /// </summary>
+    public UiImage[] HitMarker = [];
 
     /// <summary>The miss note's plate (shown and hidden) and its text.</summary>
     public SceneObject? MissPlate;
@@ -30,7 +33,7 @@ public sealed class ShotNotes : Component
     public void Hit()
     {
         _markerLeft = MarkerSeconds;
-        HitMarker?.SetActive(true);
+        TintMarker(Engine.Rendering.Color.White);
         HideMiss();
     }
 
@@ -45,11 +48,18 @@ public sealed class ShotNotes : Component
 
     public bool MissShown => MissPlate != null && MissPlate.ActiveSelf;
 
+    public bool MarkerShown => _markerLeft > 0f;
+
     protected override void OnFrame()
     {
         var dt = Time.UnscaledDeltaTime;
-        if (_markerLeft > 0f && (_markerLeft -= dt) <= 0f) HitMarker?.SetActive(false);
+        if (_markerLeft > 0f && (_markerLeft -= dt) <= 0f) TintMarker(Engine.Rendering.Color.White.WithAlpha(0f));
         if (_missLeft > 0f && (_missLeft -= dt) <= 0f) HideMiss();
+    }
+
+    private void TintMarker(Engine.Rendering.Color tint)
+    {
+        foreach (var stroke in HitMarker) stroke.Tint = tint;
     }
 
     private void HideMiss()

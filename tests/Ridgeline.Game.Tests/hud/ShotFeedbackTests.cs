@@ -19,6 +19,9 @@ public sealed class ShotFeedbackTests : HuntTest
 {
     private ShotNotes Notes => Hud.Object.GetComponent<ShotNotes>()!;
 
+    // Drawn as the renderer draws it: by the colour with its tint.
+    private bool MarkerVisible() => Notes.HitMarker.Length > 0 && Notes.HitMarker.All(s => s.IsActiveAndEnabled && s.DrawColor.A > 0.5f);
+
     private ShotTally Tally => Hud.Object.GetComponent<ShotTally>()!;
 
     // The nearest animal, held still and broadside; returns it with the middle of its zones.
@@ -62,7 +65,7 @@ public sealed class ShotFeedbackTests : HuntTest
         Assert.StartsWith("MISS - ", note);
         Assert.InRange(Figure(note, "high"), 2.5f, 3.5f);
         Assert.DoesNotContain(" low", note);
-        Assert.False(Notes.HitMarker!.ActiveSelf);
+        Assert.False(MarkerVisible());
         Assert.Equal((1, 0), (Tally.Shots, Tally.Hits));
         Assert.Equal((1, "high"), Tally.MostMissed);
 
@@ -112,7 +115,7 @@ public sealed class ShotFeedbackTests : HuntTest
         AimAt(animal, AutoplayZone.Body);
         Gun.Shoot();
         // The marker comes with the strike, the note goes with it.
-        Assert.True(Host.StepUntil(() => Notes.HitMarker!.ActiveSelf, 300));
+        Assert.True(Host.StepUntil(() => MarkerVisible(), 300));
         Assert.False(Notes.MissShown);
         Assert.True(Host.StepUntil(() => Gun.CurrentBullet == null, 3000));
         Assert.True(Hud.hitText!.ActiveSelf);
@@ -120,6 +123,6 @@ public sealed class ShotFeedbackTests : HuntTest
         Assert.True(Tally.Last!.IsHit);
         Assert.InRange(Tally.LastFlightSeconds, 0.05f, 1.5f);
         Host.StepRealSeconds(ShotNotes.MarkerSeconds + 0.1f);
-        Assert.False(Notes.HitMarker!.ActiveSelf);
+        Assert.False(MarkerVisible());
     }
 }

@@ -19,6 +19,7 @@ internal static class ShotNotesBuilder
         var marker = UiFactory.Panel(hud, "HitMarker", UiLayout.Centered(96, 96), new Engine.Rendering.Color(0f, 0f, 0f, 0f));
         marker.RaycastTarget = false;
         // Each stroke is three dots stepping out from the centre; a dark dot under each keeps it visible on snow.
+        var strokes = new List<UiImage>();
         for (var corner = 0; corner < 4; corner++)
         {
             var dx = corner % 2 == 0 ? -1 : 1;
@@ -27,12 +28,16 @@ internal static class ShotNotesBuilder
             {
                 var r = 16 + step * 8;
                 var at = new Vector2(dx * r, dy * r);
-                UiFactory.Image(marker, "Shade", UiLayout.Centered(11, 11, at.X, at.Y), HudStyle.Plate).RaycastTarget = false;
-                UiFactory.Image(marker, "Stroke", UiLayout.Centered(7, 7, at.X, at.Y), HudStyle.Text).RaycastTarget = false;
+                strokes.Add(UiFactory.Image(marker, "Shade", UiLayout.Centered(11, 11, at.X, at.Y), HudStyle.Plate));
+                strokes.Add(UiFactory.Image(marker, "Stroke", UiLayout.Centered(7, 7, at.X, at.Y), HudStyle.Text));
             }
         }
-        marker.Object.SetActive(false);
-        notes.HitMarker = marker.Object;
+        foreach (var stroke in strokes)
+        {
+            stroke.RaycastTarget = false;
+            stroke.Tint = Engine.Rendering.Color.White.WithAlpha(0f);
+        }
+        notes.HitMarker = strokes.ToArray();
 
         var plate = UiFactory.Image(hud, "MissNote", UiLayout.Centered(1000, 110, 0, -300), HudStyle.Plate);
         plate.RaycastTarget = false;
