@@ -84,11 +84,25 @@ internal sealed unsafe class UiRenderer : IDisposable
             if (item.Image is { } image) DrawImage(image, item.WindowRect, item.Color, scale);
             else if (item.Text is { } text) DrawText(text, item.WindowRect, item.Color, scale);
         }
+        if (ui.FocusRing is { } ring) DrawFocusRing(ring, scale);
         var labels = _runtime.Gui.Labels;
         for (var i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
         if (_frame % 600 == 0) Prune();
         _ = screenWidth;
         _ = screenHeight;
+    }
+
+    // A light frame just outside the focused control with a dark edge round it, so it reads on dark panels and
+    // light buttons alike; the control's own colours stay as they are.
+    private static void DrawFocusRing(RectF r, float scale)
+    {
+        var gap = 8f * scale;
+        var width = MathF.Max(2f, 6f * scale);
+        var edge = MathF.Max(1f, 2f * scale);
+        var inner = new Raylib_cs.Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        var outer = new Raylib_cs.Rectangle(inner.X - edge, inner.Y - edge, inner.Width + 2 * edge, inner.Height + 2 * edge);
+        Raylib.DrawRectangleLinesEx(outer, width + 2 * edge, new Raylib_cs.Color(10, 12, 14, 200));
+        Raylib.DrawRectangleLinesEx(new Raylib_cs.Rectangle(inner.X, inner.Y, inner.Width, inner.Height), width, new Raylib_cs.Color(245, 242, 232, 255));
     }
 
     private void DrawImage(UiImage image, RectF r, EngineColor color, float scale)

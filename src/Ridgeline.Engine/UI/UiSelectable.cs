@@ -4,7 +4,7 @@ namespace Ridgeline.Engine.UI;
 
 /// <summary>
 /// Common ground of the controls: whether the player may use it, and the tints its <see cref="TargetGraphic"/>
-/// shows when normal, under the mouse (or keyboard focus), pressed and disabled. <see cref="UiSystem"/> sets the
+/// shows when normal, under the mouse, focused, pressed and disabled. <see cref="UiSystem"/> sets the
 /// state at the start of every frame.
 /// </summary>
 public abstract class UiSelectable : UiComponent
@@ -31,11 +31,19 @@ public abstract class UiSelectable : UiComponent
 
     public Color PressedColor { get; set; } = new(0.65f, 0.65f, 0.65f);
 
-    public Color FocusedColor { get; set; } = new(0.85f, 0.85f, 0.85f);
+    /// <summary>The tint of the focused control; the resting tint by default, as focus is shown by <see cref="UiSystem.FocusRing"/>.</summary>
+    public Color FocusedColor { get; set; } = Color.White;
 
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
 
     public SelectionState State { get; private set; }
+
+    /// <summary>
+    /// Makes the control, drawn in <paramref name="rest"/>, read as <paramref name="lit"/> under the mouse: a tint
+    /// multiplies the control's own colour, so the tint is the one divided by the other.
+    /// </summary>
+    public void SetHoverColor(Color rest, Color lit) =>
+        HighlightedColor = new Color(lit.R / rest.R, lit.G / rest.G, lit.B / rest.B, lit.A / rest.A);
 
     /// <summary>Shows the control pressed while set, as when the key that does the same is held.</summary>
     public bool ShowPressed { get; set; }

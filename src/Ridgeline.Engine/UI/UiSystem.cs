@@ -65,6 +65,17 @@ public sealed class UiSystem
     /// <summary>The control that Enter and Space use; arrows move it. Game code may set it.</summary>
     public UiSelectable? Focused { get; set; }
 
+    /// <summary>
+    /// Where the focus ring goes this frame (window pixels): round the control Enter presses, while the cursor is
+    /// free. It is the one look of keyboard focus, apart from the tint of the control under the mouse, which a click
+    /// presses; null when nothing has the focus.
+    /// </summary>
+    /// <remarks>Read where the control is now, so a panel shown or a focus moved by the game this frame is drawn right.</remarks>
+    public RectF? FocusRing =>
+        _pointerFree && Focused is { } f && f.IsAlive() && f.IsUsable && f.Focusable && f.GetComponent<UiRect>() is { } r ? r.WindowRect : null;
+
+    private bool _pointerFree;
+
     /// <summary>Enabled root canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -326,12 +337,14 @@ public sealed class UiSystem
 
     private void UpdateStates(bool pointerFree, bool mouseDown)
     {
+        _pointerFree = pointerFree;
         foreach (var e in _selectables)
         {
             var s = e.Selectable;
             SelectionState state;
             if (!s.Interactable) state = SelectionState.Disabled;
             else if (s == _dragging || (s == _pressed && mouseDown && s == Hovered) || s.ShowPressed) state = SelectionState.Pressed;
+            // The hover tint is the mouse's; focus has its ring, so the two never look alike.
             else if (s == Hovered) state = SelectionState.Highlighted;
             else if (pointerFree && s == Focused) state = SelectionState.Focused;
             else state = SelectionState.Normal;

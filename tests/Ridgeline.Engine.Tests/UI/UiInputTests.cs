@@ -162,6 +162,38 @@ public sealed class UiInputTests
     }
 
     [Fact]
+    public void TheFocusRingMarksWhatEnterPressesApartFromTheTintUnderTheMouse()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        var left = s.Button("Left", 300, 200, log);
+        var right = s.Button("Right", 600, 200, log);
+        left.HighlightedColor = right.HighlightedColor = new Color(1.3f, 1.3f, 1.3f);
+        // The mouse comes to rest on the right button, then the keyboard moves the focus to the left one.
+        s.Host.Input.MousePosition = UiTestScene.Center(right);
+        s.Host.Step();
+        Assert.Equal(right.GetComponent<UiRect>()!.WindowRect, s.Ui.FocusRing);
+        s.Host.PressKey(Key.Left);
+        s.Host.Step();
+
+        Assert.Same(left, s.Ui.Focused);
+        Assert.Equal(left.GetComponent<UiRect>()!.WindowRect, s.Ui.FocusRing);
+        Assert.Equal(right.HighlightedColor, right.TargetGraphic!.Tint);
+        Assert.Equal(left.NormalColor, left.TargetGraphic!.Tint);
+
+        s.Host.PressKey(Key.Enter);
+        Assert.Equal(["Left"], log);
+        s.ClickOn(right);
+        Assert.Equal(["Left", "Right"], log);
+
+        // With the cursor captured for play there is no focus to show.
+        s.Host.CapturesCursor = false;
+        s.Host.Input.CursorCaptured = true;
+        s.Host.Step();
+        Assert.Null(s.Ui.FocusRing);
+    }
+
+    [Fact]
     public void ArrowsMoveTheFocusByScreenPositionAndEnterClicks()
     {
         using var s = new UiTestScene();

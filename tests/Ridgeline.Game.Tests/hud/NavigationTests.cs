@@ -139,22 +139,23 @@ public sealed class NavigationTests : GameTest
     }
 
     [Fact]
-    public void Only_the_focused_panel_button_wears_the_focus_frame()
+    public void Only_the_focused_panel_button_wears_the_focus_ring_and_the_one_under_the_mouse_lights_apart()
     {
         var ui = InPlay(1);
         ui.Level_Failed();
         Host.Step(2);
         var restart = ui.FailedMainButton!;
         var home = restart.Transform.Parent!.Object.Transform.FindDeep("HomeButton")!.Object.GetComponent<UiButton>()!;
-        bool Framed(UiButton b) => b.GetComponent<FocusFrame>()!.Showing;
-        Assert.True(Framed(restart));
-        Assert.False(Framed(home));
-        Host.PressKey(Key.Right);
-        Host.Step(2);
-        Assert.False(Framed(restart));
-        Assert.True(Framed(home));
-        // The frame is the one look of focus: the button under it keeps its own colour, undimmed.
-        Assert.Equal(Color.White, home.TargetGraphic!.Tint);
+        RectF Rect(UiButton b) => b.GetComponent<UiRect>()!.WindowRect;
+        Assert.Equal(Rect(restart), Runtime.Ui.FocusRing);
+        Runtime.Input.MousePosition = Rect(home).Center;
+        Host.Step();
+        Host.PressKey(Key.Left);
+        Host.Step();
+        Assert.Equal(Rect(restart), Runtime.Ui.FocusRing);
+        // The ring is the one look of focus: the focused button keeps its own colour, the one under the mouse lights.
+        Assert.Equal(Color.White, restart.TargetGraphic!.Tint);
+        Assert.NotEqual(Color.White, home.TargetGraphic!.Tint);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class LevelListTests : MenuTest
     [Theory]
     [InlineData(HuntMode.Forest)]
     [InlineData(HuntMode.Snow)]
-    public void The_level_under_the_mouse_or_the_keyboards_focus_is_plainly_lit(HuntMode mode)
+    public void The_level_under_the_mouse_is_lit_and_the_one_enter_would_start_wears_the_ring(HuntMode mode)
     {
         OpenMenu(p =>
         {
@@ -79,17 +79,24 @@ public sealed class LevelListTests : MenuTest
         });
         var list = OpenList(mode);
         ClickOn("Level2");
-        // The mouse leaves the list's buttons: the chosen level keeps the focus, and its look.
+        // The mouse leaves the list's buttons: the chosen level keeps the focus, and its ring.
         Host.Input.MousePosition = System.Numerics.Vector2.Zero;
         Host.Step();
-        Assert.True(Lightness("Level2") > 1.5f * Lightness("Level1"), "the chosen level does not stand out from an open one");
+        Assert.Equal(Rect("Level2"), Runtime.Ui.FocusRing);
+        // The mouse comes to rest on level 1, then the arrow keys move on: the two are marked apart.
+        Host.Input.MousePosition = Rect("Level1").Center;
+        Host.Step();
         Host.PressKey(Ridgeline.Engine.Input.Key.Right);
         Host.Step();
-        Assert.Equal("Level3", Runtime.Ui.Focused!.Object.Name);
-        Assert.True(Lightness("Level3") > 1.5f * Lightness("Level2"), "the focused level does not stand out from an open one");
+        Assert.Equal("Level2", Runtime.Ui.Focused!.Object.Name);
+        Assert.Equal(Rect("Level2"), Runtime.Ui.FocusRing);
+        Assert.True(Lightness("Level1") > 1.5f * Lightness("Level3"), "the level under the mouse does not stand out from an open one");
+        Assert.True(Lightness("Level2") < 1.2f * Lightness("Level3"), "the focused level is tinted like the one under the mouse");
         // The snow list frames its chosen level whatever the focus does; the forest list marks none.
         Assert.Equal(mode == HuntMode.Snow, Shown(list.LevelSelectors[1]));
     }
+
+    private RectF Rect(string level) => ButtonOf(Host.Find(level)).GetComponent<UiRect>()!.WindowRect;
 
     private float Lightness(string level)
     {

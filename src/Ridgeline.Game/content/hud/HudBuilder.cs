@@ -379,21 +379,9 @@ public static class HudBuilder
             primary ? HudStyle.Button : HudStyle.SecondaryButton);
         if (!primary && button.Label != null) button.Label.Color = HudStyle.Text;
         else if (button.Label != null) button.Label.Color = HudStyle.ButtonText;
-        // The button under the keyboard or the mouse keeps its colour and gets a bright frame; no other look
-        // stands for focus, so the main button's colour never reads as focus on another.
-        button.FocusedColor = Color.White;
-        button.HighlightedColor = Color.White;
-        var frameImage = UiFactory.Image(button, "FocusFrame", UiLayout.Inset(-8), new Color(0f, 0f, 0f, 0f));
-        var frame = frameImage.Object;
-        const float edge = 6f;
-        UiFactory.Image(frameImage, "Top", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, edge)), HudStyle.Text);
-        UiFactory.Image(frameImage, "Bottom", new UiLayout(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, edge)), HudStyle.Text);
-        UiFactory.Image(frameImage, "Left", new UiLayout(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(edge, 0)), HudStyle.Text);
-        UiFactory.Image(frameImage, "Right", new UiLayout(new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(edge, 0)), HudStyle.Text);
-        frame.SetActive(false);
-        var focus = button.Object.AddComponent<FocusFrame>();
-        focus.Button = button;
-        focus.Frame = frame;
+        // The button under the mouse lights up; keyboard focus is the UI's ring round it. No colour stands for focus,
+        // so the main button's accent never reads as focus on another.
+        button.SetHoverColor(primary ? HudStyle.Button : HudStyle.SecondaryButton, primary ? HudStyle.ButtonLit : HudStyle.SecondaryButtonLit);
         return button;
     }
 }

@@ -22,6 +22,8 @@ public static class HudStyle
     public static readonly Color Button = new(0.85f, 0.60f, 0.20f);
     public static readonly Color ButtonText = new(0.08f, 0.06f, 0.03f);
     public static readonly Color SecondaryButton = new(0.22f, 0.26f, 0.24f, 0.95f);
+    public static readonly Color ButtonLit = new(1f, 0.78f, 0.38f);
+    public static readonly Color SecondaryButtonLit = new(0.42f, 0.48f, 0.43f, 0.98f);
     public static readonly Color Fire = new(0.72f, 0.16f, 0.12f, 0.92f);
     public static readonly Color Success = new(0.45f, 0.85f, 0.40f);
     public static readonly Color Failure = new(0.95f, 0.32f, 0.26f);

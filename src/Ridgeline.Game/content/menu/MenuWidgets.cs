@@ -32,16 +32,8 @@ internal static class MenuWidgets
         return b;
     }
 
-    /// <summary>
-    /// Lights a button under the mouse or the keyboard's focus, so the one Enter would press is plain at a glance.
-    /// A state's tint multiplies the button's own colour, so the lit colour is reached by dividing it by the rest.
-    /// </summary>
-    public static void LightUp(UiButton button, Color rest, Color lit)
-    {
-        var tint = new Color(lit.R / rest.R, lit.G / rest.G, lit.B / rest.B, lit.A / rest.A);
-        button.HighlightedColor = tint;
-        button.FocusedColor = tint;
-    }
+    /// <summary>Lights a button under the mouse, so the one a click would press is plain at a glance; the one Enter would press wears the UI's focus ring.</summary>
+    public static void LightUp(UiButton button, Color rest, Color lit) => button.SetHoverColor(rest, lit);
 
     /// <summary>A frame of four bars just inside a control, shown and hidden as one object.</summary>
     public static UiRect Frame(Component parent, string name, float thickness, Color color)
