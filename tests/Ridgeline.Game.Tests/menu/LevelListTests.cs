@@ -19,7 +19,7 @@ public sealed class LevelListTests : MenuTest
     [InlineData(HuntMode.Snow, 7, 7)]
     public void A_list_opens_the_levels_up_to_its_key_and_marks_the_newest(HuntMode mode, int key, int newest)
     {
-        var progress = mode switch { HuntMode.Snow => PrefKeys.Unlocked1, HuntMode.Desert => PrefKeys.Unlocked2, _ => PrefKeys.Unlocked };
+        var progress = PrefKeys.Progress(mode);
         OpenMenu(p =>
         {
             // Both other grounds open, unless the forest list itself is under test.
@@ -39,6 +39,22 @@ public sealed class LevelListTests : MenuTest
             Assert.Equal(i == newest && mode != HuntMode.Desert, level.GetComponent<LevelPulse>()!.Enabled);
         }
         if (mode == HuntMode.Desert) Assert.Contains(Runtime.Log.Lines, l => l.Contains("value ye?15") || l.Contains("value ye?" + key));
+    }
+
+    [Fact]
+    public void A_store_saved_by_an_earlier_game_opens_each_list_where_it_left_off()
+    {
+        // Written as a player's saved file holds it, key names spelled out: a renamed key would lose this progress.
+        File.WriteAllText(Path.Combine(DataDirectory, "prefs.txt"), string.Join('\n',
+            "ridgeline-prefs 1", "int\tUnlocked\t10", "int\tUnlocked1\t1", "int\tUnlocked2\t2", "int\tModeOpen\t3", "end\t4", ""));
+        foreach (var (mode, newest) in new[] { (HuntMode.Forest, 10), (HuntMode.Snow, 1), (HuntMode.Desert, 2) })
+        {
+            RestartHost();
+            OpenMenu();
+            var list = OpenList(mode);
+            for (var i = 0; i < list.Levels.Length; i++)
+                Assert.True(i <= newest == list.Levels[i]!.GetComponent<UiButton>()!.Interactable, $"{mode} level {i}");
+        }
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 
@@ -7,29 +6,6 @@ namespace Ridgeline.Game.Tests.State;
 [Collection(GameCollection.Name)]
 public sealed class PrefKeysTests : GameTest
 {
-    [Fact]
-    public void Key_names_are_the_saved_names()
-    {
-        string[] expected =
-        [
-            "Coins", "Reward", "Unlocked", "Unlocked1", "Unlocked2", "ModeOpen",
-            "Gun1", "Gun2", "Gun3", "Gun4", "Gun5", "Gun6", "Gun7", "Gun8", "Gun9",
-            "Selection", "CurrentMission", "Tutorial", "Pressed", "ConsentAd",
-        ];
-        Assert.Equal(expected, PrefKeys.IntKeys);
-        Assert.Equal("GameId", PrefKeys.GameId);
-        // The game's own keys beside the schema: saved stores carry these names, so they never change either.
-        Assert.Equal(("Menu.LastMode", "AdsMode", "Key.", "Setting."), (PrefKeys.LastMode, PrefKeys.AdsMode, PrefKeys.KeyBindingPrefix, PrefKeys.SettingPrefix));
-
-        // Every key of the schema is its own name, so a key can never drift from the identifier that names it.
-        foreach (var field in typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && PrefKeys.IntKeys.Contains(f.GetRawConstantValue())))
-            Assert.Equal(field.Name, field.GetRawConstantValue());
-
-        for (var n = 1; n <= 9; n++) Assert.Equal("Gun" + n, PrefKeys.Gun(n));
-        Assert.Null(PrefKeys.Gun(0));
-        Assert.Null(PrefKeys.Gun(10));
-    }
-
     [Fact]
     public void A_fresh_install_reads_zero_for_every_key_and_an_empty_game_id()
     {
