@@ -207,4 +207,28 @@ public sealed class SpottingTests : HuntTest
         Host.Step();
         Assert.False(Cue.Showing);
     }
+
+    [Fact]
+    public void A_ring_closes_round_the_aim_on_an_animal_with_the_scope_down_and_up()
+    {
+        StartHunt(0, "forest", settleFrames: 5);
+        var mark = Host.FindComponent<OnAnimalMark>()!;
+        var animal = NearestAnimal();
+        foreach (var mover in animal.GetComponentsInChildren<Enemy>()) mover.Enabled = false;
+        Assert.False(mark.Showing);
+        AimAt(animal, AutoplayZone.Body);
+        Host.Step();
+        Assert.True(mark.Showing);
+        var open = mark.Ring!.GetComponent<UiRect>()!.SizeDelta.X;
+
+        Host.Input.Click(MouseButton.Right);
+        Host.Step(40);
+        AimAt(animal, AutoplayZone.Body);
+        Host.Step();
+        Assert.True(Gun.Zooming && mark.Showing);
+        Assert.True(mark.Ring.GetComponent<UiRect>()!.SizeDelta.X > open, "the ring sits on the scope's fine lines");
+
+        Face(animal.Transform.Position + new Vector3(0f, 60f, 0f), 10);
+        Assert.False(mark.Showing);
+    }
 }

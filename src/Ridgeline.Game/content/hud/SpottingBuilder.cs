@@ -41,7 +41,8 @@ public static class SpottingBuilder
 
         var map = BuildMap(runtime, controller, controls, animals);
         var binoculars = BuildBinoculars(runtime, controller, controls);
-        BuildCue(runtime, controller, controls, animals);
+        var cueCanvas = BuildCue(runtime, controller, controls, animals);
+        BuildOnAnimalMark(cueCanvas, controller, context.Player.SimpleAim);
         controls.BackOuts.Add(map.BackOut);
         controls.BackOuts.Add(binoculars.BackOut);
 
@@ -139,7 +140,18 @@ public static class SpottingBuilder
         return glasses;
     }
 
-    private static void BuildCue(Engine.Runtime.GameRuntime runtime, SceneObject controller, HuntControls controls, ObjectiveAnimals animals)
+    /// <summary>The ring round the aim on an animal: bright green with a dark edge, so it shows on snow and on grass.</summary>
+    private static void BuildOnAnimalMark(Canvas canvas, SceneObject controller, UiImage? aim)
+    {
+        var ring = UiFactory.Image(canvas, "OnAnimalRing", UiLayout.Centered(84, 84), new Color(0.35f, 1f, 0.3f), "ring");
+        UiFactory.Image(ring, "Edge", UiLayout.Inset(-3, -3, -3, -3), new Color(0f, 0f, 0f, 0.7f), "ring");
+        ring.Object.SetActive(false);
+        var mark = controller.AddComponent<OnAnimalMark>();
+        mark.Aim = aim;
+        mark.Ring = ring;
+    }
+
+    private static Canvas BuildCue(Engine.Runtime.GameRuntime runtime, SceneObject controller, HuntControls controls, ObjectiveAnimals animals)
     {
         var canvas = UiFactory.Canvas(runtime, "AimCueCanvas", CueOrder);
         var marker = UiFactory.Group(canvas, "AnimalPointer", UiLayout.Centered(90, 90));
@@ -153,5 +165,6 @@ public static class SpottingBuilder
         cue.Distance = distance;
         cue.Animals = animals;
         cue.Controls = controls;
+        return canvas;
     }
 }

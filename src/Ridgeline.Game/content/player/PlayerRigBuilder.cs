@@ -199,8 +199,8 @@ public static class PlayerRigBuilder
         else refs.Weapons.InputAllowed = static () => Gun.LevelInPlay;
     }
 
-    /// <summary>The cold colour the infrared view turns the land into: dark, so warm bodies read at a glance.</summary>
-    public static readonly Color InfraredTint = new(0.2f, 0.3f, 0.55f);
+    /// <summary>The cold colour the infrared view turns the land into: dark enough that warm bodies read at a glance, light enough that the lie of the land still shows.</summary>
+    public static readonly Color InfraredTint = new(0.36f, 0.5f, 0.82f);
 
     /// <summary>
     /// "AnimalCamera": draws the animals over the view for infrared, and through its "OrganCamera" the glowing organ

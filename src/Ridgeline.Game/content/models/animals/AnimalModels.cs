@@ -54,12 +54,19 @@ public static class AnimalModels
     /// <summary>Triangles of one animal of this species, all parts together.</summary>
     public static int TriangleCount(Species species) => AnimalMeshes.For(species).TriangleCount;
 
+    /// <summary>The outline light of every animal's coat: the emission the rim scales, and how far it scales it.</summary>
+    public static readonly Color RimLight = new(0.05f, 0.05f, 0.045f);
+
+    public const float RimStrength = 4f;
+
     internal static AnimalParts BuildModel(GameRuntime runtime, Species species, string rootName)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var meshes = AnimalMeshes.For(species);
         var s = meshes.Shape;
-        var material = new Material(s.Name, Color.White);
+        // A faint light along the outline, as of sky behind the coat: it lifts the animal off grass, sand and snow at
+        // a hundred and more metres without changing its colours up close.
+        var material = new Material(s.Name, Color.White) { Emission = RimLight, Rim = RimStrength };
         var renderers = new List<MeshRenderer>();
 
         var root = runtime.CreateTemplate(rootName);
