@@ -105,6 +105,15 @@ public sealed class InputState
 
     public bool WasMouseReleased(MouseButton b) => _mouseReleased[(int)b];
 
+    /// <summary>Some key, mouse button or pad button went down this frame.</summary>
+    public bool AnyPressed()
+    {
+        foreach (var p in _pressed) if (p) return true;
+        foreach (var p in _mousePressed) if (p) return true;
+        foreach (var p in _padPressed) if (p) return true;
+        return false;
+    }
+
     /// <summary>Whether the UI took this key's current press (see the class summary).</summary>
     public bool IsTaken(Key key) => _keyTaken[(int)key];
 

@@ -11,7 +11,8 @@ namespace Ridgeline.Game.Launch;
 /// <summary>
 /// The launch screen. The first time, the ad-consent panels (consent not given, or given, switched by the tick
 /// controls) until the player presses OK; every time after, the splash at once. Then 3 s, an interstitial request,
-/// 5 s more, and the main menu.
+/// 5 s more, and the main menu. Once consent is given any key, click or pad button skips the rest of the splash;
+/// the consent panels wait for their answer.
 /// </summary>
 public sealed class AdsConsentFirstController : Component
 {
@@ -111,15 +112,29 @@ public sealed class AdsConsentFirstController : Component
         if (StatusText != null) StatusText.Text = "Consent saved.";
     }
 
+    // Frame in which the splash began its wait for the menu; a press in a later frame skips it (the press that
+    // answered the consent is not one).
+    private int _waitFrom = -1;
+
+    protected override void OnFrame()
+    {
+        if (_waitFrom < 0 || Time.FrameCount <= _waitFrom || !Input.AnyPressed()) return;
+        _waitFrom = -1;
+        StopSequence(nameof(WaitForMainMenu));
+        MainMenuLoad.Load(Runtime);
+    }
+
     public void OnMoreButtonClicked() => Runtime.Platform.OpenUrl(MoreGamesLink);
 
     public void PrivacyOpen() => Runtime.Platform.OpenUrl(PrivacyLink);
 
     public IEnumerator WaitForMainMenu()
     {
+        _waitFrom = Time.FrameCount;
         yield return new WaitSeconds(3f);
         if (AdsManager.Instance != null) AdsManager.Instance.ShowInterstitialAd();
         yield return new WaitSeconds(5f);
+        _waitFrom = -1;
         MainMenuLoad.Load(Runtime);
     }
 

@@ -102,6 +102,55 @@ public sealed class LaunchSceneTests : GameTest
         Assert.False(Host.Find(LaunchScene.UntickPanelName) is { ActiveInHierarchy: true });
     }
 
+    public enum Press { Key, Click, Pad }
+
+    [Theory]
+    [InlineData(Press.Key)]
+    [InlineData(Press.Click)]
+    [InlineData(Press.Pad)]
+    public void Once_consent_is_given_any_press_skips_the_splash_but_the_consent_screen_waits_for_its_answer(Press press)
+    {
+        Launch();
+        Runtime.Input.SetGamepadConnected(true);
+        Assert.True(AdsFixture.WaitFor(Host, () => Shown(LaunchScene.UntickPanelName)));
+        for (var i = 0; i < 30; i++)
+        {
+            Tap(press);
+            Host.Step(10);
+        }
+        Assert.True(Shown(LaunchScene.UntickPanelName), "a press that is no answer left the consent screen");
+        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+
+        Assert.True(Runtime.Ui.Click("OkButton"));
+        Host.Step(30);
+        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+        var pressed = Runtime.Time.Time;
+        Tap(press);
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainMenuScene.Name, 120));
+        Assert.True(Runtime.Time.Time - pressed < 2f, "the menu waited for the splash to run out");
+        Assert.Empty(Runtime.Log.Errors);
+    }
+
+    // Presses that answer nothing on the consent screen: a key of no control, a click beside the panel, the pad's Y.
+    private void Tap(Press press)
+    {
+        var input = Runtime.Input;
+        switch (press)
+        {
+            case Press.Key:
+                input.TapKey(Key.X);
+                break;
+            case Press.Click:
+                input.MousePosition = new System.Numerics.Vector2(4, 4);
+                input.Click();
+                break;
+            default:
+                input.SetGamepadButton(GamepadButton.North, true);
+                input.SetGamepadButton(GamepadButton.North, false);
+                break;
+        }
+    }
+
     [Fact]
     public void Withdrawing_keeps_this_launch_going_and_brings_the_consent_back_next_time()
     {
