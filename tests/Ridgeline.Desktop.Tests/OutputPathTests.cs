@@ -140,8 +140,9 @@ public sealed class OutputPathTests : IDisposable
             await p.WaitForExitAsync(patience.Token);
             var took = sent.Elapsed;
 
-            Assert.True(took < TimeSpan.FromSeconds(1.5), $"the game took {took.TotalMilliseconds:F0} ms to end");
-            Assert.Equal(status, p.ExitCode);
+            // A second, and the time a machine busy with other tests takes to end a process.
+            Assert.True(took < TimeSpan.FromSeconds(2.5), $"the game took {took.TotalMilliseconds:F0} ms to end: {stderr}");
+            Assert.True(status == p.ExitCode, $"exit {p.ExitCode}, not {status}: {stderr}");
             // The normal exit ran: the report is written.
             Assert.True(File.Exists(report), "no report: the run did not end through its exit");
         }

@@ -131,6 +131,11 @@ public static class Launcher
     private static bool ReportLosses(GameRuntime runtime, LaunchOptions options, TextWriter stderr)
     {
         var whole = true;
+        if (runtime.Prefs.HasUnsavedChanges)
+        {
+            stderr.WriteLine($"ridgeline: {runtime.Prefs.Notice ?? "Progress can't be saved"}: this run's latest progress is not in {runtime.Prefs.FilePath} ({runtime.Prefs.LastFailure ?? "see the log"}).");
+            whole = false;
+        }
         if (runtime.Audio.RecordingFailure is { } cut)
         {
             stderr.WriteLine($"ridgeline: the sound recording '{options.AudioOutPath}' stopped early and is short: {cut}");

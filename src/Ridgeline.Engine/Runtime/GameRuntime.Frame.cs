@@ -40,6 +40,7 @@ public sealed partial class GameRuntime
         Phase = FramePhase.Gui;
         Gui.BeginPass();
         RunHooks(_guiHooks, Hook.Gui);
+        StorageNotice.Draw(this);
 
         Phase = FramePhase.EndOfFrame;
         Scenes.AdvanceBackground(Time.UnscaledDeltaTime);

@@ -40,6 +40,7 @@ public sealed class PreferenceStore
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly OutsideFiles _files;
+    private string? _noAccess;
     private bool _dirty;
     private bool _changedSinceFailure;
     private long _lastFailureTick = long.MinValue;
@@ -60,6 +61,31 @@ public sealed class PreferenceStore
     /// <summary>True when there are changes that have not reached the file yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>Why the last save did not reach the file, or <see cref="StoreProblem.None"/> once one has.</summary>
+    public StoreProblem Problem { get; private set; }
+
+    /// <summary>The system's words for the last failed save.</summary>
+    public string? LastFailure { get; private set; }
+
+    /// <summary>
+    /// What the player is told while progress cannot be saved (drawn on screen over every scene), or null when it
+    /// is being saved.
+    /// </summary>
+    public string? Notice => Problem switch
+    {
+        StoreProblem.DiskFull => DiskFullNotice,
+        StoreProblem.NoAccess => NoAccessNotice,
+        StoreProblem.WriteRefused => WriteRefusedNotice,
+        _ => null,
+    };
+
+    public const string DiskFullNotice = "Progress can't be saved: the disk is full";
+    public const string NoAccessNotice = "Progress can't be saved: the save file may not be opened (see the log)";
+    public const string WriteRefusedNotice = "Progress can't be saved: the data folder refuses writes (see the log)";
+
+    /// <summary>Raised after every save that reached the file; records kept beside the store catch up then.</summary>
+    public event Action? Saved;
+
     /// <summary>A store that is never written anywhere (tests, runs without a data folder).</summary>
     public static PreferenceStore InMemory(Log log) => new(null, log, null);
 
@@ -76,6 +102,13 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    }
+
+    /// <summary>Whether the key holds text rather than a number (an edited file can put either under any key).</summary>
+    public bool HoldsString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _strings.ContainsKey(key);
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -138,9 +171,11 @@ public sealed class PreferenceStore
 
     private void Save()
     {
-        if (FilePath == null)
+        if (FilePath == null || _noAccess != null)
         {
-            _dirty = false;
+            // Without a file, or over one this run may not open (which a save would replace unread), the values
+            // live in memory only; the notice says so.
+            _dirty = FilePath != null && _dirty;
             return;
         }
         try
@@ -151,16 +186,20 @@ public sealed class PreferenceStore
             _files.WriteAtomic(FilePath, bytes, FilePath + BackupSuffix);
             _dirty = false;
             SaveCount++;
-            if (_reportedFailures.Count > 0)
+            if (Problem != StoreProblem.None)
             {
+                Problem = StoreProblem.None;
                 _reportedFailures.Clear();
                 _log.Info($"Saved progress is being written again to {FilePath}.");
             }
+            Saved?.Invoke();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             _lastFailureTick = Environment.TickCount64;
             _changedSinceFailure = false;
+            Problem = OutsideFiles.IsDiskFull(ex) ? StoreProblem.DiskFull : StoreProblem.WriteRefused;
+            LastFailure = ex.Message;
             // One line per kind of failure, not one per frame: the game keeps running on the values in memory.
             if (_reportedFailures.Add(ex.GetType().FullName + ":" + ex.HResult.ToString(CultureInfo.InvariantCulture)))
                 _log.Error($"Could not save progress to {FilePath}: {ex.Message} Progress is kept in memory and saving is retried.");
@@ -183,12 +222,21 @@ public sealed class PreferenceStore
         var backup = path + BackupSuffix;
         if (NativeFiles.KindOf(path) != FileKind.Missing)
         {
-            if (TryRead(path, out var error)) return;
+            if (TryRead(path, out var error, out var noAccess)) return;
+            if (noAccess)
+            {
+                // Not damage: the file may be whole and only closed to this user. Setting it aside or saving over
+                // it would lose what it holds, so it stays, and this run plays from memory.
+                _noAccess = error;
+                Problem = StoreProblem.NoAccess;
+                _log.Error($"Saved progress in {path} could not be opened ({error}); it is left as it is, and this run's progress is kept in memory only.");
+                return;
+            }
             var aside = SetAside(path);
             _log.Error(aside != null
                 ? $"Saved progress in {path} could not be read ({error}); kept it as {aside} and started from the backup or defaults."
                 : $"Saved progress in {path} could not be read ({error}) and could not be set aside; started from the backup or defaults.");
-            if (NativeFiles.KindOf(backup) != FileKind.Missing && TryRead(backup, out _))
+            if (NativeFiles.KindOf(backup) != FileKind.Missing && TryRead(backup, out _, out _))
                 _log.Info($"Restored saved progress from {backup}.");
             // Write the recovered values (or the defaults) straight away so the store file is whole again.
             MarkDirty();
@@ -197,7 +245,7 @@ public sealed class PreferenceStore
             return;
         }
         // No store but a backup: a save was interrupted after a damaged store had been set aside.
-        if (NativeFiles.KindOf(backup) != FileKind.Missing && TryRead(backup, out _))
+        if (NativeFiles.KindOf(backup) != FileKind.Missing && TryRead(backup, out _, out _))
         {
             _log.Info($"Restored saved progress from {backup}.");
             MarkDirty();
@@ -206,10 +254,11 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Reads a store file; on any failure the store holds nothing of it.</summary>
-    private bool TryRead(string file, out string error)
+    private bool TryRead(string file, out string error, out bool noAccess)
     {
         _ints.Clear();
         _strings.Clear();
+        noAccess = false;
         string text;
         try
         {
@@ -221,7 +270,13 @@ public sealed class PreferenceStore
                 : ex.Kind == FileKind.Directory ? "a folder, not a file" : "not a regular file (a FIFO, a device or a socket)";
             return false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (UnauthorizedAccessException ex)
+        {
+            noAccess = true;
+            error = "access denied: " + ex.Message;
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or DecoderFallbackException)
         {
             error = ex is DecoderFallbackException ? "not valid UTF-8 text" : ex.Message;
             return false;
@@ -246,4 +301,19 @@ public sealed class PreferenceStore
             return null;
         }
     }
+}
+
+/// <summary>Why saved progress is not reaching its file.</summary>
+public enum StoreProblem
+{
+    None,
+
+    /// <summary>The disk or the player's quota is full; saving is retried.</summary>
+    DiskFull,
+
+    /// <summary>The store's file may not be opened; it is left as it is and this run plays from memory.</summary>
+    NoAccess,
+
+    /// <summary>Any other refused write (a read-only folder, a disk fault); saving is retried.</summary>
+    WriteRefused,
 }

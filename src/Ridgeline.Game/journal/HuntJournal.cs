@@ -10,6 +10,10 @@ public sealed class HuntJournal
     public static JournalFile Of(GameRuntime runtime)
     {
         var state = runtime.RunState.Get<HuntJournal>();
-        return state._file ??= new JournalFile(runtime.Platform.DataDirectory, runtime.Log, files: runtime.Files);
+        if (state._file != null) return state._file;
+        var file = new JournalFile(runtime.Platform.DataDirectory, runtime.Log, files: runtime.Files);
+        // Records a full disk refused are written as soon as the progress they explain reaches the disk again.
+        runtime.Prefs.Saved += file.WriteUnwritten;
+        return state._file = file;
     }
 }

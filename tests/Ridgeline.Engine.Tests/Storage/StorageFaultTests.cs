@@ -7,7 +7,8 @@ namespace Ridgeline.Engine.Tests.Storage;
 
 /// <summary>
 /// The store against what a data folder can hold besides the game's own files (a folder or a FIFO under a name the
-/// game uses, a dangling link, a cut-off file) and against a disk that refuses writes while the game runs.
+/// game uses, a dangling link, a cut-off file, a file it may not open) and against a disk that fills up while the
+/// game runs. Progress is never lost in silence.
 /// </summary>
 public sealed class StorageFaultTests : IDisposable
 {
@@ -90,6 +91,65 @@ public sealed class StorageFaultTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(7, ReadBack("Coins"));
         Assert.Equal(new[] { StorePath, StorePath + PreferenceStore.BackupSuffix }.Where(File.Exists), Directory.GetFiles(_folder.Path).Order());
+    }
+
+    [Fact]
+    public void Progress_earned_on_a_full_disk_is_shown_on_screen_kept_and_saved_once_there_is_room()
+    {
+        using var game = StartGame();
+        var prefs = game.Runtime.Prefs;
+        prefs.SetInt("Coins", 100);
+        game.Step();
+
+        _disk.Full = true;
+        prefs.SetInt("Coins", 450);
+        game.Step(3);
+        Assert.True(prefs.HasUnsavedChanges);
+        Assert.Equal(StoreProblem.DiskFull, prefs.Problem);
+        Assert.Contains(game.Runtime.Gui.Labels, l => l.Text == "Progress can't be saved: the disk is full");
+        Assert.Contains("Could not save progress", Assert.Single(_log.Errors));
+        Assert.Equal(100, ReadBack("Coins"));
+
+        // Room again: the next save writes what was earned, and the notice is gone from the frame after.
+        _disk.Full = false;
+        prefs.SetInt("Coins", 500);
+        game.Step(2);
+        Assert.Equal(500, ReadBack("Coins"));
+        Assert.Equal(StoreProblem.None, prefs.Problem);
+        Assert.DoesNotContain(game.Runtime.Gui.Labels, l => l.Text.StartsWith("Progress can't be saved", StringComparison.Ordinal));
+
+        // Full again up to the exit, with room at the very end: the exit's save still writes it.
+        _disk.Full = true;
+        prefs.SetInt("Coins", 650);
+        game.Step();
+        _disk.Full = false;
+        game.Dispose();
+        Assert.Equal(650, ReadBack("Coins"));
+    }
+
+    [Fact]
+    public void A_store_the_game_may_not_open_is_left_as_it_is_and_the_run_plays_from_memory()
+    {
+        var store = PreferenceStore.Open(StorePath, _log);
+        store.SetInt("Coins", 2100);
+        store.Flush();
+        var before = File.ReadAllBytes(StorePath);
+        _disk.Denied.Add(PreferenceStore.FileName);
+
+        using (var game = StartGame())
+        {
+            Assert.Equal(StoreProblem.NoAccess, game.Runtime.Prefs.Problem);
+            game.Runtime.Prefs.SetInt("Coins", 50);
+            game.Step();
+            Assert.Equal(50, game.Runtime.Prefs.GetInt("Coins"));
+            Assert.Contains(game.Runtime.Gui.Labels, l => l.Text == PreferenceStore.NoAccessNotice);
+        }
+
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains("could not be opened", error);
+        Assert.Contains("left as it is", error);
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, PreferenceStore.FileName + PreferenceStore.CorruptMarker + "*"));
     }
 
     private int ReadBack(string key)
