@@ -43,7 +43,12 @@ public sealed class PlayerSettings
         {
             var row = Rows[i];
             var value = row.Default;
-            if (runtime.Prefs.HasKey(row.Key))
+            if (runtime.Prefs.HoldsString(row.Key))
+            {
+                runtime.Log.Info($"Setting '{row.Key}' holds '{runtime.Prefs.GetString(row.Key)}', not a number; using {value}");
+                runtime.Prefs.SetInt(row.Key, value);
+            }
+            else if (runtime.Prefs.HasKey(row.Key))
             {
                 var stored = runtime.Prefs.GetInt(row.Key, row.Default);
                 value = row.Clamp(stored);

@@ -19,9 +19,15 @@ public static class CoinPurse
         prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(sum, 0, int.MaxValue));
     }
 
-    /// <summary>Before play: a negative saved balance is put right to 0, with one log line.</summary>
+    /// <summary>Before play: a negative saved balance, or one stored as text, is put right to 0, with one log line.</summary>
     public static void CheckSavedBalance(GameRuntime runtime, LaunchSettings _)
     {
+        if (runtime.Prefs.HoldsString(PrefKeys.Coins))
+        {
+            runtime.Log.Error($"Saved coin balance '{runtime.Prefs.GetString(PrefKeys.Coins)}' is not a number; it reads as 0.");
+            runtime.Prefs.SetInt(PrefKeys.Coins, 0);
+            return;
+        }
         var stored = runtime.Prefs.GetInt(PrefKeys.Coins);
         if (stored >= 0) return;
         runtime.Log.Error($"Saved coin balance {stored} is negative; it reads as 0.");

@@ -29,6 +29,18 @@ public sealed class PlayerSettingsTests : HuntTest
     }
 
     [Fact]
+    public void A_setting_stored_as_text_reads_its_default_with_one_log_line()
+    {
+        Runtime.Prefs.SetString("Setting.FieldOfView", "wide");
+
+        var settings = PlayerSettings.Of(Runtime);
+
+        Assert.Equal(PlayerSettings.FieldOfView.Default, settings[PlayerSettings.FieldOfView]);
+        Assert.Equal(PlayerSettings.FieldOfView.Default, Runtime.Prefs.GetInt("Setting.FieldOfView"));
+        Assert.Contains("holds 'wide', not a number", Assert.Single(Runtime.Log.Lines, l => l.Contains("Setting.FieldOfView")));
+    }
+
+    [Fact]
     public void Settings_in_range_load_silently_and_a_change_is_saved_and_read_after_a_restart()
     {
         Runtime.Prefs.SetInt(PlayerSettings.FieldOfView.Key, 75);

@@ -49,4 +49,17 @@ public sealed class CoinBalanceTests : GameTest
         StartHunt();
         Assert.Empty(Runtime.Log.Errors);
     }
+
+    [Fact]
+    public void A_saved_balance_stored_as_text_reads_as_zero_with_one_log_line()
+    {
+        Runtime.Prefs.SetString(PrefKeys.Coins, "lots");
+        Runtime.Prefs.Flush();
+        RestartHost();
+
+        StartHunt();
+        Assert.Equal(0, Runtime.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Single(Runtime.Log.Errors, e => e.Contains("Saved coin balance 'lots' is not a number; it reads as 0."));
+    }
 }
+
