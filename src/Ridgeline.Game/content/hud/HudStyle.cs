@@ -12,10 +12,11 @@ public static class HudStyle
     public static readonly Color Plate = new(0.04f, 0.06f, 0.05f, 0.72f);
     public static readonly Color PlateEdge = new(0.85f, 0.62f, 0.22f, 0.9f);
     public static readonly Color Backdrop = new(0.01f, 0.02f, 0.02f, 0.62f);
-    public static readonly Color Card = new(0.06f, 0.08f, 0.07f, 0.94f);
+    /// <summary>Every panel's card is solid: the hunt behind and the panel under it never show through its text.</summary>
+    public static readonly Color Card = new(0.06f, 0.08f, 0.07f, 1f);
 
-    /// <summary>A full page of controls opened over another panel: solid, so the panel under it does not show through its rows.</summary>
-    public static readonly Color PageCard = new(0.06f, 0.08f, 0.07f, 1f);
+    /// <summary>A full page of controls opened over another panel.</summary>
+    public static readonly Color PageCard = Card;
     public static readonly Color Text = new(0.96f, 0.95f, 0.90f);
     public static readonly Color Caption = new(0.72f, 0.74f, 0.68f);
     public static readonly Color Accent = new(0.93f, 0.68f, 0.24f);

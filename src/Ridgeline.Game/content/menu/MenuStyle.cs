@@ -8,10 +8,11 @@ namespace Ridgeline.Game.Content.Menu;
 /// </summary>
 public static class MenuStyle
 {
-    public static readonly Color Card = new(0.05f, 0.07f, 0.06f, 0.86f);
+    /// <summary>Every card is solid: the live valley and the panel under it never show through its text.</summary>
+    public static readonly Color Card = new(0.05f, 0.07f, 0.06f, 1f);
 
-    /// <summary>A question or page opened over another panel: solid, so the panel under it does not show through.</summary>
-    public static readonly Color DialogCard = new(0.05f, 0.07f, 0.06f, 1f);
+    /// <summary>A question or page opened over another panel.</summary>
+    public static readonly Color DialogCard = Card;
     public static readonly Color Veil = new(0.01f, 0.02f, 0.02f, 0.55f);
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
     public static readonly Color Edge = new(0.85f, 0.62f, 0.22f, 0.95f);
