@@ -1,8 +1,8 @@
-using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
 
@@ -30,13 +30,13 @@ public sealed class HuntStatus : Component
             {
                 _magazine = magazine;
                 _reserve = gun.AmmoPack;
-                Rounds.Text = magazine.ToString(CultureInfo.InvariantCulture) + " / " + gun.AmmoPack.ToString(CultureInfo.InvariantCulture);
+                Rounds.Text = UiNumbers.Grouped(magazine) + " / " + UiNumbers.Grouped(gun.AmmoPack);
             }
         }
         if (Coins == null) return;
         var coins = Prefs.GetInt(PrefKeys.Coins, 0);
         if (coins == _coins) return;
         _coins = coins;
-        Coins.Text = "COINS " + coins.ToString(CultureInfo.InvariantCulture);
+        Coins.Text = "COINS " + UiNumbers.Grouped(coins);
     }
 }

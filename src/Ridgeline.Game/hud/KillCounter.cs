@@ -1,5 +1,5 @@
-using System.Globalization;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
 
@@ -17,7 +17,7 @@ internal sealed class KillCounter
         _shownKilled = killed;
         _shownTarget = target;
         label.Text = target < 0
-            ? killed.ToString(CultureInfo.InvariantCulture)
-            : killed.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+            ? UiNumbers.Grouped(killed)
+            : UiNumbers.Grouped(killed) + "/" + UiNumbers.Grouped(target);
     }
 }

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
 
@@ -28,5 +28,5 @@ public sealed class fpsDisplay : Component
 
     /// <summary>The overlay's text for a smoothed frame time.</summary>
     public static string Text(float smoothedDelta) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", smoothedDelta * 1000f, 1f / smoothedDelta);
+        UiNumbers.Fixed(smoothedDelta * 1000f, 1) + " ms (" + UiNumbers.Fixed(1f / smoothedDelta, 0) + " fps)";
 }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Level;
 
@@ -38,8 +38,8 @@ public sealed class Time_Manager : Component
 
     /// <summary>The countdown's texts for an hour of whole seconds, and its minutes and seconds apart, made once.</summary>
     public static readonly NumberTexts ClockTexts = new(3600, static total => FormatWhole(total));
-    private static readonly NumberTexts MinuteTexts = new(60, static m => m.ToString(CultureInfo.InvariantCulture));
-    private static readonly NumberTexts SecondTexts = new(60, static s => s.ToString("00", CultureInfo.InvariantCulture));
+    private static readonly NumberTexts MinuteTexts = new(60, static m => UiNumbers.Grouped(m));
+    private static readonly NumberTexts SecondTexts = new(60, static s => UiNumbers.Padded(s, 2));
 
     // The shown values, so the two strings are only rebuilt when the display actually changes.
     private int _shownMinutes = -1;
@@ -49,7 +49,7 @@ public sealed class Time_Manager : Component
     public static string Format(float secondsLeft) => FormatWhole(WholeSeconds(secondsLeft));
 
     private static string FormatWhole(int total) =>
-        (total / 60).ToString(CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture);
+        UiNumbers.Grouped(total / 60) + ":" + UiNumbers.Padded(total % 60, 2);
 
     private static int WholeSeconds(float secondsLeft) =>
         float.IsFinite(secondsLeft) ? Math.Max(0, (int)MathF.Round(secondsLeft, MidpointRounding.AwayFromZero)) : 0;

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Journal;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Menu;
 
@@ -39,7 +40,7 @@ public sealed class JournalPage : Component
         {
             var count = summary.ZoneCounts[i];
             Bars[i].SizeDelta = new Vector2(BarFullWidth * count / most, Bars[i].SizeDelta.Y);
-            BarCounts[i].Text = count.ToString(CultureInfo.InvariantCulture);
+            BarCounts[i].Text = UiNumbers.Grouped(count);
         }
         for (var row = 0; row < Cells.GetLength(0); row++)
         {
@@ -73,9 +74,9 @@ public sealed class JournalPage : Component
         b.Append("HUNTS  (won / lost)\n");
         for (var m = 0; m < HuntModes.Names.Count; m++)
             b.Append("  ").Append(Title(HuntModes.Names[m])).Append(": ").Append(s.Won[m]).Append(" / ").Append(s.Lost[m]).Append('\n');
-        b.Append(CultureInfo.InvariantCulture, $"HIT RATE  {s.HitRate * 100f:0}%  ({s.Hits} of {s.Shots} shots)\n");
+        b.Append("HIT RATE  ").Append(UiNumbers.Fixed(s.HitRate * 100f, 0)).Append("%  (").Append(UiNumbers.Grouped(s.Hits)).Append(" of ").Append(UiNumbers.Grouped(s.Shots)).Append(" shots)\n");
         b.Append("LONGEST KILL  ");
-        if (s.LongestKill is { } k) b.Append(CultureInfo.InvariantCulture, $"{k.Distance:0} m, {k.Species.ToLowerInvariant()} ({k.Zone})\n");
+        if (s.LongestKill is { } k) b.Append(UiNumbers.Fixed(k.Distance, 0)).Append(" m, ").Append(k.Species.ToLowerInvariant()).Append(" (").Append(k.Zone).Append(")\n");
         else b.Append("none yet\n");
         b.Append("KILLS  ");
         if (s.KillsBySpecies.Count == 0) b.Append("none yet");
@@ -95,9 +96,9 @@ public sealed class JournalPage : Component
     {
         0 => r.Time.ToLocalTime().ToString("MM-dd HH:mm", CultureInfo.InvariantCulture),
         1 => $"{r.Mode} {r.Level + 1}",
-        2 => (r.Rifle + 1).ToString(CultureInfo.InvariantCulture),
+        2 => UiNumbers.Grouped(r.Rifle + 1),
         3 => r.Species == JournalRecord.None ? "-" : r.Species,
-        4 => r.Distance.ToString("0", CultureInfo.InvariantCulture) + " m",
+        4 => UiNumbers.Fixed(r.Distance, 0) + " m",
         5 => r.Zone,
         _ => r.Killed ? $"kill +{r.Coins}" : r.IsHit ? (r.Coins > 0 ? $"hit +{r.Coins}" : "hit") : "miss",
     };

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Scenes;
 using Ridgeline.Engine.Scheduling;
@@ -8,6 +7,7 @@ using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Menu;
 
@@ -282,13 +282,13 @@ public sealed class Menu_Manager : Component
         float percent = value * 100f;
         var n = (int)Math.Round(percent, MidpointRounding.ToEven);
         // The hundred and one texts are built once; the bar writes one every frame.
-        return n is >= 0 and <= 100 ? PercentTexts[n] : string.Format(CultureInfo.InvariantCulture, "<size=35>{0:F0}%</size>", value * 100f);
+        return n is >= 0 and <= 100 ? PercentTexts[n] : "<size=35>" + UiNumbers.Fixed(value * 100f, 0) + "%</size>";
     }
 
     private static string[] BuildPercentTexts()
     {
         var texts = new string[101];
-        for (var i = 0; i <= 100; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, "<size=35>{0}%</size>", i);
+        for (var i = 0; i <= 100; i++) texts[i] = "<size=35>" + UiNumbers.Grouped(i) + "%</size>";
         return texts;
     }
 }

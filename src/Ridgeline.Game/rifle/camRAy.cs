@@ -7,6 +7,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Rifle;
 
@@ -93,7 +94,7 @@ public sealed class camRAy : ActionPreset
     }
 
     /// <summary>Whole metres and "M", for every distance the range finder reaches, made once.</summary>
-    public static readonly NumberTexts DistanceTexts = new((int)Range + 1, static m => m.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "M");
+    public static readonly NumberTexts DistanceTexts = new((int)Range + 1, static m => UiNumbers.Grouped(m) + "M");
 
     private static string DistanceText(float metres) => DistanceTexts[(int)MathF.Round(metres, MidpointRounding.AwayFromZero)];
 

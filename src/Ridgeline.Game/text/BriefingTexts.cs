@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Ridgeline.Game.Text;
 
@@ -74,8 +73,8 @@ public static class BriefingTexts
     {
         var row = Row(level);
         if (row == null) return null;
-        var text = row.Replace(Kills, kills.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            .Replace(Seconds, seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var text = row.Replace(Kills, UiNumbers.Grouped(kills), StringComparison.Ordinal)
+            .Replace(Seconds, UiNumbers.Exact(seconds), StringComparison.Ordinal);
         var open = text.IndexOf('[');
         if (open < 0) return text;
         var bar = text.IndexOf('|', open);

@@ -14,6 +14,12 @@ public static class UiNumbers
     /// <summary>A whole number with thousands separators: 15000 reads "15,000", -1500 reads "-1,500".</summary>
     public static string Grouped(long value) => value.ToString("#,0", Invariant);
 
+    /// <summary>A figure as it is, with the decimals it has and no more: 90.5 reads "90.5", 180 reads "180".</summary>
+    public static string Exact(float value) => value.ToString(Invariant);
+
+    /// <summary>A whole number padded with leading zeros to a width: 5 with two digits reads "05" (the seconds of a clock).</summary>
+    public static string Padded(long value, int digits) => value.ToString(PaddedFormats[Math.Clamp(digits, 1, 6)], Invariant);
+
     /// <summary>An amount of coins: 15000 reads "$15,000"; a debt reads "-$500".</summary>
     public static string Money(long coins) => coins < 0 ? "-$" + Grouped(-coins) : "$" + Grouped(coins);
 
@@ -30,6 +36,8 @@ public static class UiNumbers
         if (text == Fixed(0, decimals)) return text;
         return (value < 0 ? "-" : "+") + text;
     }
+
+    private static readonly string[] PaddedFormats = ["0", "0", "00", "000", "0000", "00000", "000000"];
 
     private static readonly string[] FixedFormats = ["#,0", "#,0.0", "#,0.00", "#,0.000", "#,0.0000", "#,0.00000", "#,0.000000"];
 }

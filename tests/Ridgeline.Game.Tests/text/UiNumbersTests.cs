@@ -25,6 +25,20 @@ public sealed class UiNumbersTests
     public void A_difference_always_shows_its_sign_unless_it_is_none(double value, int decimals, string expected) =>
         Assert.Equal(expected, UiNumbers.Signed(value, decimals));
 
+    /// <summary>The clock's seconds keep two digits, and a figure with decimals of its own keeps them all.</summary>
+    [Theory]
+    [InlineData(5, 2, "05")]
+    [InlineData(59, 2, "59")]
+    [InlineData(125, 2, "125")]
+    [InlineData(-5, 2, "-05")]
+    public void Padded_keeps_the_width(long value, int digits, string expected) => Assert.Equal(expected, UiNumbers.Padded(value, digits));
+
+    [Theory]
+    [InlineData(90.5f, "90.5")]
+    [InlineData(180f, "180")]
+    [InlineData(0.1f, "0.1")]
+    public void Exact_writes_the_decimals_a_figure_has(float value, string expected) => Assert.Equal(expected, UiNumbers.Exact(value));
+
     [Fact]
     public void The_machine_locale_changes_nothing()
     {
@@ -41,6 +55,7 @@ public sealed class UiNumbersTests
             Assert.Equal("$15,000", UiNumbers.Money(15000));
             Assert.Equal("4.0", UiNumbers.Fixed(4, 1));
             Assert.Equal("-1,500.5", UiNumbers.Signed(-1500.5, 1));
+            Assert.Equal(("90.5", "-05"), (UiNumbers.Exact(90.5f), UiNumbers.Padded(-5, 2)));
         }
         finally
         {

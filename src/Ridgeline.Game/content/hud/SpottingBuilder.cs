@@ -8,6 +8,7 @@ using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Hud.Spotting;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -102,7 +103,7 @@ public static class SpottingBuilder
         var metres = MapPicture.GridStep * 2f;
         var bar = MapSide * metres / MapPicture.WorldSpan;
         UiFactory.Image(card, "ScaleBar", UiLayout.At(UiAnchor.BottomLeft, 30, -34, bar, 8), HudStyle.Text);
-        UiFactory.Text(card, "ScaleText", UiLayout.At(UiAnchor.BottomLeft, 30 + bar + 14, -18, 200, 40), metres.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " M",
+        UiFactory.Text(card, "ScaleText", UiLayout.At(UiAnchor.BottomLeft, 30 + bar + 14, -18, 200, 40), UiNumbers.Fixed(metres, 0) + " M",
             HudStyle.HintSize, HudStyle.Text, TextAlignment.MiddleLeft);
         UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 520, 40), "NORTH UP   " + GameControls.Map.Label + " OR ESC CLOSES",
             HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);

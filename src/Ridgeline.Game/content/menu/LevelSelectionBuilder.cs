@@ -4,6 +4,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Menu;
 
@@ -134,7 +135,7 @@ public static class LevelSelectionBuilder
             // The lock is the button's first child.
             var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
             UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Bottom, 0, -6, w, 34), "LOCKED", MenuStyle.SmallSize * 0.8f, MenuStyle.Warning);
-            b.Label = UiFactory.Text(b, "Text", UiLayout.Inset(8, 6, 8, 30), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            b.Label = UiFactory.Text(b, "Text", UiLayout.Inset(8, 6, 8, 30), UiNumbers.Grouped(i + 1),
                 MenuStyle.HeadingSize, MenuStyle.Text);
             // The chosen level is framed in amber; the one under the mouse or the keyboard's focus is lit.
             var mark = Frame(b, "Selected", MenuStyle.MarkThickness, MenuStyle.Edge);

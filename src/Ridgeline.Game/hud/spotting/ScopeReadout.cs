@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud.Spotting;
 
@@ -16,8 +17,7 @@ public sealed class ScopeReadout : Component
     public UiText? Magnification;
 
     /// <summary>"1.0x" to "40.0x" in tenths, made once.</summary>
-    public static readonly NumberTexts Tenths = new(401, static t => (t / 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "."
-        + (t % 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "x");
+    public static readonly NumberTexts Tenths = new(401, static t => UiNumbers.Fixed(t / 10.0, 1) + "x");
 
     /// <summary>The magnification shown, for tests and the spotting aids.</summary>
     public float Power { get; private set; } = 1f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Kits.Ads;
 
@@ -245,7 +246,7 @@ public sealed partial class HouseAdScreen : Component
     private static string[] Countdown(string prefix)
     {
         var texts = new string[(int)CountdownSeconds + 1];
-        for (var i = 0; i < texts.Length; i++) texts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (var i = 0; i < texts.Length; i++) texts[i] = prefix + UiNumbers.Grouped(i);
         return texts;
     }
 
