@@ -3,8 +3,8 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
-using static Ridgeline.Game.Content.Menu.MenuWidgets;
 using Ridgeline.Game.Text;
+using static Ridgeline.Game.Content.Menu.MenuWidgets;
 
 namespace Ridgeline.Game.Content.Menu;
 
