@@ -24,7 +24,7 @@ public sealed class ShotFeedback : Component, IBulletStrikeListener, IBulletEndL
     public float MissSpatialBlend = 0.25f;
 
     /// <summary>Metres at which the dust keeps its made size; farther puffs grow in proportion.</summary>
-    public float DustScaleDistance = 40f;
+    public float DustScaleDistance = 30f;
 
     public void OnBulletStruck(Bullet bullet, RaycastHit hit, HitReceiver receiver) => Notes()?.Hit();
 

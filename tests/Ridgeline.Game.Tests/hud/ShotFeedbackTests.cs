@@ -94,8 +94,8 @@ public sealed class ShotFeedbackTests : HuntTest
         Figure(note, "low");
         var dust = Runtime.FindObjectsOfType<ParticleEmitter>().Single(e => e.Name.StartsWith("BulletDust", StringComparison.Ordinal));
         var range = Vector3.Distance(eye, ground.Point);
-        // About a fortieth of the range across at its largest, not the made ten centimetres.
-        Assert.InRange(dust.StartSizeMax, 0.2f * range / 40f * 0.9f, 0.2f * range / 40f * 1.1f);
+        // Grown in proportion to the range from thirty metres on, not left at the made half metre.
+        Assert.InRange(dust.StartSizeMax, 0.45f * range / 30f * 0.9f, 0.45f * range / 30f * 1.1f);
         Assert.True(Vector3.Distance(dust.Transform.Position, ground.Point) < 1f);
         var strike = Runtime.Find("MissSound");
         Assert.NotNull(strike);

@@ -100,17 +100,17 @@ internal static class BulletTemplateBuilder
         e.Loop = false;
         e.Duration = 0.2f;
         e.EmissionRate = 0f;
-        e.Bursts = [new ParticleBurst(0f, 24)];
-        e.StartLifetimeMin = 0.6f;
-        e.StartLifetimeMax = 1.4f;
+        e.Bursts = [new ParticleBurst(0f, 30)];
+        e.StartLifetimeMin = 0.7f;
+        e.StartLifetimeMax = 1.6f;
         e.StartSpeedMin = 0.8f;
         e.StartSpeedMax = 2.5f;
-        e.StartSizeMin = 0.08f;
-        e.StartSizeMax = 0.2f;
+        e.StartSizeMin = 0.2f;
+        e.StartSizeMax = 0.45f;
         e.EndSizeFactor = 2.5f;
         // Earth brown, dark enough to show on snow and light enough to show on grass.
-        e.StartColor = new Color(0.5f, 0.43f, 0.34f, 0.9f);
-        e.EndColor = new Color(0.56f, 0.5f, 0.42f, 0f);
+        e.StartColor = new Color(0.45f, 0.38f, 0.29f, 0.95f);
+        e.EndColor = new Color(0.52f, 0.46f, 0.38f, 0f);
         e.GravityModifier = 0.3f;
         e.ConeAngle = 35f;
         e.Unlit = false;
