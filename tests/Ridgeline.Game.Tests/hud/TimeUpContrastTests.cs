@@ -48,4 +48,29 @@ public sealed class TimeUpContrastTests : HuntTest
             Assert.True(ratio >= 4.5, $"{mode}: TIME UP reads {ratio:0.0}:1 over the sky colour {back}");
         }
     }
+
+    private static int Index(Ridgeline.Engine.Core.Transform t)
+    {
+        for (var i = 0; i < t.Parent!.ChildCount; i++)
+            if (t.Parent.GetChild(i) == t) return i;
+        return -1;
+    }
+
+    [Fact]
+    public void When_time_runs_out_the_marker_stands_clear_of_the_failure_card_and_over_its_backdrop()
+    {
+        StartHunt(0, "snow");
+        Time_Manager.timemanager!.time = 0.2f;
+        Assert.True(Host.StepUntil(() => Hud.failedPanel!.ActiveInHierarchy, 120));
+        var marker = Time_Manager.timemanager.Timeup!;
+        Assert.True(marker.ActiveInHierarchy);
+        var card = Hud.failedPanel!.Transform.Find("Card")!.Object.GetComponent<UiRect>()!.WindowRect;
+        var mark = marker.GetComponent<UiRect>()!.WindowRect;
+        Assert.True(mark.Bottom <= card.Y, $"TIME UP ends at {mark.Bottom}, the card starts at {card.Y}");
+        // Drawn after the backdrop that dims the hunt: a later sibling on the same canvas, or a later canvas.
+        var markCanvas = marker.GetComponentInParent<Canvas>()!;
+        var panelCanvas = Hud.failedPanel.GetComponentInParent<Canvas>()!;
+        Assert.True(markCanvas.SortOrder > panelCanvas.SortOrder
+            || (markCanvas == panelCanvas && Index(marker.Transform) > Index(Hud.failedPanel.Transform)));
+    }
 }

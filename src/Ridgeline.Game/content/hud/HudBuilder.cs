@@ -46,6 +46,7 @@ public static class HudBuilder
         var panels = UiFactory.Canvas(runtime, "PanelCanvas", HudStyle.PanelSortOrder);
         refs.PanelCanvas = panels;
         BuildPanels(panels, ui, refs);
+        BuildTimeUp(panels, ui, refs);
         // The settings page, over the pause panel it opens from.
         var page = Settings.SettingsPageBuilder.Build(panels, ui.pausedPanel!);
         var opener = ui.pausedPanel!.GetComponentsInChildren<UiButton>(includeInactive: true).Find(b => b.Name == "SettingsButton");
@@ -116,14 +117,6 @@ public static class HudBuilder
             "TIME LEFT", HudStyle.CaptionSize, HudStyle.Caption);
         refs.TimerText = UiFactory.Text(clock, "TimerText", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
             "", HudStyle.ValueSize, HudStyle.Text);
-        // Between the clock and the failure card's top edge, with room to spare on both. Light text on a near-solid
-        // dark plate: red letters alone vanish against the pale snow sky and the orange desert one.
-        var timeUp = UiFactory.Image(hud, "Timeup", UiLayout.At(UiAnchor.Top, 0, 176, 620, 110), HudStyle.AlarmPlate);
-        UiFactory.Image(timeUp, "Edge", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6)), HudStyle.Failure);
-        UiFactory.Text(timeUp, "Text", UiLayout.Fill, "TIME UP", 84, HudStyle.AlarmText);
-        timeUp.Object.SetActive(false);
-        refs.Timeup = timeUp.Object;
-        ui.timeUpText = timeUp.Object;
 
         // Pause, top right.
         var pause = ActionButton(hud, "PauseButton", UiLayout.At(UiAnchor.TopRight, -32, 32, 150, 132), "II", GameControls.Pause, HudStyle.SecondaryButton, HudStyle.Text);
@@ -219,6 +212,22 @@ public static class HudBuilder
         if (Gun.instance.IsAlive()) act(Gun.instance);
     }
 
+    // ---- The time-up marker ----
+
+    // Over the panels, not under them: it comes up together with the failure panel, whose backdrop would dim it.
+    // Between the clock and the failure card's top edge. Light text on a near-solid dark plate: red letters alone
+    // vanish against the pale snow sky and the orange desert one.
+    private static void BuildTimeUp(Canvas canvas, UI_Manager ui, HudRefs refs)
+    {
+        var timeUp = UiFactory.Image(canvas, "Timeup", UiLayout.At(UiAnchor.Top, 0, 172, 620, 100), HudStyle.AlarmPlate);
+        timeUp.RaycastTarget = false;
+        UiFactory.Image(timeUp, "Edge", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6)), HudStyle.Failure);
+        UiFactory.Text(timeUp, "Text", UiLayout.Fill, "TIME UP", 80, HudStyle.AlarmText);
+        timeUp.Object.SetActive(false);
+        refs.Timeup = timeUp.Object;
+        ui.timeUpText = timeUp.Object;
+    }
+
     // ---- The panels ----
 
     private static void BuildPanels(Canvas canvas, UI_Manager ui, HudRefs refs)
@@ -266,11 +275,11 @@ public static class HudBuilder
 
         // Failure: try again behind the loading bar, or go home.
         // The cause, and under it a hint drawn from the run.
-        var failed = Modal(canvas, "failedPanel", 1240, 580, out var failedCard);
+        var failed = Modal(canvas, "failedPanel", 1240, 520, out var failedCard);
         Title(failedCard, "LEVEL FAILED", HudStyle.Failure);
-        ui.failedText = UiFactory.Text(failedCard, "Body", UiLayout.Inset(70, 150, 70, 290), "The hunt is over. Try again?", HudStyle.BodySize, HudStyle.Text);
+        ui.failedText = UiFactory.Text(failedCard, "Body", UiLayout.Inset(70, 140, 70, 270), "The hunt is over. Try again?", HudStyle.BodySize, HudStyle.Text);
         var hint = ui.Object.AddComponent<FailureHint>();
-        hint.Text = UiFactory.Text(failedCard, "Hint", UiLayout.Inset(70, 300, 70, 190), "", HudStyle.CaptionSize + 4, HudStyle.Accent);
+        hint.Text = UiFactory.Text(failedCard, "Hint", UiLayout.Inset(70, 255, 70, 205), "", HudStyle.CaptionSize + 4, HudStyle.Accent);
         var retry = PanelButton(failedCard, "RestartButton", 0, 2, "RESTART", primary: true);
         retry.Target = ui;
         retry.Method = nameof(UI_Manager.OnTapRestart);
