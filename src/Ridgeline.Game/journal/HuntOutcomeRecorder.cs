@@ -16,6 +16,7 @@ public sealed class HuntOutcomeRecorder : Component
 {
     private UI_Manager? _hud;
     private JournalRecord? _pending;
+    private readonly List<Bullet> _bullets = new();
     private bool _recorded;
 
     protected override void OnFirstFrame() => _hud = GetComponent<UI_Manager>();
@@ -46,10 +47,11 @@ public sealed class HuntOutcomeRecorder : Component
         if (_pending != null && !_recorded) Write();
     }
 
-    // Only asked between the hunt's end and its line, never during play.
+    // Asked every frame between the hunt's end and its line, while the bullet camera's frames must make no garbage.
     private bool ShotInFlight()
     {
-        foreach (var b in Runtime.FindObjectsOfType<Bullet>())
+        Runtime.FindObjectsOfType(_bullets);
+        foreach (var b in _bullets)
             if (b.Flying) return true;
         return false;
     }
