@@ -17,6 +17,7 @@ internal sealed class OpaquePass
 
     private readonly List<StaticScenery.Batch> _visibleStatic = new();
     private readonly List<TransparentItem> _transparent = new();
+    private readonly List<DetailChunk> _chunks = new();
 
     /// <summary>Draws the opaque meshes and keeps the transparent ones for <see cref="DrawTransparent"/>.</summary>
     public void DrawOpaque(in ViewState view, List<StaticScenery.Batch> batches, List<DynamicItem> dynamic, WorldShading shading, FrameStats stats)
@@ -56,15 +57,56 @@ internal sealed class OpaquePass
         SmallSort.Sort(_visibleStatic, StaticNearFirst.Instance);
         foreach (var b in _visibleStatic)
         {
-            if (shading.Use(shading.For(b.Mesh, b.Mesh.Bounds, view), view)) shading.SetModel(Matrix4x4.Identity, view);
-            if (!ReferenceEquals(shading.Material, b.Material)) shading.SetMaterial(b.Material);
+            var program = shading.For(b.Mesh, b.Mesh.Bounds, view);
+            if (b.Chunk is { } chunk)
+            {
+                // A level of detail in a shared buffer: its indices join its chunk's one draw below.
+                DetailChunk.Queue(ReferenceEquals(program, shading.Flat) ? chunk.Flat : chunk.Lit, b.Indices!, b.FirstVertex);
+                if (!chunk.Queued)
+                {
+                    chunk.Queued = true;
+                    _chunks.Add(chunk);
+                }
+                continue;
+            }
+            Use(program, b.Material, view, shading);
             b.Mesh.Draw();
-            var triangles = b.Mesh.IndexCount / 3;
-            stats.DrawCalls++;
-            stats.Triangles += triangles;
-            stats.SubmittedTriangles += triangles;
-            if (stats.Triangles / FlushEveryTriangles != (stats.Triangles - triangles) / FlushEveryTriangles) GlFlush.Now();
+            Count(b.Mesh.IndexCount / 3, stats);
         }
+        foreach (var chunk in _chunks)
+        {
+            chunk.Prepare();
+            if (chunk.Flat.Count > 0)
+            {
+                Use(shading.Flat, chunk.Material, view, shading);
+                DetailChunk.DrawRange(0, chunk.Flat.Count);
+                Count(chunk.Flat.Count / 3, stats);
+            }
+            if (chunk.Lit.Count > 0)
+            {
+                Use(shading.Lit, chunk.Material, view, shading);
+                DetailChunk.DrawRange(chunk.Flat.Count, chunk.Lit.Count);
+                Count(chunk.Lit.Count / 3, stats);
+            }
+            chunk.Flat.Clear();
+            chunk.Lit.Clear();
+            chunk.Queued = false;
+        }
+        _chunks.Clear();
+    }
+
+    private static void Use(WorldProgram program, Material material, in ViewState view, WorldShading shading)
+    {
+        if (shading.Use(program, view)) shading.SetModel(Matrix4x4.Identity, view);
+        if (!ReferenceEquals(shading.Material, material)) shading.SetMaterial(material);
+    }
+
+    private static void Count(int triangles, FrameStats stats)
+    {
+        stats.DrawCalls++;
+        stats.Triangles += triangles;
+        stats.SubmittedTriangles += triangles;
+        if (stats.Triangles / FlushEveryTriangles != (stats.Triangles - triangles) / FlushEveryTriangles) GlFlush.Now();
     }
 
     private void DrawDynamic(in ViewState view, List<DynamicItem> dynamic, WorldShading shading, FrameStats stats)

@@ -27,6 +27,7 @@ internal sealed class StaticScenery
     /// <summary>A material with fewer triangles than this in the whole scene is merged into one piece, wherever it lies.</summary>
     public const int SmallGroupTriangles = 6000;
     private readonly List<Batch> _batches = new();
+    private readonly List<DetailChunk> _chunks = new();
     private readonly List<MeshRenderer> _scratch = new();
     private readonly List<PendingDetail> _pending = new();
     private readonly List<PendingDetail> _needed = new();
@@ -50,6 +51,16 @@ internal sealed class StaticScenery
 
         /// <summary>Set for a level of detail: drawn only while the scaled distance to the band's region lies in its range.</summary>
         public Band? Detail;
+
+        /// <summary>
+        /// The shared buffer an opaque level of detail's vertices are in, from <see cref="FirstVertex"/>, with its
+        /// indices kept here; its <see cref="Mesh"/> then holds only its bounds and counts, and is not drawn itself.
+        /// </summary>
+        public DetailChunk? Chunk;
+
+        public int FirstVertex;
+
+        public List<ushort>? Indices;
     }
 
     /// <summary>A level of detail's region and range, as its renderers' <see cref="DetailBand"/> gives them.</summary>
@@ -202,11 +213,33 @@ internal sealed class StaticScenery
         for (var p = 0; p < pieces.Count; p++)
         {
             var piece = pieces[p];
-            var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: false);
-            mesh.Bounds = piece.Bounds;
-            mesh.Smooth = piece.Smooth;
-            _batches.Add(new Batch { Mesh = mesh, Material = material, Layer = layer, MeanEdge = edges[p], Detail = band, MaterialOrder = materialOrder });
+            var batch = new Batch { Mesh = null!, Material = material, Layer = layer, MeanEdge = edges[p], Detail = band, MaterialOrder = materialOrder };
+            // Opaque levels of detail share their material's buffers (see DetailChunk); the rest are meshes of their own.
+            if (band != null && !material.SeeThrough && piece.Vertices.Count <= DetailChunk.MaxVertices)
+            {
+                var chunk = ChunkFor(material, layer, piece.Vertices.Count);
+                batch.Mesh = new GpuMesh { IndexCount = piece.Indices.Count };
+                batch.Chunk = chunk;
+                batch.FirstVertex = chunk.Add(CollectionsMarshal.AsSpan(piece.Vertices), piece.Indices.Count);
+                batch.Indices = piece.Indices;
+            }
+            else batch.Mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(piece.Vertices), CollectionsMarshal.AsSpan(piece.Indices), dynamic: false);
+            batch.Mesh.Bounds = piece.Bounds;
+            batch.Mesh.Smooth = piece.Smooth;
+            _batches.Add(batch);
         }
+    }
+
+    private DetailChunk ChunkFor(Material material, int layer, int vertices)
+    {
+        for (var i = _chunks.Count - 1; i >= 0; i--)
+        {
+            var c = _chunks[i];
+            if (ReferenceEquals(c.Material, material) && c.Layer == layer && c.Fits(vertices)) return c;
+        }
+        var chunk = new DetailChunk(material, layer);
+        _chunks.Add(chunk);
+        return chunk;
     }
 
     private static Packed Pack(List<(Mesh Mesh, Matrix4x4 World)> parts, float cellSize)
@@ -242,5 +275,7 @@ internal sealed class StaticScenery
         _pending.Clear();
         foreach (var b in _batches) b.Mesh.Unload();
         _batches.Clear();
+        foreach (var c in _chunks) c.Unload();
+        _chunks.Clear();
     }
 }
