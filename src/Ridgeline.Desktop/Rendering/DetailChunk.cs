@@ -47,7 +47,7 @@ internal sealed unsafe class DetailChunk
 
     public int VertexCount { get; private set; }
 
-    /// <summary>Every index of every piece: the most one frame can draw.</summary>
+    /// <summary>Every index of every piece: more than one frame can draw, as it shows one level of each patch.</summary>
     public int TotalIndices { get; private set; }
 
     /// <summary>The indices this frame draws with the flat program, then those it draws with the general one.</summary>
@@ -81,7 +81,8 @@ internal sealed unsafe class DetailChunk
     {
         Rlgl.EnableVertexArray(_vao);
         var count = Flat.Count + Lit.Count;
-        if (count > _indices.Length) _indices = new ushort[Math.Max(count, TotalIndices)];
+        // Grown with room to spare, not to every piece's indices: a view shows one level of each patch.
+        if (count > _indices.Length) _indices = new ushort[Math.Min(count + count / 2, TotalIndices)];
         Flat.CopyTo(_indices, 0);
         Lit.CopyTo(_indices, Flat.Count);
         if (count == _uploadedCount && Flat.Count == _uploadedFlat && _indices.AsSpan(0, count).SequenceEqual(_uploaded.AsSpan(0, count))) return;
@@ -89,7 +90,7 @@ internal sealed unsafe class DetailChunk
         {
             // Bound with the chunk's own vertex array, whose index buffer this becomes.
             if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
-            _indexCapacity = Math.Max(count, TotalIndices);
+            _indexCapacity = _indices.Length;
             _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
         }
         fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_ebo, i, count * sizeof(ushort), 0);
