@@ -4,6 +4,7 @@ using System.Text;
 using Raylib_cs;
 using Ridgeline.Desktop.Hosting;
 using Ridgeline.Desktop.Launch;
+using Ridgeline.Desktop.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Menu;
 using Camera = Ridgeline.Engine.Rendering.Camera;
@@ -12,13 +13,12 @@ namespace Ridgeline.Bench.Desktop;
 
 /// <summary>
 /// What a player feels in the window, measured side by side in one run on this machine, without the 60 fps cap, at
-/// 1280 x 720 (the window as it opens) and 1920 x 1080 (full screen): an empty window of that size; the demo scene;
+/// 1280 x 720 (the window as it opens), 1920 x 1080 and 2560 x 1440 (full screen): an empty window of that size; the demo scene;
 /// and the hunting ground ("MainGamePlay", level 2) in each mode as the player meets it in play — looking out over
 /// the valley from the stand, through the scope at its widest and narrowest steps, and riding the bullet camera
 /// after a shot. Each measurement runs in a child process of its own, so one window's driver state cannot colour
 /// the other's, and every one is taken in several rounds (the machine is shared; the median round is printed). Then
-/// the real game is started three times plainly and three times straight into the hunt, for three frames each,
-/// reading the start-up time it logs at its first frame. Prints figures; never fails on them.
+/// the start-up is timed (see <see cref="StartUpTimes"/>). Prints figures; never fails on them.
 /// </summary>
 public static class Program
 {
@@ -30,15 +30,24 @@ public static class Program
     // its step; the last scenario fires at frame 40 and measures the frames the bullet camera shows.
     private const string ScriptVariable = "RIDGELINE_RIFLE_DEMO";
 
-    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false, int? Quality = null, bool XRay = false, bool Framing = false);
+    private sealed record Scenario(string Label, string? Scene, string[] Args, string? Script = null, bool Ride = false, int? Quality = null, bool XRay = false, bool Framing = false, int? Scale = null);
 
     /// <summary>Real seconds the x-ray scenario holds the view up, so its frames fill the measurement.</summary>
     private const float XRayBenchSeconds = 8f;
 
     // The window as it opens, and full screen on a common monitor.
-    private static readonly (int Width, int Height)[] Sizes = [(WindowHost.Width, WindowHost.Height), (1920, 1080)];
+    private static readonly (int Width, int Height)[] Sizes = [(WindowHost.Width, WindowHost.Height), (1920, 1080), (2560, 1440)];
+
+    /// <summary>`--passes`: each view's frame broken down by pass (each pass ends with glFinish, so frames run slower).</summary>
+    private static bool Passes;
 
     private const double Budget = 1000.0 / 60.0;
+
+    /// <summary>
+    /// Real seconds of the strike view's hold left out of its figures, while the strike's one-off work settles (the
+    /// rifle chambers its next round and ejects the spent case, whose mesh is first uploaded then).
+    /// </summary>
+    private const float StrikeSettleSeconds = 0.6f;
 
     public static int Main(string[] args)
     {
@@ -53,6 +62,8 @@ public static class Program
         }
         var rounds = 3;
         string? only = null;
+        Passes = args.Contains("--passes");
+        var builds = args.Contains("--startup-builds");
         for (var a = 0; a + 1 < args.Length; a++)
         {
             if (args[a] == "--rounds" && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
@@ -79,6 +90,9 @@ public static class Program
         for (var q = GraphicsQuality.Highest - 1; q >= 0; q--)
             scenarios.Add(new($"forest: view {GraphicsQuality.Levels[q].Name.ToLowerInvariant()}", "MainGamePlay", ["--level", "2", "--mode", "forest"],
                 "start=20,aim=Heart", Quality: q));
+        // The forest view with the 3D drawn below the window's resolution, as the settings' slider sets it.
+        foreach (var percent in new[] { 75, 50 })
+            scenarios.Add(new($"forest: view at {percent} %", "MainGamePlay", ["--level", "2", "--mode", "forest"], "start=20,aim=Heart", Scale: percent));
         // The main menu over its live valley, and its rifle panel with the turning rifle.
         var firstMenu = scenarios.Count;
         scenarios.Add(new("menu", "Game_MainMenu", []));
@@ -93,7 +107,7 @@ public static class Program
         if (only != null)
         {
             static bool IsMenu(Scenario sc) => sc.Scene is "Game_MainMenu" or "MenuRifles";
-            huntEnd = scenarios.FindIndex(sc => sc.Quality != null || IsMenu(sc)) is var h and >= 0 ? h : scenarios.Count;
+            huntEnd = scenarios.FindIndex(sc => sc.Quality != null || sc.Scale != null || IsMenu(sc)) is var h and >= 0 ? h : scenarios.Count;
             firstMenu = scenarios.FindIndex(IsMenu) is var m and >= 0 ? m : scenarios.Count;
         }
         var sizeText = string.Join(" and ", Sizes.Select(z => $"{z.Width} x {z.Height}"));
@@ -107,16 +121,7 @@ public static class Program
                 for (var z = 0; z < Sizes.Length; z++)
                     if (Child(scenarios[i], Sizes[z]) is { } f) results[i, z].Add(f);
 
-        var startups = new List<double>();
-        var huntStartups = new List<double>();
-        for (var i = 0; i < 3; i++)
-        {
-            startups.Add(StartUp(null));
-            huntStartups.Add(StartUp("MainGamePlay"));
-        }
-        startups.Sort();
-        huntStartups.Sort();
-
+        var startUps = StartUpTimes.Measure(builds);
         var empty = new double[Sizes.Length];
         for (var z = 0; z < Sizes.Length; z++)
         {
@@ -130,7 +135,7 @@ public static class Program
         Console.WriteLine();
         var header = new StringBuilder($"{"scenario",-20}");
         foreach (var (w, h) in Sizes) header.Append(FormattableString.Invariant($" {$"{w}x{h} ms",13} {"fps",5} {"x empty",7} {"% budget",8}"));
-        header.Append("   draws  triangles  drawing B/frame  frame B/frame");
+        header.Append("   draws  triangles  drawing B/frame  frame B/frame  median frame B");
         Console.WriteLine(header);
         for (var i = 0; i < scenarios.Count; i++)
         {
@@ -147,7 +152,7 @@ public static class Program
                 first ??= f;
                 line.Append(FormattableString.Invariant($" {f.Mean,13:F2} {1000 / f.Mean,5:F0} {f.Mean / empty[z],6:F2}x {f.Mean / Budget * 100,7:F0}%"));
             }
-            if (first != null) line.Append(FormattableString.Invariant($" {first.Draws,7} {first.Triangles,10} {first.DrawingBytes,16:F1} {first.FrameBytes,14:F1}"));
+            if (first != null) line.Append(FormattableString.Invariant($" {first.Draws,7} {first.Triangles,10} {first.DrawingBytes,16:F1} {first.FrameBytes,14:F1} {first.MedianBytes,15:F0}"));
             Console.WriteLine(line);
         }
         Console.WriteLine();
@@ -174,16 +179,41 @@ public static class Program
             var f = Median(results[i, 0]).Mean;
             Console.WriteLine(FormattableString.Invariant($"{scenarios[i].Label}: {f:F2} ms/frame, {f / empty[0]:F2}x the empty window (target: at most 3x), {f / Budget * 100:F0} % of the 60 fps budget"));
         }
-        Console.WriteLine(FormattableString.Invariant($"start-up to first frame: {startups[1],5:F0} ms (plain start), {huntStartups[1],5:F0} ms (straight into the hunt); median of 3, target: within 700 ms"));
+        if (Passes) PassTable(scenarios, results);
+        StartUpTimes.Print(startUps);
         Console.WriteLine(Run(Environment.ProcessPath!, BenchArgs("child-menu-hunt"), null).Trim());
         return 0;
+    }
+
+    // Each view's frame by pass at each size: ms per frame and its share of the probed frame.
+    private static void PassTable(List<Scenario> scenarios, List<Figures>[,] results)
+    {
+        for (var z = 0; z < Sizes.Length; z++)
+        {
+            Console.WriteLine();
+            Console.WriteLine(FormattableString.Invariant($"Passes at {Sizes[z].Width} x {Sizes[z].Height} (ms per frame, share of the probed frame):"));
+            Console.WriteLine($"{"scenario",-20} " + string.Join(' ', PassTimes.Names.Select(n => $"{n,16}")));
+            for (var i = 0; i < scenarios.Count; i++)
+            {
+                if (results[i, z].Count == 0 || Median(results[i, z]).PassMs is not { } ms) continue;
+                var total = ms.Sum();
+                Console.WriteLine($"{scenarios[i].Label,-20} " + string.Join(' ', ms.Select(t => FormattableString.Invariant($"{t,7:F2} ({t / total * 100,3:F0} %)"))));
+            }
+        }
     }
 
     private static (int Width, int Height) Size(string w, string h) =>
         (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture));
 
     /// <summary>One run's figures: ms per frame (mean, median), CPU per frame, what the last frame drew, bytes per frame.</summary>
-    private sealed record Figures(double Mean, double Median, double MainCpu, double AllCpu, int Draws, int Triangles, double DrawingBytes, double FrameBytes);
+    private sealed record Figures(double Mean, double Median, double MainCpu, double AllCpu, int Draws, int Triangles, double DrawingBytes, double FrameBytes)
+    {
+        /// <summary>With `--passes`, ms per frame of each pass in <see cref="PassTimes.Names"/>' order.</summary>
+        public double[]? PassMs { get; init; }
+
+        /// <summary>Bytes the median measured frame allocated.</summary>
+        public double MedianBytes { get; init; }
+    }
 
     // The round whose mean frame time is the median of the rounds.
     private static Figures Median(List<Figures> runs)
@@ -202,59 +232,32 @@ public static class Program
             extra.Add(s.Scene);
             extra.AddRange(s.Args);
         }
+        if (Passes && s.Scene != null) extra.Insert(2, "passes");
         if (s.Quality is int q) extra.Insert(2, "quality=" + q.ToString(CultureInfo.InvariantCulture));
+        if (s.Scale is int percent) extra.Insert(2, "scale=" + percent.ToString(CultureInfo.InvariantCulture));
         var output = Run(Environment.ProcessPath!, [.. BenchArgs(s.Scene == null ? "child-empty" : "child-scene"), .. extra], s.Script);
-        foreach (var line in output.Split('\n'))
+        var lines = output.Split('\n');
+        var passes = lines.FirstOrDefault(l => l.StartsWith("passes ", StringComparison.Ordinal))?[7..]
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        foreach (var line in lines)
         {
             if (!line.StartsWith("figures ", StringComparison.Ordinal)) continue;
             var v = line[8..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             double D(int i) => double.Parse(v[i], CultureInfo.InvariantCulture);
-            return new Figures(D(0), D(1), D(2), D(3), (int)D(4), (int)D(5), D(6), D(7));
+            return new Figures(D(0), D(1), D(2), D(3), (int)D(4), (int)D(5), D(6), D(7)) { PassMs = passes, MedianBytes = v.Length > 8 ? D(8) : 0 };
         }
         Console.Error.WriteLine($"{s.Label} at {size.Width} x {size.Height} printed no figure:\n{output}");
         return null;
     }
 
-    private static string[] BenchArgs(string mode)
+    internal static string[] BenchArgs(string mode)
     {
         // Started through the dotnet host, the entry assembly is the argument; as an app host, it is the process.
         var self = typeof(Program).Assembly.Location;
         return Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? [self, mode] : [mode];
     }
 
-    /// <summary>Starts the real game for a few frames and reads the start-up time it logs at its first frame.</summary>
-    private static double StartUp(string? scene)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
-        var data = Path.Combine(Path.GetTempPath(), "ridgeline-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            string[] args = scene == null ? [game, "--frames", "3", "--data-dir", data, "--seed", "1"] : [game, "--frames", "3", "--data-dir", data, "--seed", "1", "--scene", scene];
-            var output = Run(DotnetHost(), args, null);
-            const string marker = "First frame shown ";
-            var at = output.IndexOf(marker, StringComparison.Ordinal);
-            if (at < 0)
-            {
-                Console.Error.WriteLine($"The game logged no first frame:\n{output}");
-                return double.NaN;
-            }
-            var rest = output[(at + marker.Length)..];
-            return double.Parse(rest[..rest.IndexOf(' ')], CultureInfo.InvariantCulture);
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        return Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-    }
-
-    private static string Run(string file, string[] args, string? script)
+    internal static string Run(string file, string[] args, string? script)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -293,6 +296,11 @@ public static class Program
     // args: "plain" or "ride", the scene, then the game's own arguments.
     private static int SceneWindow((int Width, int Height) size, string[] args)
     {
+        if (args[0] == "passes")
+        {
+            PassTimes.On = true;
+            args = args[1..];
+        }
         string? shot = null;
         if (args[0].StartsWith("shot=", StringComparison.Ordinal))
         {
@@ -303,6 +311,12 @@ public static class Program
         if (args[0].StartsWith("quality=", StringComparison.Ordinal))
         {
             quality = int.Parse(args[0]["quality=".Length..], CultureInfo.InvariantCulture);
+            args = args[1..];
+        }
+        float? scale = null;
+        if (args[0].StartsWith("scale=", StringComparison.Ordinal))
+        {
+            scale = int.Parse(args[0]["scale=".Length..], CultureInfo.InvariantCulture) / 100f;
             args = args[1..];
         }
         var xray = args[0] == "xray";
@@ -327,6 +341,13 @@ public static class Program
                     if (GraphicsQuality.Current(rt.Render.Quality) != level) GraphicsQuality.Apply(rt.Render.Quality, level);
                     return true;
                 };
+            // The 3D resolution, as the settings' slider sets it.
+            if (scale is float share)
+                WindowHost.MeasureWhen = rt =>
+                {
+                    rt.Render.Quality.ResolutionScale = share;
+                    return true;
+                };
             if (xray)
             {
                 Ridgeline.Game.XRay.XRayStrikeView? view = null;
@@ -348,15 +369,17 @@ public static class Program
             }
             else if (framing)
             {
+                // The view in its steady state: held on the struck animal once the strike itself (the damage, the
+                // dead body, the next round chambered) is over.
                 Ridgeline.Game.Kits.Cameras.StrikeFraming? strike = null;
-                var seen = false;
+                float? heldSince = null;
                 WindowHost.MeasureWhen = rt =>
                 {
                     strike ??= rt.FindObjectOfType<Ridgeline.Game.Kits.Cameras.StrikeFraming>(includeInactive: true);
-                    var on = strike is { Framing: true };
-                    if (seen && !on) rt.Quit();
-                    seen |= on;
-                    return on;
+                    var holding = strike is { Holding: true };
+                    if (heldSince != null && !holding) rt.Quit();
+                    if (holding) heldSince ??= rt.Time.RealTimeSinceStartup;
+                    return holding && rt.Time.RealTimeSinceStartup - heldSince >= StrikeSettleSeconds;
                 };
             }
             else if (ride)
@@ -381,7 +404,9 @@ public static class Program
                 return 1;
             }
             Console.WriteLine(FormattableString.Invariant(
-                $"figures {m.MeanMilliseconds:F4} {m.MedianMilliseconds:F4} {m.MainCpuMilliseconds:F3} {m.ProcessCpuMilliseconds:F3} {m.DrawCalls} {m.Triangles} {m.DrawingBytesPerFrame:F1} {m.BytesPerFrame:F1}"));
+                $"figures {m.MeanMilliseconds:F4} {m.MedianMilliseconds:F4} {m.MainCpuMilliseconds:F3} {m.ProcessCpuMilliseconds:F3} {m.DrawCalls} {m.Triangles} {m.DrawingBytesPerFrame:F1} {m.BytesPerFrame:F1} {m.MedianBytesPerFrame}"));
+            if (PassTimes.On)
+                Console.WriteLine("passes " + string.Join(' ', PassTimes.Totals.Select(t => (t / m.Count).ToString("F3", CultureInfo.InvariantCulture))));
             return 0;
         }
         finally

@@ -12,6 +12,7 @@ namespace Ridgeline.Desktop.Hosting;
 internal sealed class FrameMeter
 {
     private readonly double[] _frameMs;
+    private readonly long[] _frameBytes;
     private int _count;
     private long _frameStart;
     private long _allocatedAtFrame;
@@ -24,7 +25,11 @@ internal sealed class FrameMeter
     private double _processCpuEnd;
     private bool _counting;
 
-    public FrameMeter(int capacity) => _frameMs = new double[Math.Max(1, capacity)];
+    public FrameMeter(int capacity)
+    {
+        _frameMs = new double[Math.Max(1, capacity)];
+        _frameBytes = new long[_frameMs.Length];
+    }
 
     public int Count => _count;
 
@@ -35,6 +40,9 @@ internal sealed class FrameMeter
     public int StaticTriangles { get; private set; }
 
     public int Triangles { get; private set; }
+
+    /// <summary>This frame is one of those measured.</summary>
+    public bool Counting => _counting;
 
     public void BeginFrame(bool counted)
     {
@@ -67,8 +75,10 @@ internal sealed class FrameMeter
     public void EndFrame()
     {
         if (!_counting) return;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrame;
+        _frameBytes[_count] = bytes;
         _frameMs[_count++] = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-        _allocatedFrames += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrame;
+        _allocatedFrames += bytes;
         _mainCpuEnd = ThreadCpuMilliseconds();
         _processCpuEnd = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         _counting = false;
@@ -99,6 +109,18 @@ internal sealed class FrameMeter
     public double MainCpuMilliseconds => _count > 0 ? (_mainCpuEnd - _mainCpuStart) / _count : double.NaN;
 
     public double ProcessCpuMilliseconds => _count > 0 ? (_processCpuEnd - _processCpuStart) / _count : double.NaN;
+
+    /// <summary>Bytes the median frame allocated: a view's steady frames, whatever one-off work some frames did.</summary>
+    public long MedianBytesPerFrame
+    {
+        get
+        {
+            if (_count == 0) return 0;
+            var copy = _frameBytes[.._count];
+            Array.Sort(copy);
+            return copy[_count / 2];
+        }
+    }
 
     public double BytesPerFrame => _count > 0 ? (double)_allocatedFrames / _count : 0;
 

@@ -155,12 +155,15 @@ public static class WindowHost
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 meter?.BeginDraw();
+                PassTimes.Counting = meter is { Counting: true };
                 try
                 {
                     // The UI is gathered first: an opaque scope mask tells the world what it need not draw.
                     ui.Prepare();
                     renderer.Render(w, h, ui.Lens);
+                    PassTimes.Mark();
                     ui.Draw(w, h, renderer);
+                    PassTimes.Lap(PassTimes.Pass.Ui);
                 }
                 catch (Exception ex)
                 {
@@ -179,7 +182,9 @@ public static class WindowHost
                     if (Screenshot.Save(shotPath, runtime.Log)) note.Show(shotPath, Raylib.GetTime());
                 }
                 note.Draw(w, h, Raylib.GetTime());
+                PassTimes.Mark();
                 Raylib.EndDrawing();
+                PassTimes.Lap(PassTimes.Pass.Present);
                 // Raylib took its own capture in EndDrawing if it saw F12 pressed; the game's is the one kept.
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) capture.OnF12Pressed(Raylib.IsKeyDown(KeyboardKey.LeftControl));
 

@@ -147,6 +147,7 @@ internal sealed class FilterPass : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+        PassTimes.Lap(PassTimes.Pass.Filters);
     }
 
     // The picture blurred at half resolution, across then down, into _halfBlurred.

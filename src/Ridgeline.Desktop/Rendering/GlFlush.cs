@@ -18,16 +18,18 @@ internal static unsafe class GlFlush
         if (Flush != null) Flush();
     }
 
-    private static delegate* unmanaged<void> Find()
+    private static delegate* unmanaged<void> Find() => (delegate* unmanaged<void>)Export("glFlush");
+
+    /// <summary>A function of the system's OpenGL library by name; zero where there is none.</summary>
+    public static IntPtr Export(string name)
     {
         string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in libraries)
+        foreach (var library in libraries)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var address))
-                return (delegate* unmanaged<void>)address;
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var address)) return address;
         }
-        return null;
+        return IntPtr.Zero;
     }
 }

@@ -64,6 +64,7 @@ internal sealed class WorldRenderer : IDisposable
         _stats.Reset();
         _quads.QuadsDrawn = 0;
         Rlgl.DrawRenderBatchActive();
+        PassTimes.Mark();
         var before = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_static.Refresh(_runtime))
         {
@@ -261,6 +262,7 @@ internal sealed class WorldRenderer : IDisposable
                 break;
         }
 
+        PassTimes.Lap(PassTimes.Pass.Clear);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -270,9 +272,13 @@ internal sealed class WorldRenderer : IDisposable
         _opaque.DrawOpaque(view, _static.Batches, _dynamic, _shading, _stats);
         // The opaque world is in: let the rasteriser shade it while the sky, particles and UI are sent.
         GlFlush.Now();
+        PassTimes.Lap(PassTimes.Pass.Opaque);
         if (camera.ClearMode == CameraClear.Sky) _sky.Draw(view, settings, _shading, _quads, _stats);
+        PassTimes.Lap(PassTimes.Pass.Sky);
         _opaque.DrawTransparent(view, _shading, _stats);
+        PassTimes.Lap(PassTimes.Pass.Transparent);
         _particles.Draw(view, _emitters, _trails, _shading, _quads, _stats);
+        PassTimes.Lap(PassTimes.Pass.Particles);
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
     }
