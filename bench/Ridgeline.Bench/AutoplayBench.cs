@@ -17,6 +17,9 @@ public sealed class AutoplayBench : IBench
 
     public void Run(TextWriter output)
     {
+        // Set RIDGELINE_MARKSMAN=1 to play every level with the marksman mode's falling, drifting bullets.
+        var marksman = Environment.GetEnvironmentVariable("RIDGELINE_MARKSMAN") == "1";
+        output.WriteLine(marksman ? "marksman mode on" : "marksman mode off");
         var clock = Stopwatch.StartNew();
         var won = 0;
         var frames = 0L;
@@ -26,7 +29,7 @@ public sealed class AutoplayBench : IBench
             for (var level = 0; level < Levels; level++)
             {
                 // The longest mission allows 630 s: the frame budget covers it with room to spare.
-                var r = AutoplayRun.Play(mode, level, rifle: level % 10, seed: 1000 + level, maxFrames: 60 * 60 * 12);
+                var r = AutoplayRun.Play(mode, level, rifle: level % 10, seed: 1000 + level, maxFrames: 60 * 60 * 12, marksman: marksman);
                 var ok = r.Won && r.Killed == r.Target && r.ProgressAfter == r.ProgressBefore + 1 && r.CoinsAfter >= r.CoinsBefore + 200 * r.Killed;
                 if (ok) won++;
                 frames += r.Frames;

@@ -146,6 +146,7 @@ public sealed class AutoHunter : Component
         var aim = AimPoint(turn, flight);
         LastAim = aim;
         Steer(_controller, aim);
+        gun.AimHold = Ballistics.On(Runtime) ? MarksmanHold(view, aim, gun.Stats.BulletSpeed) : Vector2.Zero;
 
         if (!gun.Zooming)
         {
@@ -383,6 +384,19 @@ public sealed class AutoHunter : Component
     }
 
     private static void Steer(FirstPersonController controller, Vector3 point) => ZoneAim.Steer(controller, point);
+
+    /// <summary>
+    /// The marksman mode's hold for a point: up by the bullet's fall over the distance, into the wind by its drift.
+    /// The view stays on the zone so the range finder still marks it; the hold goes to the shot alone.
+    /// </summary>
+    private static Vector2 MarksmanHold(Transform view, Vector3 point, float speed)
+    {
+        var distance = Vector3.Distance(view.Position, point);
+        if (distance < 1f) return Vector2.Zero;
+        var drift = Ballistics.DriftAt(distance, speed, HuntWind.Current);
+        var right = -MathF.Atan(Vector3.Dot(drift, view.Right) / distance) * 180f / MathF.PI;
+        return new Vector2(right, Ballistics.HoldOverDegrees(distance, speed));
+    }
 
     // ---- Firing ----
 

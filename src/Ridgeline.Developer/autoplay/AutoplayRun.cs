@@ -45,10 +45,10 @@ public static class AutoplayRun
     /// <summary>
     /// Plays <paramref name="level"/> of <paramref name="mode"/> with rifle <paramref name="rifle"/>. The mode's
     /// progress key starts at the level, so the level is the newest one open and a win must raise the key by one.
-    /// <paramref name="noXRay"/> plays it as `--no-xray` does.
+    /// <paramref name="noXRay"/> plays it as `--no-xray` does; <paramref name="marksman"/> with the marksman mode's falling, drifting bullets.
     /// </summary>
     public static AutoplayResult Play(string mode, int level, int rifle = 0, int seed = 12345, AutoplayZone zone = AutoplayZone.Default,
-        int maxFrames = 60 * 60 * 6, string? dataDirectory = null, bool noXRay = false)
+        int maxFrames = 60 * 60 * 6, string? dataDirectory = null, bool noXRay = false, bool marksman = false)
     {
         var clock = Stopwatch.StartNew();
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = dataDirectory });
@@ -59,6 +59,7 @@ public static class AutoplayRun
             runtime.Prefs.SetInt(key, level);
             var progressBefore = runtime.Prefs.GetInt(key);
             var coinsBefore = runtime.Prefs.GetInt(PrefKeys.Coins);
+            if (marksman) Settings.PlayerSettings.Of(runtime).Set(Settings.PlayerSettings.MarksmanMode, 1);
 
             // Entering a level from the menu always starts with no kills (every way out of a level resets them).
             Animals.DamageManager.KilledAnimal = 0;

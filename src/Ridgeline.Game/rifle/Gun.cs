@@ -95,6 +95,15 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     /// <summary>How this rifle handles: its scope, sway, bolt, magazine and bullet. Set with <see cref="Equip"/>.</summary>
     public RifleStats Stats { get; private set; } = RifleTable.Standard;
 
+    /// <summary>
+    /// Degrees (right, up) the shot leaves off the view's line: a hold-over given by a hand that does not move the
+    /// view, as the autoplay's does in the marksman mode; zero for a player.
+    /// </summary>
+    public Vector2 AimHold;
+
+    private Vector3 Held(Vector3 direction, Transform view) =>
+        Vector3.Normalize(direction + view.Up * MathF.Tan(AimHold.Y * MathUtil.Deg2Rad) + view.Right * MathF.Tan(AimHold.X * MathUtil.Deg2Rad));
+
     /// <summary>Local pose of the follow camera under the main camera: a little left of and behind it, turned 27 degrees right.</summary>
     public static readonly Vector3 FollowRestPosition = new(-0.545f, 0.06999969f, -0.982f);
 
@@ -238,7 +247,9 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         }
         var spread = new Vector3(Random.Range(-Spread, Spread), Random.Range(-Spread, Spread), Random.Range(-Spread, Spread));
         var direction = view.Forward + new Vector3((Offset.X + spread.X) * 0.001f, (Offset.Y + spread.Y) * 0.001f, spread.Z * 0.001f);
+        if (AimHold != Vector2.Zero) direction = Held(direction, view);
         if (direction.LengthSquared() > 1e-12f) bullet.Transform.Rotation = MathUtil.LookRotation(direction, view.Up);
+        if (bullet.GetComponent<Bullet>() is { } pulled) pulled.Acceleration = Ballistics.On(Runtime) ? Ballistics.Acceleration(HuntWind.Current) : Vector3.Zero;
         // Several bullets per shot: only the last is tracked, the earlier ones fly as ordinary shots.
         if (previous != null && !previous.IsDestroyPending && PendingLaunch(previous)) Launch(previous);
 

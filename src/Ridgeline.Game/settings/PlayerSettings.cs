@@ -29,9 +29,12 @@ public sealed class PlayerSettings
     /// <summary>The marker at the screen's edge that points to the nearest animal out of view.</summary>
     public static readonly SettingRow AimCue = new("Setting.AimCue", "ANIMAL POINTER", 0, 1, 1);
 
+    /// <summary>Bullets fall and drift with the level's wind, and the scope shows hold-over marks; off, they fly straight.</summary>
+    public static readonly SettingRow MarksmanMode = new("Setting.MarksmanMode", "MARKSMAN MODE (DROP, WIND)", 0, 1, 0);
+
     /// <summary>Every setting, in the page's order.</summary>
     public static IReadOnlyList<SettingRow> Rows { get; } =
-        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, MapKey, AimCue];
+        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, MapKey, AimCue, MarksmanMode];
 
     private readonly GameRuntime _runtime;
     private readonly int[] _values = new int[Rows.Count];

@@ -11,9 +11,9 @@ namespace Ridgeline.Game.Tests.Autoplay;
 [Collection(GameCollection.Name)]
 public sealed class AutoplayTests(ITestOutputHelper output) : GameTest
 {
-    private AutoplayResult Play(string mode, int level, int seed, AutoplayZone zone = AutoplayZone.Default)
+    private AutoplayResult Play(string mode, int level, int seed, AutoplayZone zone = AutoplayZone.Default, bool marksman = false)
     {
-        var result = AutoplayRun.Play(mode, level, rifle: level % 10, seed: seed, zone: zone);
+        var result = AutoplayRun.Play(mode, level, rifle: level % 10, seed: seed, zone: zone, marksman: marksman);
         output.WriteLine(result.ToString());
         // Whatever happened, the level ended in exactly one of its two outcomes, and nothing went wrong on the way.
         Assert.True(result.Panels.Contains("successPanel") ^ result.Panels.Contains("failedPanel"), result.ToString());
@@ -39,6 +39,14 @@ public sealed class AutoplayTests(ITestOutputHelper output) : GameTest
     [InlineData("snow", 7)]
     [InlineData("desert", 12)]
     public void The_autoplay_wins_a_hunting_level(string mode, int level) => AssertWon(Play(mode, level, seed: 1000 + level));
+
+    /// <summary>With falling, drifting bullets the autoplay holds over and into the wind as the marksman mode asks.</summary>
+    [Theory]
+    [InlineData("forest", 9)]
+    [InlineData("snow", 7)]
+    [InlineData("desert", 12)]
+    public void The_autoplay_wins_a_hunting_level_in_the_marksman_mode(string mode, int level) =>
+        AssertWon(Play(mode, level, seed: 1000 + level, marksman: true));
 
     /// <summary>
     /// The last kill's shot is the slow-motion bullet-camera shot; the wandering animals count their plans in frames,

@@ -130,6 +130,7 @@ public static class PlayerRigBuilder
 
         ScopeOverlayBuilder.Build(runtime, refs);
         BreathBarBuilder.Build(runtime);
+        MarksmanHudBuilder.Build(runtime);
         var finder = runtime.CreateObject("RangeFinder", view.Transform);
         var range = finder.AddComponent<camRAy>();
         range.simpleAim = refs.SimpleAim;

@@ -23,6 +23,12 @@ public sealed class Bullet : Component
     /// <summary>Metres per second of game time.</summary>
     public float Speed = 400f;
 
+    /// <summary>
+    /// A constant pull on the bullet, metres per second squared (gravity, wind); zero flies it straight at
+    /// <see cref="Speed"/>. With a pull the bullet turns to face where it is going, so a camera on it follows the curve.
+    /// </summary>
+    public Vector3 Acceleration;
+
     /// <summary>Seconds of game time a bullet may fly.</summary>
     public float LifeTime = 1.5f;
 
@@ -57,6 +63,7 @@ public sealed class Bullet : Component
     private float _travelled;
     private float _lastStrikeAge = -1f;
     private bool _holdAtStrike;
+    private Vector3 _velocity;
 
     /// <summary>Where the shot started: the bullet's position at launch.</summary>
     public Vector3 Origin { get; private set; }
@@ -78,6 +85,9 @@ public sealed class Bullet : Component
 
     /// <summary>The colliders struck on receivers so far, in the order the bullet met them.</summary>
     public IReadOnlyList<Collider> Struck => _struck;
+
+    /// <summary>Metres per second of game time the bullet is moving at now, along its path.</summary>
+    public Vector3 Velocity => Acceleration == Vector3.Zero ? Direction * Speed : _velocity;
 
     /// <summary>Metres flown so far.</summary>
     public float Travelled => _travelled;
@@ -115,6 +125,7 @@ public sealed class Bullet : Component
         Launched = true;
         BulletLaunches.Of(Runtime).Add();
         Origin = Transform.Position;
+        _velocity = Direction * Speed;
         _actionCamera = Runtime.FindObjectOfType<ActionCamera>(includeInactive: true);
         if (_actionCamera != null)
         {
@@ -131,7 +142,17 @@ public sealed class Bullet : Component
         _age += dt;
         var direction = Direction;
         var start = Transform.Position;
-        var length = MathF.Min(Speed * dt, MathF.Max(0f, MaxRange - _travelled));
+        var stretch = Speed * dt;
+        var curved = Acceleration != Vector3.Zero;
+        if (curved)
+        {
+            // The step's chord under a constant pull; the ray tests it whole, so no thin zone on the way is skipped.
+            var chord = _velocity * dt + 0.5f * dt * dt * Acceleration;
+            _velocity += Acceleration * dt;
+            stretch = chord.Length();
+            if (stretch > 1e-6f) direction = chord / stretch;
+        }
+        var length = MathF.Min(stretch, MathF.Max(0f, MaxRange - _travelled));
         if (length > 0f)
         {
             Physics.RaycastAll(start, direction, _hits, length, LayerMasks.DefaultRaycastLayers, hitTriggers: false);
@@ -166,6 +187,7 @@ public sealed class Bullet : Component
             }
             Transform.Position = start + direction * length;
             _travelled += length;
+            if (curved && _velocity.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(_velocity), Vector3.UnitY);
             Detect();
         }
         if (_age >= LifeTime || _travelled >= MaxRange - 1e-4f || (_lastStrikeAge >= 0f && _age - _lastStrikeAge >= AfterHitLifeTime)) End();
