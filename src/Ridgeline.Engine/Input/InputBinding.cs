@@ -16,7 +16,10 @@ public enum InputSource
 /// the play rules: a press the UI took never counts, and the mouse (buttons and wheel) counts only while the cursor
 /// is captured, since a free cursor belongs to the UI.
 /// </summary>
-/// <remarks>A binding may also carry a gamepad button (<see cref="Pad"/>) that works the same, with or without the cursor captured.</remarks>
+/// <remarks>
+/// A binding may also carry a gamepad button (<see cref="Pad"/>) that works the same, with or without the cursor
+/// captured, and a mouse or wheel binding a key (<see cref="OrKey"/>) for play without the mouse.
+/// </remarks>
 public readonly record struct InputBinding(InputSource Source, Key Key, Key OtherKey, MouseButton Button, string Label, GamepadButton Pad = GamepadButton.None)
 {
     /// <summary>Only a gamepad button.</summary>
@@ -35,23 +38,34 @@ public readonly record struct InputBinding(InputSource Source, Key Key, Key Othe
 
     public bool IsMouse => Source is InputSource.Mouse or InputSource.WheelUp or InputSource.WheelDown;
 
+    /// <summary>The same mouse or wheel binding with a key that does it too (play with the keyboard alone).</summary>
+    public InputBinding OrKey(Key key) => this with { Key = key };
+
     /// <summary>Held now (a wheel direction counts in the frame it turns).</summary>
-    public bool IsDown(InputState input) => (Pad != GamepadButton.None && input.IsDown(Pad)) || Source switch
+    public bool IsDown(InputState input) => (Pad != GamepadButton.None && input.IsDown(Pad)) || KeysDown(input) || Source switch
     {
-        InputSource.Key => KeyDown(input, Key) || (OtherKey != Key.None && KeyDown(input, OtherKey)),
         InputSource.Mouse => input.CursorCaptured && input.IsMouseDown(Button) && !input.IsTaken(Button),
-        _ => WasPressed(input),
+        InputSource.WheelUp or InputSource.WheelDown => WasPressed(input),
+        _ => false,
     };
 
     /// <summary>Went down this frame.</summary>
-    public bool WasPressed(InputState input) => (Pad != GamepadButton.None && input.WasPressed(Pad)) || Source switch
+    public bool WasPressed(InputState input) => (Pad != GamepadButton.None && input.WasPressed(Pad)) || KeysPressed(input) || Source switch
     {
-        InputSource.Key => KeyPressed(input, Key) || (OtherKey != Key.None && KeyPressed(input, OtherKey)),
         InputSource.Mouse => input.CursorCaptured && input.WasMousePressed(Button) && !input.IsTaken(Button),
         InputSource.WheelUp => input.CursorCaptured && input.MouseWheel > 0f,
         InputSource.WheelDown => input.CursorCaptured && input.MouseWheel < 0f,
         _ => false,
     };
+
+    private bool KeysDown(InputState input) => (Key != Key.None && KeyDown(input, Key)) || (OtherKey != Key.None && KeyDown(input, OtherKey));
+
+    private bool KeysPressed(InputState input) => (Key != Key.None && KeyPressed(input, Key)) || (OtherKey != Key.None && KeyPressed(input, OtherKey));
+
+    /// <summary>Went down this frame, the cursor captured or not: for the one control that frees and takes back the cursor itself.</summary>
+    public bool WasPressedAnyCursor(InputState input) => Source == InputSource.Mouse
+        ? input.WasMousePressed(Button) && !input.IsTaken(Button)
+        : WasPressed(input);
 
     private static bool KeyDown(InputState input, Key key) => input.IsDown(key) && !input.IsTaken(key);
 

@@ -226,7 +226,10 @@ public sealed class UiSystem
             if (HitTest(_items, e.Rect.Center) != e.Selectable) continue;
             _group.Add(e);
         }
-        if (!focusedReachable) Focused = First();
+        // A focus the game set this frame on a control that came into view after the walk (a click that opened a
+        // panel) is judged on the next frame, not replaced by the first control of the old view.
+        var setAfterWalk = Focused is { } set && set.IsAlive() && set.IsUsable && IndexOf(set) < 0;
+        if (!focusedReachable && !setAfterWalk) Focused = First();
         // Tab walks the reachable controls in reading order, Shift+Tab backwards, wrapping at either end.
         if (input.WasPressed(Key.Tab) && _group.Count > 0)
             Focused = Step(Focused, input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);

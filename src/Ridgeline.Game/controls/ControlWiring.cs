@@ -20,5 +20,7 @@ public static class ControlWiring
         var move = GameControls.Move.Bindings;
         (controller.Forward, controller.Left, controller.Back, controller.Right) = (move[0], move[1], move[2], move[3]);
         controller.Run = GameControls.Run.Binding;
+        var look = GameControls.LookKeys.Bindings;
+        (controller.LookUp, controller.LookDown, controller.LookLeft, controller.LookRight) = (look[0], look[1], look[2], look[3]);
     }
 }

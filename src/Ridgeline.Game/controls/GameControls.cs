@@ -20,10 +20,12 @@ public static class GameControls
     private static readonly List<ControlRow> Rows = new();
 
     public static readonly ControlRow Look = Row("Mouse", "look around (the cursor is captured while you hunt and free while a panel is up)");
-    public static readonly ControlRow Fire = Row("Left button", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE").OrPad(GamepadButton.RightTrigger));
-    public static readonly ControlRow Scope = Row("Right button", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE").OrPad(GamepadButton.LeftTrigger));
-    public static readonly ControlRow Zoom = Row("Mouse wheel", "move the zoom slider one step",
-        InputBinding.Wheel(up: true, "WHEEL").OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, "WHEEL").OrPad(GamepadButton.LeftShoulder));
+    public static readonly ControlRow LookKeys = Row("Arrow keys", "look around without the mouse (held longer, the view turns faster)",
+        InputBinding.Of(Key.Up, "UP"), InputBinding.Of(Key.Down, "DOWN"), InputBinding.Of(Key.Left, "LEFT"), InputBinding.Of(Key.Right, "RIGHT"));
+    public static readonly ControlRow Fire = Row("Left button or F", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE").OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
+    public static readonly ControlRow Scope = Row("Right button or E", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE").OrKey(Key.E).OrPad(GamepadButton.LeftTrigger));
+    public static readonly ControlRow Zoom = Row("Mouse wheel or Z / X", "move the zoom slider one step",
+        InputBinding.Wheel(up: true, "WHEEL").OrKey(Key.Z).OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, "WHEEL").OrKey(Key.X).OrPad(GamepadButton.LeftShoulder));
     public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
     public static readonly ControlRow Move = Row("W A S D", "move",
         InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
@@ -32,6 +34,8 @@ public static class GameControls
         InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT").OrPad(GamepadButton.North));
     public static readonly ControlRow FreeCursor = Row("Alt (hold)", "free the cursor to click the HUD's buttons; let go to aim again",
         InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
+    public static readonly ControlRow MouseFreeCursor = Row("Middle button", "free the cursor to click the HUD's buttons with the mouse alone; press again or click the view to aim",
+        InputBinding.Of(MouseButton.Middle, "MIDDLE MOUSE"));
     public static readonly ControlRow Pause = Row("Escape", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
         InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start));
     public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
@@ -62,7 +66,7 @@ public static class GameControls
         {
             if (text.Length > 0) text.Append('\n');
             // A row the player moved to other keys names its keys; the others keep the table's wording.
-            var input = KeyBindings.IsRebound(Rows[i]) ? string.Join(" ", Rows[i].Bindings.Select(b => b.Label).Distinct()) : Rows[i].Input.ToUpperInvariant();
+            var input = KeyBindings.IsRebound(Rows[i]) ? string.Join(" ", Rows[i].Bindings.Select(KeyBindings.LabelWithKey).Distinct()) : Rows[i].Input.ToUpperInvariant();
             text.Append(input).Append("  ").Append(ShortAction(Rows[i].Action));
         }
         return text.ToString();

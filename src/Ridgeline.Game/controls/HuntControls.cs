@@ -46,8 +46,12 @@ public sealed class HuntControls : Component
     /// <summary>Play takes input: the level is in play and no blocking panel is up.</summary>
     public bool PlayOpen => Gun.LevelInPlay && !PanelUp;
 
-    /// <summary>The cursor belongs to the UI: a panel is up, the level is not in play, or Alt is held.</summary>
-    public bool CursorFree => !PlayOpen || GameControls.FreeCursor.IsDown(Input);
+    /// <summary>The cursor belongs to the UI: a panel is up, the level is not in play, Alt is held or the middle button freed it.</summary>
+    public bool CursorFree => !PlayOpen || GameControls.FreeCursor.IsDown(Input) || _freedByMouse;
+
+    // A mouse alone has no Alt: the middle button frees the cursor for the HUD's buttons (pause among them) until
+    // it is pressed again, the view is clicked or play stops.
+    private bool _freedByMouse;
 
     /// <summary>The control went down this frame and play takes it.</summary>
     public bool PlayPressed(ControlRow control) => PlayOpen && control.WasPressed(Input);
@@ -60,6 +64,23 @@ public sealed class HuntControls : Component
         // The gamepad's east button (B) backs out of the pause panel as Start does.
         if ((GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage() && !BackOutOfOverlay()) Manager.TogglePause();
         if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
+        FreeByMouse();
+    }
+
+    private void FreeByMouse()
+    {
+        if (!PlayOpen)
+        {
+            _freedByMouse = false;
+            return;
+        }
+        if (GameControls.MouseFreeCursor.Binding.WasPressedAnyCursor(Input)) _freedByMouse = !_freedByMouse;
+        else if (_freedByMouse && !Input.CursorCaptured && Input.WasMousePressed(MouseButton.Left) && !Input.IsTaken(MouseButton.Left))
+        {
+            // A click on the view, not on the HUD, takes the cursor back; it fires nothing.
+            Input.Take(MouseButton.Left);
+            _freedByMouse = false;
+        }
     }
 
     private bool BackOutOfPage() => SettingsPage.IsAlive() && SettingsPage.BackOne();

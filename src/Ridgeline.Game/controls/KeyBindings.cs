@@ -23,6 +23,14 @@ public static class KeyBindings
 {
     public static readonly IReadOnlyList<KeySlot> Slots =
     [
+        new("LookUp", "look up", GameControls.LookKeys, 0),
+        new("LookDown", "look down", GameControls.LookKeys, 1),
+        new("LookLeft", "look left", GameControls.LookKeys, 2),
+        new("LookRight", "look right", GameControls.LookKeys, 3),
+        new("Fire", "fire", GameControls.Fire, 0),
+        new("Scope", "raise or lower the scope", GameControls.Scope, 0),
+        new("ZoomIn", "zoom in", GameControls.Zoom, 0),
+        new("ZoomOut", "zoom out", GameControls.Zoom, 1),
         new("Forward", "move forward", GameControls.Move, 0),
         new("Left", "move left", GameControls.Move, 1),
         new("Back", "move back", GameControls.Move, 2),
@@ -34,7 +42,7 @@ public static class KeyBindings
     ];
 
     /// <summary>Keys the game keeps for itself (pause, panels, overlays, the map and binoculars, screenshots).</summary>
-    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.F3, Key.F12, Key.M, Key.B];
+    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.F3, Key.F12, Key.M, Key.B];
 
     private static readonly InputBinding[] Defaults = Slots.Select(s => s.Row.Bindings[s.Index]).ToArray();
 
@@ -127,8 +135,15 @@ public static class KeyBindings
         _ => key.ToString().ToUpperInvariant(),
     };
 
-    private static void Set(KeySlot slot, Key key) =>
-        slot.Row.Bindings[slot.Index] = slot.Row.Bindings[slot.Index] with { Key = key, OtherKey = Key.None, Label = Label(key) };
+    /// <summary>A binding's name with the key a mouse binding also has ("LEFT MOUSE / F").</summary>
+    public static string LabelWithKey(InputBinding b) => b.IsMouse && b.Key != Key.None ? b.Label + " / " + Label(b.Key) : b.Label;
+
+    // A mouse binding keeps its name and only its key moves.
+    private static void Set(KeySlot slot, Key key)
+    {
+        var b = slot.Row.Bindings[slot.Index];
+        slot.Row.Bindings[slot.Index] = b.IsMouse ? b with { Key = key } : b with { Key = key, OtherKey = Key.None, Label = Label(key) };
+    }
 
     // The first-person kit holds copies of its bindings; a live hunt gets the new ones now.
     private static void Rewire(GameRuntime runtime)

@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Kits.FirstPerson;
 
 /// <summary>
 /// Walks the hunter over the ground and turns the view. Mouse movement (while the cursor is captured) turns yaw on
-/// the body and pitch on the view; W A S D walk, Shift runs. The rifle feeds it a view kick per shot, look
+/// the body and pitch on the view, as do the look keys and the right stick; W A S D walk, Shift runs. The rifle feeds it a view kick per shot, look
 /// multipliers for the scope, scope sway and a camera roll for the bolt, and reads back the motion it sways with.
 /// </summary>
 public sealed class FirstPersonController : Component
@@ -27,6 +27,13 @@ public sealed class FirstPersonController : Component
 
     /// <summary>Stick travel, 0..1, that counts as centred: a worn stick at rest does not drift the view.</summary>
     public float StickDeadZone = 0.15f;
+
+    /// <summary>Degrees a second the look keys turn at first, and at most once held a while.</summary>
+    public float KeyLookSpeed = 30f;
+    public float KeyLookMaxSpeed = 150f;
+
+    /// <summary>Degrees a second the look keys' turn gains each second they are held: a tap aims finely, a hold sweeps.</summary>
+    public float KeyLookAcceleration = 180f;
 
     /// <summary>Degrees of turn per pixel of mouse movement, before the multipliers.</summary>
     public float LookSensitivity = 0.12f;
@@ -68,6 +75,14 @@ public sealed class FirstPersonController : Component
     public InputBinding Left;
     public InputBinding Right;
     public InputBinding Run;
+
+    // The look keys, as the scene binds them.
+    public InputBinding LookUp;
+    public InputBinding LookDown;
+    public InputBinding LookLeft;
+    public InputBinding LookRight;
+
+    private float _keyLookHeld;
 
     private CharacterController? _body;
     private float _yaw;
@@ -144,7 +159,9 @@ public sealed class FirstPersonController : Component
             // The right stick turns at a rate, on real time like the mouse, through the same multipliers.
             var stick = DeadZone(input.RightStick) * (StickLookSpeed * Time.UnscaledDeltaTime);
             look += new Vector2(stick.Y * SensitivityYMult, stick.X * SensitivityXMult);
+            look += KeyLook(input);
         }
+        else _keyLookHeld = 0f;
         if (InputEnabled)
         {
             var walk = DeadZone(input.LeftStick);
@@ -173,6 +190,23 @@ public sealed class FirstPersonController : Component
         ApplyView();
         Kick -= Kick / 20f;
         if (MathF.Abs(Kick) < 1e-4f) Kick = 0f;
+    }
+
+    // The look keys turn at a rate that grows while any of them is held, on real time like the mouse.
+    private Vector2 KeyLook(InputState input)
+    {
+        var turn = new Vector2(
+            (LookDown.IsDown(input) ? 1f : 0f) - (LookUp.IsDown(input) ? 1f : 0f),
+            (LookRight.IsDown(input) ? 1f : 0f) - (LookLeft.IsDown(input) ? 1f : 0f));
+        if (turn == Vector2.Zero)
+        {
+            _keyLookHeld = 0f;
+            return Vector2.Zero;
+        }
+        var dt = Time.UnscaledDeltaTime;
+        var speed = MathF.Min(KeyLookMaxSpeed, KeyLookSpeed + KeyLookAcceleration * _keyLookHeld);
+        _keyLookHeld += dt;
+        return new Vector2(turn.X * SensitivityYMult, turn.Y * SensitivityXMult) * (speed * dt);
     }
 
     protected override void OnPhysicsStep()

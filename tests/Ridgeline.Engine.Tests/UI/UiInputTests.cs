@@ -194,6 +194,28 @@ public sealed class UiInputTests
     }
 
     [Fact]
+    public void AClickThatOpensAPanelKeepsTheFocusThePanelAskedFor()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        var open = s.Button("Open", 100, 100, log);
+        var panel = UiFactory.Panel(s.Canvas, "Panel", UiLayout.Centered(900, 400), Color.Black);
+        s.Button("First", 40, 40, log, panel);
+        var main = s.Button("Main", 400, 200, log, panel);
+        panel.Object.SetActive(false);
+        open.OnClick = () =>
+        {
+            panel.Object.SetActive(true);
+            s.Ui.Focused = main;
+        };
+        s.ClickOn(open);
+        s.Host.Step();
+        Assert.Same(main, s.Ui.Focused);
+        s.Host.PressKey(Key.Enter);
+        Assert.Equal(["Main"], log);
+    }
+
+    [Fact]
     public void ArrowsMoveTheFocusByScreenPositionAndEnterClicks()
     {
         using var s = new UiTestScene();

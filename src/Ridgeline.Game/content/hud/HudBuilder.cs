@@ -183,8 +183,8 @@ public static class HudBuilder
         refs.UnzoomButton = unzoom;
 
         // How to reach these buttons with the mouse while the cursor is captured for aiming.
-        var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 420, 34),
-            "HOLD " + GameControls.FreeCursor.Label + " TO CLICK", HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
+        var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 720, 34),
+            "HOLD " + GameControls.FreeCursor.Label + " OR PRESS THE WHEEL TO CLICK", HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         altHint.RaycastTarget = false;
         refs.FreeCursorHint = altHint.Object;
         var buttonsShown = ui.Object.AddComponent<HudButtonsShown>();

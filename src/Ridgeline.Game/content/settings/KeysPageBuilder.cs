@@ -10,22 +10,26 @@ namespace Ridgeline.Game.Content.Settings;
 public static class KeysPageBuilder
 {
     private const float RowHeight = 72;
+    private const float ColumnWidth = 840;
 
     public static KeysPage Build(Canvas canvas, SceneObject owner)
     {
         var backdrop = UiFactory.Panel(canvas, "KeysPagePanel", UiLayout.Fill, HudStyle.Backdrop);
         var page = backdrop.Object.AddComponent<KeysPage>();
         page.Owner = owner;
-        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1200, 1010), HudStyle.PageCard);
+        var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1760, 1010), HudStyle.PageCard);
         UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1100, 90), "KEYS", HudStyle.TitleSize, HudStyle.Accent);
         var slots = KeyBindings.Slots;
+        // Two columns, so every action fits above the prompt and the buttons.
+        var perColumn = (slots.Count + 1) / 2;
         for (var i = 0; i < slots.Count; i++)
         {
             var index = i;
-            var y = 140 + i * RowHeight;
-            UiFactory.Text(card, "Key." + slots[i].Name + ".Label", UiLayout.At(UiAnchor.TopLeft, 90, y, 620, RowHeight - 8), slots[i].Action.ToUpperInvariant(),
+            var x = 70 + i / perColumn * ColumnWidth;
+            var y = 140 + i % perColumn * RowHeight;
+            UiFactory.Text(card, "Key." + slots[i].Name + ".Label", UiLayout.At(UiAnchor.TopLeft, x, y, 520, RowHeight - 8), slots[i].Action.ToUpperInvariant(),
                 HudStyle.CaptionSize + 4, HudStyle.Text, TextAlignment.MiddleLeft);
-            var button = UiFactory.Button(card, "Key." + slots[i].Name, UiLayout.At(UiAnchor.TopLeft, 760, y + 4, 340, RowHeight - 14), "", () => page.Listen(index),
+            var button = UiFactory.Button(card, "Key." + slots[i].Name, UiLayout.At(UiAnchor.TopLeft, x + 540, y + 4, 250, RowHeight - 14), "", () => page.Listen(index),
                 HudStyle.CaptionSize + 4, HudStyle.SecondaryButton);
             button.Label!.Color = HudStyle.Accent;
             page.Keys.Add(button.Label);
