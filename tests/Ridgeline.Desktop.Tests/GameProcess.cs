@@ -56,4 +56,12 @@ internal static class GameProcess
         Assert.DoesNotContain("Exception", r.Output);
         return sentence;
     }
+
+    /// <summary>The checkout the tests were built from (the folder holding Ridgeline.slnx).</summary>
+    public static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found above the test's folder.");
+    }
 }

@@ -21,7 +21,7 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Publ
         public Published()
         {
             Folder = Path.Combine(_dir.Path, "published");
-            var project = Path.Combine(RepositoryRoot(), "src", "Ridgeline.Desktop");
+            var project = Path.Combine(GameProcess.RepositoryRoot(), "src", "Ridgeline.Desktop");
             var (code, output) = Run("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", Folder, "-nologo", "-v", "q"], null, 240);
             PublishOutput = code == 0 ? null : output;
         }
@@ -141,12 +141,5 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Publ
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, file.Replace(from, to));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found above the test's folder.");
     }
 }

@@ -23,7 +23,7 @@ public sealed class ReleaseTarballTests : IClassFixture<ReleaseTarballTests.Rele
 
         public Release()
         {
-            var script = Path.Combine(RepositoryRoot(), "packaging", "linux", "make-release.sh");
+            var script = Path.Combine(GameProcess.RepositoryRoot(), "packaging", "linux", "make-release.sh");
             Result = GameProcess.Run("bash", [script, _dir.Path], null, clearEnvironment: false, seconds: 300);
             Tarball = Result.Stdout.Trim();
         }
@@ -144,12 +144,5 @@ public sealed class ReleaseTarballTests : IClassFixture<ReleaseTarballTests.Rele
         var r = GameProcess.Run(file, args, PlayerEnvironment(), clearEnvironment: true, seconds: 120);
         Assert.True(r.Code == 0, $"{file} {string.Join(' ', args)} exited with {r.Code}:\n{r.Output}");
         return r;
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ridgeline.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found above the test's folder.");
     }
 }
