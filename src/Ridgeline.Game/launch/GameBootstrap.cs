@@ -18,7 +18,7 @@ public static class GameBootstrap
     /// The game's code that turns launch choices into game state (level index, mode flags, rifle number) and checks
     /// the saved progress before play; each runs once in <see cref="ApplyLaunchOptions"/>, in this order.
     /// </summary>
-    private static readonly Action<GameRuntime, LaunchSettings>[] GameLaunchHandlers = [WorldLaunchOptions.Apply, CoinPurse.CheckSavedBalance, static (r, _) => Settings.PlayerSettings.Of(r), static (r, _) => Controls.KeyBindings.Load(r)];
+    private static readonly Action<GameRuntime, LaunchSettings>[] GameLaunchHandlers = [WorldLaunchOptions.Apply, static (r, _) => CoinPurse.CheckSavedBalance(r), static (r, _) => Settings.PlayerSettings.Of(r), static (r, _) => Controls.KeyBindings.Load(r)];
 
     /// <summary>Adds a handler for this run only, run after the game's own.</summary>
     public static void AddLaunchHandler(GameRuntime runtime, Action<GameRuntime, LaunchSettings> handler) =>

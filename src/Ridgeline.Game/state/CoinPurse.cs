@@ -1,6 +1,5 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.Storage;
-using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Game.State;
 
@@ -20,7 +19,7 @@ public static class CoinPurse
     }
 
     /// <summary>Before play: a negative saved balance, or one stored as text, is put right to 0, with one log line.</summary>
-    public static void CheckSavedBalance(GameRuntime runtime, LaunchSettings _)
+    public static void CheckSavedBalance(GameRuntime runtime)
     {
         if (runtime.Prefs.HoldsString(PrefKeys.Coins))
         {
