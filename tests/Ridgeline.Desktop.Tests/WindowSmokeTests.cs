@@ -57,9 +57,34 @@ public class WindowSmokeTests
         Assert.Contains("the screenshot was not saved to '/proc/ridgeline-shot.png'", output);
     }
 
-    private static (int Code, string Output) RunGame(params string[] args)
+    /// <summary>A build whose shipped font is gone still draws, with a system font, and its log says why.</summary>
+    [Fact]
+    public void WithoutItsShippedFontTheGameSaysSoAndDrawsWithASystemFont()
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
+        Assert.SkipUnless(DisplayAvailable(out var why), why);
+        using var dir = new TempDir();
+        var build = Path.Combine(dir.Path, "build");
+        var fonts = Path.Combine(AppContext.BaseDirectory, "data", "fonts");
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            if (file.StartsWith(fonts + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var target = Path.Combine(build, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var (code, output) = RunGameFrom(Path.Combine(build, "Ridgeline.dll"), "--frames", "10", "--scene", "Demo", "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        Assert.Contains($"[error] The UI font {Path.Combine(build, "data", "fonts", "Inter-Regular.otf")} could not be loaded (the file is missing); using a system font instead", output);
+        var system = Rendering.FontLibrary.FindFontFile();
+        Assert.Contains(system != null ? "UI font: " + system : "UI font: built-in", output);
+    }
+
+    private static (int Code, string Output) RunGame(params string[] args) => RunGameFrom(Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll"), args);
+
+    private static (int Code, string Output) RunGameFrom(string game, params string[] args)
+    {
         Assert.True(File.Exists(game), $"The desktop build is missing at {game}");
         var start = new ProcessStartInfo(DotnetHost())
         {
