@@ -68,14 +68,14 @@ public readonly record struct MissOffset(float High, float Right)
         return any ? bounds.Center : animal.Transform.Position + Vector3.UnitY;
     }
 
-    /// <summary>The note the HUD shows: "MISS - 3.2 m high, 1.1 m left"; just "MISS" when nothing was near.</summary>
-    public static string Note(MissOffset? offset)
+    /// <summary>Where the miss went, as the HUD's note says under "MISS": "3.2 m high, 1.1 m left"; empty when nothing was near.</summary>
+    public static string Detail(MissOffset? offset)
     {
-        if (offset is not { } o) return "MISS";
+        if (offset is not { } o) return "";
         var parts = new List<string>(2);
         if (MathF.Abs(o.High) >= Shown) parts.Add(UiNumbers.Fixed(MathF.Abs(o.High), 1) + (o.High > 0 ? " m high" : " m low"));
         if (MathF.Abs(o.Right) >= Shown) parts.Add(UiNumbers.Fixed(MathF.Abs(o.Right), 1) + (o.Right > 0 ? " m right" : " m left"));
-        return parts.Count == 0 ? "MISS" : "MISS - " + string.Join(", ", parts);
+        return string.Join(", ", parts);
     }
 
     /// <summary>The way this miss went most: "high", "low", "left" or "right".</summary>

@@ -38,7 +38,7 @@ public sealed class ShotFeedback : Component, IBulletStrikeListener, IBulletEndL
             GrowDust(bullet);
             if (bullet.StoppedBy != null) PlayMissSound(bullet.Transform.Position);
             miss = MissOffset.Nearest(Runtime, bullet);
-            Notes()?.Miss(MissOffset.Note(miss));
+            Notes()?.Miss(MissOffset.Detail(miss));
         }
         // A strike's flight ends at the animal, not where the bullet died a moment after it.
         var flown = record is { IsHit: true } ? record.Distance : bullet.Travelled;

@@ -19,9 +19,9 @@ public sealed class ShotNotes : Component
     /// </summary>
     public UiImage[] HitMarker = [];
 
-    /// <summary>The miss note's plate (shown and hidden) and its text.</summary>
+    /// <summary>The miss note's plate (shown and hidden), and under its "MISS" the line of where the bullet went.</summary>
     public SceneObject? MissPlate;
-    public UiText? MissText;
+    public UiText? MissDetail;
 
     /// <summary>The zone pop-up the HUD shows on a scoring hit; a miss note puts it away, a hit puts the note away.</summary>
     public SceneObject? ZonePopup;
@@ -38,9 +38,9 @@ public sealed class ShotNotes : Component
     }
 
     /// <summary>A miss: the note, with the zone pop-up of an earlier hit put away so the two never stand together.</summary>
-    public void Miss(string note)
+    public void Miss(string detail)
     {
-        if (MissText != null) MissText.Text = note;
+        if (MissDetail != null) MissDetail.Text = detail;
         MissPlate?.SetActive(true);
         _missLeft = MissSeconds;
         if (ZonePopup != null && ZonePopup.ActiveSelf && UI_Manager.instance.IsAlive()) UI_Manager.instance.text_off();

@@ -4,7 +4,8 @@ namespace Ridgeline.Game.State;
 
 /// <summary>
 /// Every key of the saved progress. All integer keys read 0 when absent; "GameId" is the only string and reads
-/// empty when absent.
+/// empty when absent. The bests of each level, one key per mode, level and figure, are named by
+/// <see cref="Hud.LevelBests.Key"/>.
 /// </summary>
 public static class PrefKeys
 {

@@ -61,8 +61,8 @@ public sealed class ShotFeedbackTests : HuntTest
         FireAt(middle + new Vector3(0f, 3f, 0f));
 
         Assert.True(Notes.MissShown);
-        var note = Notes.MissText!.Text;
-        Assert.StartsWith("MISS - ", note);
+        var note = Notes.MissDetail!.Text;
+        Assert.Contains(Notes.MissPlate!.GetComponentsInChildren<Ridgeline.Engine.UI.UiText>(), t => t.Text == "MISS");
         Assert.InRange(Figure(note, "high"), 2.5f, 3.5f);
         Assert.DoesNotContain(" low", note);
         Assert.False(MarkerVisible());
@@ -89,7 +89,7 @@ public sealed class ShotFeedbackTests : HuntTest
         var sounds = Runtime.FindObjectsOfType<AudioSource>().Count;
         FireAt(ground.Point);
 
-        var note = Notes.MissText!.Text;
+        var note = Notes.MissDetail!.Text;
         Assert.InRange(Figure(note, "right"), 2f, 4f);
         Figure(note, "low");
         var dust = Runtime.FindObjectsOfType<ParticleEmitter>().Single(e => e.Name.StartsWith("BulletDust", StringComparison.Ordinal));

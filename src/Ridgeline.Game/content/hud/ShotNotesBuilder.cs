@@ -6,7 +6,7 @@ namespace Ridgeline.Game.Content.Hud;
 
 /// <summary>
 /// The shot's marks on the HUD: a hit marker of four short diagonal strokes round the centre of the view, and the
-/// miss note on a dark plate where the zone pop-up stands, so the eye finds both in one place. Also the hunt's
+/// miss note on a dark plate under the clock. Also the hunt's
 /// tally of shots, which the results read.
 /// </summary>
 internal static class ShotNotesBuilder
@@ -39,9 +39,11 @@ internal static class ShotNotesBuilder
         }
         notes.HitMarker = strokes.ToArray();
 
-        var plate = UiFactory.Image(hud, "MissNote", UiLayout.Centered(1000, 110, 0, -300), HudStyle.Plate);
+        // Narrow, under the clock: clear of the first hunt's tutorial box at the top left and of the scope's centre.
+        var plate = UiFactory.Image(hud, "MissNote", UiLayout.At(UiAnchor.Top, 0, 176, 520, 150), HudStyle.Plate);
         plate.RaycastTarget = false;
-        notes.MissText = UiFactory.Text(plate, "Text", UiLayout.Inset(20, 0, 20, 0), "MISS", HudStyle.ValueSize, HudStyle.Text);
+        UiFactory.Text(plate, "Title", UiLayout.Inset(10, 8, 10, 70), "MISS", HudStyle.ValueSize * 0.9f, HudStyle.Accent);
+        notes.MissDetail = UiFactory.Text(plate, "Detail", UiLayout.Inset(10, 84, 10, 12), "", HudStyle.CaptionSize + 6, HudStyle.Text);
         plate.Object.SetActive(false);
         notes.MissPlate = plate.Object;
         notes.ZonePopup = ui.hitText;
