@@ -53,6 +53,23 @@ public sealed class MarksmanFlightTests
         Assert.Equal(drift.X, wall.LastPoint.X - Eye.X, MathF.Abs(drift.X) * 0.05f + 0.005f);
     }
 
+    [Fact]
+    public void The_bullet_turns_down_its_curve_so_the_camera_riding_it_follows_the_fall()
+    {
+        using var f = Rig(marksman: true);
+        var rise = Range * MathF.Tan(Ballistics.HoldOverDegrees(Range, f.Gun.Stats.BulletSpeed) * MathF.PI / 180f);
+        f.AimAt(Eye + new Vector3(0, rise, Range));
+        f.Host.Step();
+        f.Gun.Shoot();
+        var flight = f.Gun.CurrentBullet!.GetComponent<Ridgeline.Game.Kits.BulletCam.Bullet>()!;
+        Assert.True(f.Host.StepUntil(() => flight.Travelled > 20f, 200));
+        Assert.True(flight.Direction.Y > 0f, "held over, the bullet leaves rising");
+        Assert.True(f.Host.StepUntil(() => flight.Travelled > 250f, 400));
+        Assert.True(flight.Flying);
+        Assert.True(flight.Direction.Y < 0f, "past the top of its arc the bullet should point down");
+        Assert.Equal(1f, Vector3.Dot(flight.Direction, Vector3.Normalize(flight.Velocity)), 4);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
