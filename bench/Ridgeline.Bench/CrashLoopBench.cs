@@ -11,7 +11,10 @@ namespace Ridgeline.Bench;
 /// Starts the real game again and again over one data folder (headless, the autoplay on the newest open level of a
 /// mode) and kills it with SIGKILL at a random moment; a run that finishes before its moment ends on its own. After
 /// every run the store is read back as the next start would read it: it must be readable, and no saved value
-/// (coins, the progress of each mode) may be behind what the last run that completed had saved.
+/// (coins, the progress of each mode) may be behind what the last run that completed had saved. Each round then
+/// kills the <see cref="CrashLoopWriter"/> as well, in the middle of settings and key-binding writes and journal
+/// trims, over a folder of its own: what it reads back must be whole, agree with itself, and be no older than the
+/// last save the writer had reported complete.
 /// </summary>
 public sealed class CrashLoopBench : IBench
 {
@@ -30,23 +33,30 @@ public sealed class CrashLoopBench : IBench
         if (game == null) return;
         var dir = Path.Combine(Path.GetTempPath(), "ridgeline-crashloop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        var writerDir = dir + "-writer";
+        CrashLoopWriter.SeedJournal(writerDir);
         try
         {
-            Loop(output, game, dir, runs);
+            var writer = new WriterRounds(writerDir);
+            Loop(output, game, dir, runs, writer);
+            writer.Report(output);
         }
         finally
         {
-            try
+            foreach (var d in new[] { dir, writerDir })
             {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(d, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }
 
-    private static void Loop(TextWriter output, string game, string dir, int runs)
+    private static void Loop(TextWriter output, string game, string dir, int runs, WriterRounds writer)
     {
         var random = new Random(2024);
         var clock = Stopwatch.StartNew();
@@ -89,6 +99,7 @@ public sealed class CrashLoopBench : IBench
             }
             if (!wasKilled && exit == 0)
                 foreach (var key in Keys) saved[key] = after.GetValueOrDefault(key);
+            writer.Round(output, run, TimeSpan.FromMilliseconds(random.Next(100, 2500)));
             if (run % 50 == 0)
                 output.WriteLine($"after {run} runs: {killed} killed, {completed} completed; coins {after.GetValueOrDefault(PrefKeys.Coins)}, " +
                     $"progress forest {after.GetValueOrDefault(PrefKeys.Unlocked)} snow {after.GetValueOrDefault(PrefKeys.Unlocked1)} desert {after.GetValueOrDefault(PrefKeys.Unlocked2)}");

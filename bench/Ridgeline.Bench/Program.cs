@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The crash loop starts this program again as its writer, to be killed.
+        if (args is [CrashLoopWriter.Command, var dir]) return CrashLoopWriter.Run(dir);
         var benches = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBench)Activator.CreateInstance(t)!)

@@ -181,6 +181,9 @@ public sealed class JournalFile
     private void Load()
     {
         if (_path == null) return;
+        // A trim cut off by a crash leaves its temporary file, as large as the journal; only the game that holds the
+        // folder clears them, never a reader such as the export beside a running game.
+        if (!_readOnly) _files.RemoveStaleTemps(_path, ".tmp");
         var kind = NativeFiles.KindOf(_path);
         if (kind == FileKind.Missing) return;
         string text;

@@ -40,6 +40,20 @@ public sealed class JournalFileTests : IDisposable
     }
 
     [Fact]
+    public void TheTemporaryFileOfATrimCutOffByACrashIsClearedByTheGameButNotByAReader()
+    {
+        File.WriteAllText(FilePath, Shot(1).ToLine() + "\n");
+        var left = FilePath + Ridgeline.Engine.Storage.OutsideFiles.TempMarker + "0123456789ab.log";
+        File.WriteAllText(left, Shot(1).ToLine() + "\n" + Shot(2).ToLine()[..12]);
+
+        Assert.Equal([1], new JournalFile(_dir, readOnly: true).Records.Select(r => r.Level));
+        Assert.True(File.Exists(left), "a reader beside a running game removed the game's file");
+
+        Assert.Equal([1], new JournalFile(_dir).Records.Select(r => r.Level));
+        Assert.Equal([FilePath], Directory.GetFiles(_dir));
+    }
+
+    [Fact]
     public void ADamagedLineInsideIsSkippedAndTheRestKept()
     {
         File.WriteAllText(FilePath, Shot(1).ToLine() + "\n1\tshot\tgarbage\n" + Shot(2).ToLine() + "\n");
