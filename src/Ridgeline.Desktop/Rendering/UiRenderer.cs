@@ -321,6 +321,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawLabel(GuiLabel label)
     {
         if (label.Text.Length == 0) return;
+        if (label.Background.A > 0.002f) Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height), ToRaylib(label.Background));
         if (!_labelLayouts.TryGetValue(label.Text, out var layout))
         {
             if (_labelLayouts.Count >= MaxCachedLabels) _labelLayouts.Clear();

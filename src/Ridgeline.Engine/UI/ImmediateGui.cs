@@ -13,8 +13,8 @@ public sealed class ImmediateGui
 
     public IReadOnlyList<GuiLabel> Labels => _labels;
 
-    public void Label(RectF windowRect, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.UpperLeft) =>
-        _labels.Add(new GuiLabel(windowRect, text ?? "", fontSize, color, alignment));
+    public void Label(RectF windowRect, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.UpperLeft, Color background = default) =>
+        _labels.Add(new GuiLabel(windowRect, text ?? "", fontSize, color, alignment, background));
 
     internal void BeginPass() => _labels.Clear();
 }
