@@ -50,20 +50,37 @@ public static class KeyBindings
     public static void Load(GameRuntime runtime)
     {
         RestoreDefaults();
-        foreach (var slot in Slots)
+        // The saved keys are checked against each other, not against the defaults one slot at a time: a swap saves
+        // each of two slots under the other's default key, which would clash with a slot not yet read.
+        var saved = new Key?[Slots.Count];
+        for (var i = 0; i < Slots.Count; i++)
+            if (runtime.Prefs.HasKey(Slots[i].PrefKey)) saved[i] = (Key)runtime.Prefs.GetInt(Slots[i].PrefKey);
+        for (var i = 0; i < Slots.Count; i++)
         {
-            if (!runtime.Prefs.HasKey(slot.PrefKey)) continue;
-            var stored = runtime.Prefs.GetInt(slot.PrefKey);
-            var key = (Key)stored;
-            if (!Usable(key) || SlotWith(key) is { } other && other != slot)
+            var slot = Slots[i];
+            if (saved[i] is not { } key) continue;
+            if (!Usable(key) || HeldElsewhere(i, key, saved))
             {
-                runtime.Log.Info($"Saved key {stored} for '{slot.Name}' cannot be used; keeping {slot.Key}");
+                runtime.Log.Info($"Saved key {(int)key} for '{slot.Name}' cannot be used; keeping {slot.Key}");
                 runtime.Prefs.DeleteKey(slot.PrefKey);
+                saved[i] = null;
                 continue;
             }
             Set(slot, key);
         }
         Rewire(runtime);
+    }
+
+    /// <summary>Whether another slot ends up with this key: its own saved key, or its default when it has none saved.</summary>
+    private static bool HeldElsewhere(int index, Key key, Key?[] saved)
+    {
+        for (var j = 0; j < Slots.Count; j++)
+        {
+            if (j == index) continue;
+            // A slot given a saved key holds that key alone; one left at its default holds both default keys.
+            if (saved[j] is { } theirs ? theirs == key : Defaults[j].Key == key || Defaults[j].OtherKey == key) return true;
+        }
+        return false;
     }
 
     public static bool Usable(Key key) => Enum.IsDefined(key) && Array.IndexOf(Reserved, key) < 0;

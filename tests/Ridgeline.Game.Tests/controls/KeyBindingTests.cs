@@ -78,6 +78,21 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
         Assert.False(Runtime.Prefs.HasKey(Slot("Reload").PrefKey));
     }
 
+    [Fact]
+    public void Swapped_keys_are_still_swapped_after_a_restart()
+    {
+        LoadHunt(2, "forest");
+        KeyBindings.Swap(Runtime, Slot("Forward"), Slot("Back"));
+        Runtime.Prefs.Flush();
+
+        RestartHost();
+        LoadHunt(2, "forest");
+
+        // Each slot was saved under the other's default key: read one by one against the defaults, both clashed.
+        Assert.Equal((Key.S, Key.W), (Slot("Forward").Key, Slot("Back").Key));
+        Assert.DoesNotContain(Runtime.Log.Lines, l => l.Contains("cannot be used", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
