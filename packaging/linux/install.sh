@@ -50,7 +50,19 @@ if [ -e "$bin" ] || [ -L "$bin" ]; then
 fi
 
 manifest=$(mktemp)
-trap 'rm -f "$manifest"' EXIT
+finished=
+# An install that stops part way (no room, no permission) takes back what it had put in place, so nothing is left
+# that no manifest lists.
+undo() {
+    if [ -z "$finished" ] && [ -s "$manifest" ]; then
+        echo "install.sh: the install did not finish; removing what it had put in place" >&2
+        sed -n 's/^f //p' "$manifest" | while IFS= read -r f; do rm -f "$f"; done
+        sed -n 's/^d //p' "$manifest" | sort -r | while IFS= read -r d; do rmdir "$d" 2>/dev/null || true; done
+    fi
+    rm -f "$manifest"
+}
+trap undo EXIT
+trap 'exit 1' INT TERM HUP
 
 # Makes a folder and any missing parents, noting each one made so the uninstaller removes only those.
 make_dir() {
@@ -60,10 +72,11 @@ make_dir() {
     echo "d $1" >> "$manifest"
 }
 
+# Each file is noted before it is written, so a copy cut short is taken back too.
 put() { # SOURCE TARGET
     make_dir "$(dirname "$2")"
-    cp "$1" "$2"
     echo "f $2" >> "$manifest"
+    cp "$1" "$2"
 }
 
 make_dir "$app"
@@ -78,21 +91,21 @@ put "$here/uninstall.sh" "$app/uninstall.sh"
 chmod 755 "$app/uninstall.sh"
 
 make_dir "$prefix/bin"
-ln -s "$app/ridgeline" "$bin"
 echo "f $bin" >> "$manifest"
+ln -s "$app/ridgeline" "$bin"
 
 # The menu entry runs the game by its full path, quoted and escaped as desktop entries want, so it works
 # whether or not PREFIX/bin is on PATH.
 exec_path=$(printf '%s' "$app/ridgeline" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
 entry=$prefix/share/applications/$id.desktop
 make_dir "$(dirname "$entry")"
+echo "f $entry" >> "$manifest"
 while IFS= read -r line; do
     case $line in
         Exec=@EXEC@) printf 'Exec="%s"\n' "$exec_path" ;;
         *) printf '%s\n' "$line" ;;
     esac
 done < "$here/share/$id.desktop.in" > "$entry"
-echo "f $entry" >> "$manifest"
 
 for icon in "$here"/share/icons/hicolor/*/apps/$id.png; do
     size=$(basename "$(dirname "$(dirname "$icon")")")
@@ -102,6 +115,7 @@ put "$here/share/$id.metainfo.xml" "$prefix/share/metainfo/$id.metainfo.xml"
 
 echo "f $app/install-manifest.txt" >> "$manifest"
 cp "$manifest" "$app/install-manifest.txt"
+finished=1
 
 echo "Installed Ridgeline $version into $prefix."
 echo "Start it from the desktop's menu (Games), or run $bin. To remove it: $app/uninstall.sh"

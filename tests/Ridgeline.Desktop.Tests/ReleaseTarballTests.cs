@@ -120,6 +120,21 @@ public sealed class ReleaseTarballTests : IClassFixture<ReleaseTarballTests.Rele
         Assert.False(Directory.Exists(prefix), "the install was not removed");
     }
 
+    /// <summary>An install that cannot finish (here a file stands where the menu entries go) takes back all it had done.</summary>
+    [Fact]
+    public void An_install_that_stops_part_way_leaves_nothing_behind()
+    {
+        var prefix = Path.Combine(_dir.Path, "games");
+        Directory.CreateDirectory(prefix);
+        File.WriteAllText(Path.Combine(prefix, "share"), "in the way");
+
+        var r = GameProcess.Run("sh", [Path.Combine(_unpacked, "install.sh"), "--prefix", prefix], PlayerEnvironment(), clearEnvironment: true, seconds: 120);
+
+        Assert.NotEqual(0, r.Code);
+        Assert.Contains("did not finish", r.Stderr);
+        Assert.Equal(["share"], Directory.EnumerateFileSystemEntries(prefix).Select(Path.GetFileName));
+    }
+
     /// <summary>The installed menu entry and metainfo as the desktop's own validators judge them (their apt packages: desktop-file-utils, appstream).</summary>
     [Theory]
     [InlineData("desktop-file-validate", "applications/" + Id + ".desktop")]
