@@ -64,7 +64,8 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Publ
         var report = JsonDocument.Parse(output.Trim().Split('\n')[^1]).RootElement;
         Assert.Equal("MainGamePlay", report.GetProperty("scene").GetString());
         Assert.True(report.GetProperty("shotsFired").GetInt32() >= 1, output);
-        Assert.True(File.Exists(Path.Combine(data, "ridgeline.log")));
+        // The log opens with the version, before anything the start-up did.
+        Assert.Contains($"[info] Ridgeline {Launch.Launcher.Version}: scene 'MainGamePlay'", File.ReadLines(Path.Combine(data, "ridgeline.log")).First());
         Assert.True(File.Exists(Path.Combine(data, "prefs.txt")), "the hunt's coins were not saved");
     }
 
