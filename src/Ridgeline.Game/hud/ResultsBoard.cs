@@ -60,13 +60,18 @@ public sealed class ResultsBoard : Component
     private static string HitsOf(int hits, int shots) =>
         UiNumbers.Grouped(hits) + (hits == 1 ? " hit" : " hits") + " of " + UiNumbers.Grouped(shots) + (shots == 1 ? " shot" : " shots");
 
-    // "(kills $350, $250)": what each kill's shot brought, when there were kills to show.
+    /// <summary>Kills listed one by one; more are summed up, so the row keeps to its width.</summary>
+    public const int KillsListed = 3;
+
+    // "(kills $350, $250)" in a smaller size: what each kill's shot brought, when there were kills to show.
     private static string KillsPart(ShotTally? tally)
     {
         if (tally == null || tally.KillCoins.Count == 0) return "";
-        var parts = new string[tally.KillCoins.Count];
+        var count = tally.KillCoins.Count;
+        var parts = new string[Math.Min(count, KillsListed)];
         for (var k = 0; k < parts.Length; k++) parts[k] = UiNumbers.Money(tally.KillCoins[k]);
-        return "   (" + (parts.Length == 1 ? "kill " : "kills ") + string.Join(", ", parts) + ")";
+        var more = count > KillsListed ? " and " + UiNumbers.Grouped(count - KillsListed) + " more" : "";
+        return "   <size=30>(" + (count == 1 ? "kill " : "kills ") + string.Join(", ", parts) + more + ")</size>";
     }
 
     private static string ZoneWords(string zone) => zone.Length == 0 ? "" : char.ToUpperInvariant(zone[0]) + zone[1..] + " shot";

@@ -55,7 +55,7 @@ public sealed class ResultsBoardTests : HuntTest
         Assert.Equal(metres / 400f, float.Parse(shot.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture), 0.02f);
         var earned = CoinPurse.Balance(Runtime.Prefs) - coinsBefore;
         Assert.True(earned > 0);
-        Assert.Equal($"${earned:#,0}   (kill ${earned:#,0})", Value(ResultsBoard.Coins));
+        Assert.Equal($"${earned:#,0}   (kill ${earned:#,0})", Board.Values[ResultsBoard.Coins]!.DisplayText);
         var timeLeft = Value(ResultsBoard.TimeLeft);
         Assert.Equal(Time_Manager.Format(Time_Manager.timemanager!.time), timeLeft);
         Assert.Equal("1 hit of 1 shot, 100%", Value(ResultsBoard.Accuracy));
