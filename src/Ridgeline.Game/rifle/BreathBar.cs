@@ -22,7 +22,7 @@ public sealed class BreathBar : Component
     protected override void OnFrame()
     {
         var gun = Gun.instance;
-        var shown = gun.IsAlive() && gun!.Zooming;
+        var shown = gun.IsAlive() && gun!.Zooming && !gun.BulletCameraActive;
         if (Frame != null && Frame.ActiveSelf != shown) Frame.SetActive(shown);
         if (!shown || Fill == null) return;
         // Straining, the whole bar turns red: the cue to let the breath go.

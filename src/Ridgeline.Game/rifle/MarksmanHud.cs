@@ -23,6 +23,12 @@ public sealed class MarksmanHud : Component
     public SceneObject? Marks;
     public UiRect?[] MarkRects = [];
 
+    /// <summary>The range written beside each mark.</summary>
+    public UiText?[] MarkLabels = [];
+
+    /// <summary>Canvas units a range's label needs between its mark and the one above.</summary>
+    public const float LabelRoom = 30f;
+
     /// <summary>Canvas units from the aim point down to each mark now (for tests and screenshots).</summary>
     public float[] MarkOffsets { get; } = new float[Ballistics.HoldOverRanges.Length];
 
@@ -35,7 +41,8 @@ public sealed class MarksmanHud : Component
         _settings ??= PlayerSettings.Of(Runtime);
         var on = _settings[PlayerSettings.MarksmanMode] == 1;
         var gun = Gun.instance;
-        var live = on && gun.IsAlive() && gun!.NormalCamera != null;
+        // The bullet camera's ride has its own view: the read-outs of the hunter's eye go with the scope's overlay.
+        var live = on && gun.IsAlive() && gun!.NormalCamera != null && !gun.BulletCameraActive;
         Show(WindReadout, live);
         Show(Marks, live && gun!.Zooming);
         if (!live) return;
@@ -55,6 +62,9 @@ public sealed class MarksmanHud : Component
             // The canvas is 1080 units high, the 3D view as tall: half of it spans the half field of view.
             MarkOffsets[i] = UiSystem.ReferenceSize.Y * 0.5f * MathF.Tan(angle) / tanHalf;
             if (MarkRects[i] is { } rect) rect.Layout = UiLayout.Centered(rect.Layout.SizeDelta.X, rect.Layout.SizeDelta.Y, 0f, MarkOffsets[i]);
+            // At low zoom the marks crowd together: a range is written only where it has room beside the one above.
+            var room = i == 0 ? MarkOffsets[0] : MarkOffsets[i] - MarkOffsets[i - 1];
+            if (i < MarkLabels.Length && MarkLabels[i] is { } label) Show(label.Object, room >= LabelRoom);
         }
     }
 

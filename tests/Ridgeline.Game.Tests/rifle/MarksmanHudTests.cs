@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.Support;
@@ -45,6 +47,13 @@ public sealed class MarksmanHudTests : HuntTest
                 Assert.Equal(fall, angle, fall * 0.01f);
                 if (i > 0) Assert.True(hud.MarkOffsets[i] > hud.MarkOffsets[i - 1]);
             }
+            // A range is written only where it has room; at the scope's narrowest all three are.
+            for (var i = 0; i < Ballistics.HoldOverRanges.Length; i++)
+            {
+                var room = hud.MarkOffsets[i] - (i == 0 ? 0f : hud.MarkOffsets[i - 1]);
+                Assert.Equal(room >= MarksmanHud.LabelRoom, hud.MarkLabels[i]!.Object.ActiveInHierarchy);
+                if (step == Ridgeline.Game.Rifle.RifleStats.ZoomStepCount - 1) Assert.True(hud.MarkLabels[i]!.Object.ActiveInHierarchy);
+            }
             // Zooming in spreads the marks apart.
             if (previous is { } before) Assert.True(hud.MarkOffsets[2] > before);
             previous = hud.MarkOffsets[2];
@@ -52,6 +61,29 @@ public sealed class MarksmanHudTests : HuntTest
         gun.ToggleAim();
         Host.Step();
         Assert.False(hud.Marks.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_bullet_cameras_ride_takes_the_wind_the_marks_and_the_breath_bar_away_with_the_scope()
+    {
+        var hud = Start(marksman: true, 0);
+        var gun = Gun;
+        var bar = Runtime.FindObjectOfType<BreathBar>()!;
+        DamageManager.KilledAnimal = Hud.kills[3] - 1;
+        var heart = NearestAnimal().GetComponentsInChildren<HitReceiver>().First(r => r.Object.Tag == "Heart").GetComponent<Ridgeline.Engine.Physics.Collider>()!;
+        Assert.True(Host.StepUntil(() =>
+        {
+            gun.FPSmotor!.LookAt(heart.WorldBounds.Center);
+            if (!gun.Zooming) gun.ToggleAim();
+            return gun.simpleAim!.Color == Ridgeline.Engine.Rendering.Color.Green && hud.Marks!.ActiveInHierarchy;
+        }, 240), "the heart was never under the aim");
+        Assert.True(hud.WindReadout!.ActiveInHierarchy && bar.Frame!.ActiveInHierarchy);
+        gun.Shoot();
+        Assert.True(Host.StepUntil(() => gun.BulletCameraActive, 30), "the last kill's shot did not ride");
+        Host.Step();
+        Assert.False(hud.Marks!.ActiveInHierarchy);
+        Assert.False(hud.WindReadout.ActiveInHierarchy);
+        Assert.False(bar.Frame.ActiveInHierarchy);
     }
 
     [Fact]

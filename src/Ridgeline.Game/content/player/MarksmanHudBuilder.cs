@@ -25,10 +25,12 @@ internal static class MarksmanHudBuilder
         var marks = UiFactory.Group(canvas, "HoldOverMarks", UiLayout.Fill);
         var ranges = Ballistics.HoldOverRanges;
         hud.MarkRects = new UiRect?[ranges.Length];
+        hud.MarkLabels = new UiText?[ranges.Length];
         for (var i = 0; i < ranges.Length; i++)
         {
             var line = UiFactory.Image(marks, "HoldOver" + i, UiLayout.Centered(70 - i * 10, 4), Mark);
-            UiFactory.Text(line, "Range", UiLayout.At(UiAnchor.Right, 112, 0, 100, 36), UiNumbers.Fixed(ranges[i], 0) + " m", 26, Mark, TextAlignment.MiddleLeft);
+            hud.MarkLabels[i] = UiFactory.Text(line, "Range", UiLayout.At(UiAnchor.Right, 112, 0, 100, 36), UiNumbers.Fixed(ranges[i], 0) + " m", 26, Mark,
+                TextAlignment.MiddleLeft);
             hud.MarkRects[i] = line.GetComponent<UiRect>();
         }
         hud.Marks = marks.Object;
