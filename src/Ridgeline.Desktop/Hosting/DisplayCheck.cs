@@ -15,6 +15,9 @@ internal sealed partial class DisplayCheck : IDisposable
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int CloseDisplay(nint display);
 
+    /// <summary>The reason given when the X library itself is missing, which no display can mend.</summary>
+    public const string MissingLibrary = "the X11 library (libX11.so.6) is not installed";
+
     private DisplayCheck(nint display) => Display = display;
 
     /// <summary>The X connection (0 on platforms without X).</summary>
@@ -39,7 +42,7 @@ internal sealed partial class DisplayCheck : IDisposable
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            reason = "the X11 library (libX11.so.6) is not installed";
+            reason = MissingLibrary;
         }
         return null;
     }

@@ -24,6 +24,9 @@ internal static unsafe partial class OpenGlCheck
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 0x1;
 
+    /// <summary>The reason given when the OpenGL library itself is missing.</summary>
+    public const string MissingLibrary = "the OpenGL library (libGL.so.1) is not installed";
+
     /// <summary>Null when a 3.3 context can be made (or the platform does not use GLX); else what is missing.</summary>
     public static string? Check(nint display)
     {
@@ -34,7 +37,7 @@ internal static unsafe partial class OpenGlCheck
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the OpenGL library (libGL.so.1) is not installed";
+            return MissingLibrary;
         }
     }
 

@@ -87,13 +87,17 @@ public static class WindowHost
         var display = DisplayCheck.Open(out var noDisplay);
         if (display == null)
         {
-            cannot = $"Ridgeline cannot open its window: {noDisplay}; it needs an X11 or XWayland display, so start it from a desktop session (or under xvfb-run -a, or with --headless) ({readMore}).";
+            cannot = noDisplay == DisplayCheck.MissingLibrary
+                ? $"Ridgeline cannot open its window: {noDisplay}; install it with the system's package manager (libx11-6 on Debian and Ubuntu, libX11 on Fedora) ({readMore})."
+                : $"Ridgeline cannot open its window: {noDisplay}; it needs an X11 or XWayland display, so start it from a desktop session (or under xvfb-run -a, or with --headless) ({readMore}).";
             return null;
         }
         if (OpenGlCheck.Check(display.Display) is { } gl)
         {
             display.Dispose();
-            cannot = $"Ridgeline cannot open its window: {gl}; it needs a graphics driver with OpenGL 3.3, which Mesa's (the libgl1-mesa-dri package) gives even in software ({readMore}).";
+            cannot = gl == OpenGlCheck.MissingLibrary
+                ? $"Ridgeline cannot open its window: {gl}; install the system's OpenGL with its package manager (libgl1 and libgl1-mesa-dri on Debian and Ubuntu, mesa-libGL on Fedora) ({readMore})."
+                : $"Ridgeline cannot open its window: {gl}; it needs a graphics driver with OpenGL 3.3, which Mesa's (the libgl1-mesa-dri package) gives even in software ({readMore}).";
             return null;
         }
         return display;
