@@ -38,7 +38,7 @@ public sealed class ResultsBoard : Component
         var last = tally?.Last;
 
         var shot = last is { IsHit: true } ? last : null;
-        Set(Shot, shot == null ? "-" : UiNumbers.Fixed(shot.Distance, 0) + " m   " + ZoneWords(shot.Zone) + "   " + UiNumbers.Fixed(tally!.LastFlightSeconds, 2) + " s");
+        Set(Shot, shot == null ? "-" : UiNumbers.Fixed(shot.Distance, 0) + " m   " + ZoneWords(shot.Zone) + "   " + UiNumbers.Fixed(tally!.LastFlightSeconds, 2) + " s flight");
         if (shot != null) Best(Shot, mode, level, LevelBests.ShotDecimetres, (int)MathF.Round(shot.Distance * 10f), static v => UiNumbers.Fixed(v / 10f, 0) + " m");
         else Show(Bests, Shot, "", BestColor);
 

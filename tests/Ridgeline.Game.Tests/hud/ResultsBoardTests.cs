@@ -47,7 +47,7 @@ public sealed class ResultsBoardTests : HuntTest
         var coinsBefore = CoinPurse.Balance(Runtime.Prefs);
         WinWithAHeartShot(missFirst: false);
 
-        var shot = Regex.Match(Value(ResultsBoard.Shot), @"^(\d+) m   (Heart|Lungs|Body) shot   (\d\.\d\d) s$");
+        var shot = Regex.Match(Value(ResultsBoard.Shot), @"^(\d+) m   (Heart|Lungs|Body) shot   (\d\.\d\d) s flight$");
         Assert.True(shot.Success, Value(ResultsBoard.Shot));
         var metres = int.Parse(shot.Groups[1].Value);
         Assert.InRange(metres, 20, 400);
