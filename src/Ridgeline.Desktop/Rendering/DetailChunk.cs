@@ -13,8 +13,6 @@ namespace Ridgeline.Desktop.Rendering;
 internal sealed unsafe class DetailChunk
 {
     public const int MaxVertices = 65535;
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
 
     private readonly uint _vao;
     private readonly uint _vbo;
@@ -32,12 +30,7 @@ internal sealed unsafe class DetailChunk
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * GpuVertex.Stride, false);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 3, GlFloat, false, GpuVertex.Stride, 12);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(2, 4, GlUnsignedByte, true, GpuVertex.Stride, 24);
-        Rlgl.EnableVertexAttribute(2);
+        GpuMesh.DescribeVertices();
         Rlgl.DisableVertexArray();
     }
 

@@ -31,15 +31,21 @@ internal sealed unsafe class GpuMesh
         m.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(m.Vao);
         fixed (GpuVertex* v = vertices) m.Vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * GpuVertex.Stride, dynamic);
+        DescribeVertices();
+        fixed (ushort* i = indices) m.Ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), dynamic);
+        Rlgl.DisableVertexArray();
+        return m;
+    }
+
+    /// <summary>Tells the bound vertex array how <see cref="GpuVertex"/> lies in the bound vertex buffer.</summary>
+    public static void DescribeVertices()
+    {
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Stride, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 3, GlFloat, false, GpuVertex.Stride, 12);
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(2, 4, GlUnsignedByte, true, GpuVertex.Stride, 24);
         Rlgl.EnableVertexAttribute(2);
-        fixed (ushort* i = indices) m.Ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), dynamic);
-        Rlgl.DisableVertexArray();
-        return m;
     }
 
     /// <summary>Replaces the first vertices of a dynamic buffer (particles, trails); indices stay.</summary>

@@ -39,8 +39,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Collects this frame's UI before the world is drawn, and finds an opaque scope mask: the square around its
-    /// lens is then all of the world that shows, which the world renderer need not draw beyond.
+    /// Collects this frame's UI before the world is drawn, and finds an opaque scope or binocular mask: the
+    /// rectangle around its lenses is then all of the world that shows, which the world renderer need not draw beyond.
     /// </summary>
     public void Prepare()
     {
@@ -49,13 +49,25 @@ internal sealed unsafe class UiRenderer : IDisposable
         Lens = null;
         foreach (var item in _items)
         {
-            if (item.Image is not { Sprite: { } sprite } image || !Is(sprite, "scope") || item.Color.A < 0.999f) continue;
+            if (item.Image is not { Sprite: { } sprite } image || item.Color.A < 0.999f) continue;
+            var scope = Is(sprite, "scope");
+            if (!scope && !Is(sprite, "binocular")) continue;
             if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f) continue;
             var r = image.FilledPart(item.WindowRect);
             if (r.Width <= 0f || r.Height <= 0f) continue;
-            // The mask's round hole, as DrawSprite cuts it: everything else of the rectangle is black.
-            var radius = MathF.Min(r.Width, r.Height) * 0.5f;
-            var lens = new RectF(r.X + r.Width * 0.5f - radius, r.Y + r.Height * 0.5f - radius, radius * 2f, radius * 2f);
+            RectF lens;
+            if (scope)
+            {
+                // The mask's round hole, as DrawSprite cuts it: everything else of the rectangle is black.
+                var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+                lens = new RectF(r.X + r.Width * 0.5f - radius, r.Y + r.Height * 0.5f - radius, radius * 2f, radius * 2f);
+            }
+            else
+            {
+                // The binoculars' two lenses, side by side.
+                var (radius, cy, left, right) = BinocularLenses(r);
+                lens = new RectF(left - radius, cy - radius, right - left + 2f * radius, 2f * radius);
+            }
             Lens = Lens is { } other ? Intersect(other, lens) : lens;
         }
     }
@@ -239,11 +251,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// </summary>
     private static void DrawBinocularMask(RectF r, Raylib_cs.Color c)
     {
-        var radius = MathF.Min(r.Height * 0.47f, r.Width * 0.26f);
-        var cy = r.Y + r.Height * 0.5f;
-        var gap = radius * 0.8f;
-        var left = r.X + r.Width * 0.5f - gap;
-        var right = r.X + r.Width * 0.5f + gap;
+        var (radius, cy, left, right) = BinocularLenses(r);
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, MathF.Max(0f, cy - radius - r.Y)), c);
         Raylib.DrawRectangleRec(new Rectangle(r.X, cy + radius, r.Width, MathF.Max(0f, r.Bottom - cy - radius)), c);
         var top = MathF.Floor(cy - radius);
@@ -256,6 +264,14 @@ internal sealed unsafe class UiRenderer : IDisposable
             if (a1 < b0) Raylib.DrawRectangleRec(new Rectangle(a1, y, b0 - a1, 1f), c);
             Raylib.DrawRectangleRec(new Rectangle(b1, y, MathF.Max(0f, r.Right - b1), 1f), c);
         }
+    }
+
+    /// <summary>The binocular mask's lenses in its rectangle: their radius, the height of their centres, and each centre's x.</summary>
+    private static (float Radius, float CentreY, float Left, float Right) BinocularLenses(RectF r)
+    {
+        var radius = MathF.Min(r.Height * 0.47f, r.Width * 0.26f);
+        var gap = radius * 0.8f;
+        return (radius, r.Y + r.Height * 0.5f, r.X + r.Width * 0.5f - gap, r.X + r.Width * 0.5f + gap);
     }
 
     // Darkening toward the rim of a round lens, by radius, so it is the same all round: clear over the middle,
