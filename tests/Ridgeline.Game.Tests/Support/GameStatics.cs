@@ -22,8 +22,17 @@ public static class GameStatics
 
     private sealed record Entry(FieldInfo Field, object? Value);
 
-    /// <summary>The game assembly whose class-wide state is reset.</summary>
-    public static Assembly GameAssembly => typeof(GlobalScripts).Assembly;
+    /// <summary>
+    /// The assemblies whose class-wide state is reset: the game and the ones split off it (the shared names and
+    /// level facts, the kits, the developer's tools), so a fact moved out of the game still starts each test afresh.
+    /// </summary>
+    public static readonly Assembly[] GameAssemblies =
+    [
+        typeof(GlobalScripts).Assembly,
+        typeof(Ridgeline.Game.Contract.HuntLevels).Assembly,
+        typeof(Ridgeline.Game.Kits.BulletCam.Bullet).Assembly,
+        typeof(Ridgeline.Game.Autoplay.AutoplayRun).Assembly,
+    ];
 
     /// <summary>How many fields are captured; a sanity figure for the support tests.</summary>
     public static int CapturedFieldCount => Snapshot().Count;
@@ -63,7 +72,7 @@ public static class GameStatics
         {
             if (_snapshot != null) return _snapshot;
             var entries = new List<Entry>();
-            foreach (var type in LoadableTypes(GameAssembly))
+            foreach (var type in GameAssemblies.Distinct().SelectMany(LoadableTypes))
             {
                 if (type.ContainsGenericParameters || type.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
                 try
