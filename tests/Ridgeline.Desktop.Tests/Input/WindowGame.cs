@@ -74,6 +74,12 @@ internal sealed class WindowGame : IDisposable
 
     public void Key(string name) => Xdo("key", "--window", Window, name);
 
+    /// <summary>Asks the game to stop as a polite kill does (SIGTERM): it ends after the frame and writes its report.</summary>
+    public void RequestStop()
+    {
+        if (!_process.HasExited) Run("kill", "-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Waits for the game to end by itself; returns its exit code (-1 when it had to be stopped) and output.</summary>
     public (int Code, string Output) Finish(TimeSpan within)
     {

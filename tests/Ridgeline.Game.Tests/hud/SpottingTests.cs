@@ -46,6 +46,8 @@ public sealed class SpottingTests : HuntTest
         Host.PressKey(Key.M);
         Host.Step();
         Assert.True(Map.Shown);
+        // Over the tutorial's tips, which would hide the hunter's mark.
+        Assert.True(Host.Find("MapCanvas")!.GetComponent<Canvas>()!.SortOrder > Host.Find("TutorialCanvas")!.GetComponent<Canvas>()!.SortOrder);
 
         // On the map, north is up and east right, at the picture's scale.
         var mark = At(Map.Dots[0]);
@@ -230,5 +232,30 @@ public sealed class SpottingTests : HuntTest
 
         Face(animal.Transform.Position + new Vector3(0f, 60f, 0f), 10);
         Assert.False(mark.Showing);
+    }
+
+    [Fact]
+    public void The_map_and_binoculars_open_again_after_a_shot_that_missed()
+    {
+        StartHunt(1, "forest", settleFrames: 30);
+        var animal = NearestAnimal();
+        foreach (var mover in animal.GetComponentsInChildren<Enemy>()) mover.Enabled = false;
+        // Through the binoculars, laid on the animal so the bullet's ride follows, but thrown wide of it.
+        Host.PressKey(Key.B);
+        Host.Step(40);
+        AimAt(animal, AutoplayZone.Body);
+        Gun.Offset = Gun.Offset with { X = Gun.Offset.X + 25f };
+        var hp = animal.hp;
+        var rode = false;
+        Gun.Shoot();
+        Assert.True(Host.StepUntil(() => (rode |= Gun.BulletCameraActive) && Gun.CurrentBullet == null, 3000));
+        Assert.True(rode && animal.hp == hp, $"rode={rode} hp={animal.hp}");
+        Host.Step(240);
+        Host.PressKey(Key.M);
+        Host.Step();
+        Assert.True(Map.Shown, $"bulletcam={Gun.BulletCameraActive} open={Host.FindComponent<Ridgeline.Game.Controls.HuntControls>()!.PlayOpen}");
+        Host.PressKey(Key.M);
+        Host.PressKey(Key.B);
+        Assert.True(Glasses.Up);
     }
 }

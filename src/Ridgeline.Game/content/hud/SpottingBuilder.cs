@@ -16,13 +16,13 @@ namespace Ridgeline.Game.Content.Hud;
 /// Builds the hunter's aids for finding animals: the map, the binoculars and the pointer to the nearest animal, with
 /// their HUD buttons. The binoculars and the pointer sit on canvases between the scope's and the HUD's, so the clock
 /// and the counter stay readable over them; the map, while it is up, is the thing looked at and draws over the HUD's
-/// buttons, below the clock.
+/// buttons and the tutorial's tips, below the panels (which put it away).
 /// </summary>
 public static class SpottingBuilder
 {
     public const int BinocularOrder = 0;
     public const int CueOrder = 4;
-    public const int MapOrder = HudStyle.HudSortOrder + 5;
+    public const int MapOrder = TutorialBuilder.SortOrder + 1;
 
     /// <summary>Marks on the map, one per animal: more than any level places.</summary>
     public const int MapMarks = 16;

@@ -1,0 +1,269 @@
+namespace Ridgeline.Desktop.Tests.Play;
+
+/// <summary>
+/// Plays a forest hunt from the screen alone, as a new player who has read the controls would: the map (M) shows
+/// where the animals are and which way the view looks; the view is turned until the cone points at the nearest
+/// animal; the binoculars (B) bring it close; the eye picks out what is not grass or sky near the middle, the view is
+/// laid on it, and the ring round the aim says it is an animal; then the shot. It never reads the game's state.
+/// </summary>
+internal sealed class PixelHunter(Hands hands, Action<string> note)
+{
+    /// <summary>Mouse movement per degree of turn in the open view, learnt from how the map's cone answers.</summary>
+    private float _mousePerDegree = 8f;
+
+    /// <summary>Image pixels the binocular view moves per pixel of mouse movement, learnt once by looking.</summary>
+    private float _binocularImagePerMouse;
+
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Presses the briefing's START HUNT: the large orange button in the middle of the screen.</summary>
+    public bool Start()
+    {
+        hands.Reach();
+        for (var i = 0; i < 20; i++)
+        {
+            hands.Label = "briefing";
+            var f = hands.Look();
+            var button = f.SolidPatches(IsAccentButton, 6, f.Width / 4, f.Height / 3, f.Width * 3 / 4, f.Height * 4 / 5, join: 60f)
+                .OrderByDescending(p => p.Count).FirstOrDefault();
+            if (button.Count > 40)
+            {
+                hands.Click(button.X, button.Y);
+                Thread.Sleep(1500);
+                return true;
+            }
+            Thread.Sleep(500);
+        }
+        return false;
+    }
+
+    /// <summary>Hunts until the map shows no live animal or no longer opens (the hunt is over), or time runs out.</summary>
+    public void Hunt(TimeSpan within)
+    {
+        var until = DateTime.UtcNow + within;
+        var misses = 0;
+        var closed = 0;
+        while (DateTime.UtcNow < until)
+        {
+            var map = ReadMap();
+            if (map == null)
+            {
+                // The bullet's ride or the kill's moment may still hold the view; a closed hunt never gives the map back.
+                if (++closed >= 4)
+                {
+                    note("the map no longer opens: the hunt is over");
+                    return;
+                }
+                Thread.Sleep(1500);
+                continue;
+            }
+            closed = 0;
+            if (map.Value.Live.Count == 0)
+            {
+                note("the map shows no animal left");
+                return;
+            }
+            if (!Align()) continue;
+            if (TakeAim() && Fire()) misses = 0;
+            else if (++misses > 6) return;
+        }
+    }
+
+    private readonly record struct MapReading(float HunterX, float HunterY, float Cone, List<(float X, float Y)> Live);
+
+    /// <summary>Opens the map, reads it and closes it again; null when it will not open. A cone it cannot read is NaN.</summary>
+    private MapReading? ReadMap()
+    {
+        MapReading? reading = null;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            // Press only to open what is seen closed and to close what is seen open, so one press the game did not
+            // see never leaves the map's key out of step.
+            hands.Key("m");
+            Thread.Sleep(250);
+            hands.Label = "map";
+            var f = hands.Look();
+            var hunter = f.SolidPatches(IsWhite, 4, f.Width / 5, f.Height / 8, f.Width * 4 / 5, f.Height - 20, join: 20f).OrderByDescending(p => p.Count).FirstOrDefault();
+            if (hunter.Count < 3) continue;
+            hands.Key("m");
+            // The marks sit inside the picture, clear of the pointer that may stand at the screen's edge.
+            var live = f.SolidPatches(IsMark, 2, f.Width / 5, f.Height / 8, f.Width * 4 / 5, f.Height - 20, join: 10f)
+                .Where(p => p.Count >= 3 && MathF.Abs(p.Y - hunter.Y) + MathF.Abs(p.X - hunter.X) > 8f).Select(p => (p.X, p.Y)).ToList();
+            reading = new MapReading(hunter.X, hunter.Y, ConeAngle(f, hunter.X, hunter.Y) ?? float.NaN, live);
+            if (!float.IsNaN(reading.Value.Cone)) return reading;
+        }
+        return reading;
+    }
+
+    /// <summary>The way the view's cone points on the map, degrees clockwise from up: the middle of the lit arc round the hunter.</summary>
+    private static float? ConeAngle(Frame f, float cx, float cy)
+    {
+        var radius = f.Height * 0.06f;
+        var light = new float[360];
+        for (var a = 0; a < 360; a++)
+        {
+            var rad = a * MathF.PI / 180f;
+            var (r, g, b) = f.At((int)(cx + MathF.Sin(rad) * radius), (int)(cy - MathF.Cos(rad) * radius));
+            light[a] = r + g + b;
+        }
+        var sorted = light.Order().ToArray();
+        var threshold = sorted[180] + 50f;
+        float sx = 0f, sy = 0f;
+        var lit = 0;
+        for (var a = 0; a < 360; a++)
+        {
+            if (light[a] < threshold) continue;
+            lit++;
+            var rad = a * MathF.PI / 180f;
+            sx += MathF.Sin(rad);
+            sy += MathF.Cos(rad);
+        }
+        // A cone as wide as the view, neither missing nor everywhere: anything else is a misreading (something over the map).
+        return lit is > 25 and < 200 ? MathF.Atan2(sx, sy) * 180f / MathF.PI : null;
+    }
+
+    private static float Bearing(MapReading m, (float X, float Y) p) => MathF.Atan2(p.X - m.HunterX, -(p.Y - m.HunterY)) * 180f / MathF.PI;
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+
+    /// <summary>Turns until the map's cone points at the nearest live animal; learns the mouse's turn rate on the way.</summary>
+    private bool Align()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var map = ReadMap();
+            if (map is not { } m || m.Live.Count == 0) return false;
+            var target = m.Live.OrderBy(p => MathF.Abs(p.X - m.HunterX) + MathF.Abs(p.Y - m.HunterY)).First();
+            if (float.IsNaN(m.Cone)) continue;
+            var error = Wrap(Bearing(m, target) - m.Cone);
+            note($"map: animal at {Bearing(m, target):0.0}, view at {m.Cone:0.0}, off by {error:0.0}");
+            if (MathF.Abs(error) < 1.2f) return true;
+            var move = error * _mousePerDegree;
+            hands.Turn(move, 0f);
+            if (MathF.Abs(error) > 8f && ReadMap() is { } after && !float.IsNaN(after.Cone))
+            {
+                var turned = Wrap(after.Cone - m.Cone);
+                if (MathF.Abs(turned) > 4f) _mousePerDegree = Math.Clamp(move / turned, 1f, 100f);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Through the binoculars: lays the view on the likeliest animal-looking patch until the ring closes.</summary>
+    private bool TakeAim()
+    {
+        hands.Key("b");
+        Thread.Sleep(900);
+        if (_binocularImagePerMouse <= 0f) Calibrate();
+        var tried = 0;
+        while (tried < 6)
+        {
+            hands.Label = "binoculars";
+            var f = hands.Look();
+            if (RingShown(f)) return true;
+            var cx = f.Width / 2f;
+            var cy = f.Height / 2f;
+            var candidates = Candidates(f);
+            if (candidates.Count == 0)
+            {
+                // Nothing but grass and sky here: look lower, where the valley floor is nearer.
+                note("binoculars: nothing in view; looking lower");
+                hands.Turn(0f, f.Height * 0.25f / _binocularImagePerMouse);
+                tried++;
+                continue;
+            }
+            var pick = candidates[Math.Min(tried, candidates.Count - 1)];
+            note($"binoculars: patch at {pick.X - cx:0},{pick.Y - cy:0} of {candidates.Count}");
+            hands.Turn((pick.X - cx) / _binocularImagePerMouse, (pick.Y - cy) / _binocularImagePerMouse);
+            var after = hands.Look();
+            if (RingShown(after)) return true;
+            // A second look at what is now in the middle: the first turn is rarely exact.
+            var near = Candidates(after).FirstOrDefault();
+            if (near.Count > 0 && MathF.Abs(near.X - cx) + MathF.Abs(near.Y - cy) < f.Height * 0.1f)
+            {
+                hands.Turn((near.X - cx) / _binocularImagePerMouse, (near.Y - cy) / _binocularImagePerMouse);
+                if (RingShown(hands.Look())) return true;
+            }
+            tried++;
+        }
+        hands.Key("b");
+        return false;
+    }
+
+    /// <summary>Fires, then waits out the bullet's ride and the kill's moment.</summary>
+    private bool Fire()
+    {
+        hands.Press(1);
+        ShotsFired++;
+        note("fired");
+        Thread.Sleep(6000);
+        return true;
+    }
+
+    /// <summary>How far the binocular picture moves for a small turn: a player's first glance through them.</summary>
+    private void Calibrate()
+    {
+        var a = hands.Look();
+        const float move = 40f;
+        hands.Turn(move, 0f);
+        var b = hands.Look();
+        hands.Turn(-move, 0f);
+        var y0 = a.Height / 2;
+        var shift = Frame.Shift(a.ColumnProfile(y0, y0 + a.Height / 5), b.ColumnProfile(y0, y0 + a.Height / 5), 200);
+        _binocularImagePerMouse = Math.Clamp(-shift / move, 0.2f, 10f);
+        note($"binoculars: {_binocularImagePerMouse:0.00} picture pixels per mouse pixel");
+    }
+
+    /// <summary>
+    /// Patches near the middle column that stand out of grass: neither grass nor sky nor the glasses' black, with
+    /// grass all round them (which leaves out the misty hills and the woods). Nearest the middle column first.
+    /// </summary>
+    private static List<(float X, float Y, int Count)> Candidates(Frame f)
+    {
+        var cx = f.Width / 2;
+        var cy = f.Height / 2;
+        var band = (int)(f.Height * 0.14f);
+        return f.SolidPatches(IsStandout, 1, cx - band, cy - (int)(f.Height * 0.12f), cx + band, cy + (int)(f.Height * 0.245f), join: 14f)
+            .Where(p => p.Count >= 3 && GrassAround(f, p.X, p.Y, f.Height * 0.022f) >= 0.55f)
+            .OrderBy(p => MathF.Abs(p.X - cx) * 2f + MathF.Abs(p.Y - cy) * 0.5f)
+            .ToList();
+    }
+
+    private static float GrassAround(Frame f, float x, float y, float radius)
+    {
+        var grass = 0;
+        for (var a = 0; a < 16; a++)
+        {
+            var rad = a * MathF.PI / 8f;
+            if (IsGrass(f.At((int)(x + MathF.Sin(rad) * radius), (int)(y - MathF.Cos(rad) * radius)))) grass++;
+        }
+        return grass / 16f;
+    }
+
+    /// <summary>The ring that closes round the aim on an animal, at its open or its scope size.</summary>
+    private static bool RingShown(Frame f)
+    {
+        var scale = f.Height / 1080f;
+        return f.OnRing(f.Width / 2f, f.Height / 2f, 42f * scale, IsRingGreen) > 50 || f.OnRing(f.Width / 2f, f.Height / 2f, 95f * scale, IsRingGreen) > 50;
+    }
+
+    private static bool IsAccentButton((int R, int G, int B) c) => c.R > 200 && c.G is > 130 and < 200 && c.B < 110;
+
+    private static bool IsWhite((int R, int G, int B) c) => c.R > 235 && c.G > 235 && c.B > 235;
+
+    private static bool IsMark((int R, int G, int B) c) => c.R > 225 && c.G is > 120 and < 190 && c.B < 80;
+
+    private static bool IsRingGreen((int R, int G, int B) c) => c.G > 190 && c.R < 150 && c.B < 150;
+
+    private static bool IsGrass((int R, int G, int B) c) => c.G > c.R + 6 && c.G > c.B + 4;
+
+    private static bool IsStandout((int R, int G, int B) c)
+    {
+        var sum = c.R + c.G + c.B;
+        if (sum < 60) return false; // the glasses' black
+        if (IsGrass(c)) return false; // grass, leaves
+        if (c.B >= c.G - 4 && sum > 420) return false; // sky and mist
+        if (c.R > 150 && c.G < 90 && c.B < 90) return false; // the red aim mark
+        return true;
+    }
+}

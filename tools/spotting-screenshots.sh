@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# Screenshots of the hunter's aids at 1280 x 720 in every mode: the briefing, the open view with the animal
+# pointer, the map, the binoculars, the scope with its read-out, the infrared view, and the shot the autoplay
+# takes with its ride and the results that follow. Real X input (xdotool) drives a real window; the game's own
+# screenshot key takes each picture, so what is saved is exactly what the window showed.
+#   tools/spotting-screenshots.sh OUTDIR
+# Needs an X display (DISPLAY, e.g. under xvfb-run -a -s "-screen 0 1920x1080x24") and xdotool.
+set -euo pipefail
+out=${1:?usage: tools/spotting-screenshots.sh OUTDIR}
+cd "$(dirname "$0")/.."
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+export LIBGL_ALWAYS_SOFTWARE=${LIBGL_ALWAYS_SOFTWARE:-1}
+dotnet build src/Ridgeline.Desktop -c Release -nologo -v q >/dev/null
+
+press() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+button() { xdotool mousedown "$1"; sleep 0.1; xdotool mouseup "$1"; }
+
+# snap DATA NAME: the game's screenshot key, then the newest picture moved to OUTDIR/NAME.png.
+snap() {
+    local data=$1 name=$2 before after
+    before=$(ls "$data/screenshots" 2>/dev/null | grep -c '^ridgeline-.*\.png$' || true)
+    press F12
+    for _ in $(seq 50); do
+        after=$(ls "$data/screenshots" 2>/dev/null | grep -c '^ridgeline-.*\.png$' || true)
+        [ "$after" -gt "$before" ] && break
+        sleep 0.1
+    done
+    sleep 0.2
+    mv "$(ls -t "$data"/screenshots/ridgeline-*.png | grep -v '\.tmp' | head -n1)" "$out/$name.png"
+}
+
+# start DATA ARGS...: the game in a window; returns once the window is up, with the pointer over it.
+start() {
+    local data=$1; shift
+    dotnet src/Ridgeline.Desktop/bin/Release/net10.0/Ridgeline.dll --data-dir "$data" --seed 21 "$@" >"$data/out.txt" 2>&1 &
+    pid=$!
+    for _ in $(seq 120); do
+        wid=$(xdotool search --onlyvisible --pid "$pid" 2>/dev/null | head -n1 || true)
+        [ -n "$wid" ] && grep -q "First frame shown" "$data/ridgeline.log" 2>/dev/null && break
+        sleep 0.25
+    done
+    xdotool mousemove --window "$wid" 640 360
+    sleep 3
+}
+
+stop() { kill -TERM "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; }
+
+for mode in forest snow desert; do
+    # The aids by hand on the first level: briefing, START HUNT, then each aid in turn.
+    data=$(mktemp -d)
+    start "$data" --scene MainGamePlay --level 0 --mode "$mode"
+    snap "$data" "$mode-briefing"
+    press Return; sleep 2
+    xdotool mousemove_relative -- 600 0; sleep 1
+    snap "$data" "$mode-pointer"
+    xdotool mousemove_relative -- -600 0; sleep 1
+    press m; sleep 1
+    snap "$data" "$mode-map"
+    press m; sleep 0.5
+    press b; sleep 1.5
+    snap "$data" "$mode-binoculars"
+    press b; sleep 0.5
+    button 3; sleep 2
+    snap "$data" "$mode-scope"
+    button 3; sleep 1
+    stop
+
+    # The infrared view of the infrared level, open and through the scope.
+    data=$(mktemp -d)
+    start "$data" --scene MainGamePlay --level 13 --mode "$mode"
+    press Return; sleep 2
+    press i; sleep 2
+    snap "$data" "$mode-infrared"
+    button 3; sleep 2
+    snap "$data" "$mode-infrared-scope"
+    stop
+
+    # The autoplay's hunt: its aim through the scope, the shot's ride and the results.
+    data=$(mktemp -d)
+    start "$data" --scene MainGamePlay --level 2 --mode "$mode" --autoplay
+    for i in 1 2 3 4 5 6 7 8 9 10 11 12; do sleep 2.5; snap "$data" "$mode-autoplay-$(printf %02d "$i")"; done
+    stop
+done
+echo "screenshots in $out"
