@@ -126,11 +126,13 @@ public sealed class OutputPathTests : IDisposable
         _ = p.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
-            // Running once the log file is open: the signal handler is in place by then.
+            // The signal handler is in place once the log file is open; the first scene is built and the loop running
+            // well within a second and a half more, even on a busy machine (a signal during the build would end the
+            // run through the one-second limit instead, which writes no report).
             var log = Path.Combine(_dir.Path, "ridgeline.log");
             var waited = Stopwatch.StartNew();
             while (!(File.Exists(log) && new FileInfo(log).Length > 0) && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50, TestContext.Current.CancellationToken);
-            await Task.Delay(300, TestContext.Current.CancellationToken);
+            await Task.Delay(1500, TestContext.Current.CancellationToken);
             Assert.False(p.HasExited, $"the game ended by itself: {stderr}");
 
             using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
