@@ -82,7 +82,10 @@ public static class SpottingBuilder
         var picture = UiFactory.Image(card, "MapPicture", UiLayout.At(UiAnchor.Top, 0, 74, MapSide, MapSide), Color.White);
         picture.Texture = MapPicture.For(ModeFlags.Current);
 
-        var cone = UiFactory.Image(picture, "ViewCone", UiLayout.Centered(100, 100), new Color(1f, 1f, 0.85f, 0.3f), "cone");
+        // Light over grass and sand, dark over snow, so the view's cone and the distances read on every ground.
+        var snow = ModeFlags.Current == HuntMode.Snow;
+        var cone = UiFactory.Image(picture, "ViewCone", UiLayout.Centered(100, 100), snow ? new Color(0.12f, 0.25f, 0.55f, 0.35f) : new Color(1f, 1f, 0.85f, 0.3f), "cone");
+        var label = snow ? new Color(0.08f, 0.1f, 0.14f) : HudStyle.Text;
         var marks = new UiImage[MapMarks];
         var crosses = new UiImage[MapMarks];
         var distances = new UiText[MapMarks];
@@ -91,7 +94,7 @@ public static class SpottingBuilder
             marks[i] = UiFactory.Image(picture, "Animal" + i, UiLayout.Centered(30, 30), new Color(0.05f, 0.04f, 0.02f, 0.9f), "dot");
             UiFactory.Image(marks[i], "Fill", UiLayout.Centered(20, 20), Mark, "dot");
             crosses[i] = UiFactory.Image(picture, "Taken" + i, UiLayout.Centered(30, 30), Taken, "cross");
-            distances[i] = UiFactory.Text(picture, "Distance" + i, UiLayout.Centered(140, 32), "", HudStyle.HintSize, HudStyle.Text);
+            distances[i] = UiFactory.Text(picture, "Distance" + i, UiLayout.Centered(140, 32), "", HudStyle.HintSize, label);
             marks[i].Object.SetActive(false);
             crosses[i].Object.SetActive(false);
             distances[i].Object.SetActive(false);
@@ -128,7 +131,7 @@ public static class SpottingBuilder
     {
         var canvas = UiFactory.Canvas(runtime, "BinocularCanvas", BinocularOrder);
         var mask = UiFactory.Image(canvas, "BinocularView", UiLayout.Fill, Color.Black, "binocular");
-        var plate = UiFactory.Image(mask, "Readout", UiLayout.Centered(500, 110, -330, 340), HudStyle.Plate);
+        var plate = UiFactory.Image(mask, "Readout", UiLayout.Centered(500, 110, -330, -290), HudStyle.Plate);
         UiFactory.Text(plate, "Caption", UiLayout.At(UiAnchor.TopLeft, 24, 8, 200, 34), "RANGE", HudStyle.CaptionSize, HudStyle.Caption, TextAlignment.MiddleLeft);
         var range = UiFactory.Text(plate, "Range", UiLayout.At(UiAnchor.BottomLeft, 24, -6, 240, 70), "", HudStyle.ValueSize, HudStyle.Text, TextAlignment.MiddleLeft);
         var kind = UiFactory.Text(plate, "Kind", UiLayout.At(UiAnchor.Right, -24, 0, 250, 80), "", HudStyle.ValueSize * 0.8f, Mark, TextAlignment.MiddleRight);
@@ -158,12 +161,14 @@ public static class SpottingBuilder
         var marker = UiFactory.Group(canvas, "AnimalPointer", UiLayout.Centered(90, 90));
         UiFactory.Image(marker, "Back", UiLayout.Centered(86, 86), new Color(0f, 0f, 0f, 0.55f), "dot");
         var arrow = UiFactory.Image(marker, "Arrow", UiLayout.Centered(56, 56), Mark, "arrow");
-        var distance = UiFactory.Text(marker, "Distance", UiLayout.Centered(160, 36), "", HudStyle.HintSize + 4, HudStyle.Text);
+        var plate = UiFactory.Image(marker, "DistancePlate", UiLayout.Centered(120, 40), new Color(0f, 0f, 0f, 0.55f), "rounded");
+        var distance = UiFactory.Text(plate, "Distance", UiLayout.Fill, "", HudStyle.HintSize + 4, HudStyle.Text);
         marker.Object.SetActive(false);
         var cue = controller.AddComponent<AimCue>();
         cue.Marker = marker;
         cue.Arrow = arrow;
         cue.Distance = distance;
+        cue.DistancePlate = plate.GetComponent<UiRect>();
         cue.Animals = animals;
         cue.Controls = controls;
         return canvas;

@@ -22,6 +22,9 @@ public sealed class AimCue : Component
 
     public UiText? Distance;
 
+    /// <summary>The dark plate under the distance, which keeps it readable on snow and sand.</summary>
+    public UiRect? DistancePlate;
+
     public ObjectiveAnimals? Animals;
 
     public HuntControls? Controls;
@@ -96,8 +99,8 @@ public sealed class AimCue : Component
         if (Distance != null)
         {
             Distance.Text = camRAy.DistanceTexts[(int)MathF.Round(d.Length())];
-            // On the arrow's inner side, so it stays on screen at every edge.
-            if (Distance.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = -screen * new Vector2(100f, 66f);
+            // On the arrow's inner side, so it stays on screen at every edge; its plate moves with it.
+            if (DistancePlate != null) DistancePlate.AnchoredPosition = -screen * new Vector2(110f, 70f);
         }
     }
 }
