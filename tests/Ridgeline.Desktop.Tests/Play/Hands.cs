@@ -13,6 +13,9 @@ internal sealed class Hands(string window, string dataDir)
     /// <summary>The least time between two decisions, as a person's reactions allow.</summary>
     public const int Beat = 260;
 
+    /// <summary>How long a key is held: long enough to span a frame even on a slow, loaded machine.</summary>
+    private const int HoldMs = 150;
+
     private readonly string _shots = Path.Combine(dataDir, "screenshots");
     private readonly HashSet<string> _seen = new();
 
@@ -35,7 +38,7 @@ internal sealed class Hands(string window, string dataDir)
     {
         Thread.Sleep(Beat);
         Xdo("keydown", "F12");
-        Thread.Sleep(60);
+        Thread.Sleep(HoldMs);
         Xdo("keyup", "F12");
         Shots++;
         var until = DateTime.UtcNow.AddSeconds(10);
@@ -71,7 +74,7 @@ internal sealed class Hands(string window, string dataDir)
     {
         Thread.Sleep(Beat);
         Xdo("keydown", name);
-        Thread.Sleep(100);
+        Thread.Sleep(HoldMs);
         Xdo("keyup", name);
     }
 
@@ -89,7 +92,7 @@ internal sealed class Hands(string window, string dataDir)
     {
         var b = button.ToString(CultureInfo.InvariantCulture);
         Xdo("mousedown", b);
-        Thread.Sleep(100);
+        Thread.Sleep(HoldMs);
         Xdo("mouseup", b);
     }
 

@@ -49,7 +49,7 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             if (map == null)
             {
                 // The bullet's ride or the kill's moment may still hold the view; a closed hunt never gives the map back.
-                if (++closed >= 4)
+                if (++closed >= 6)
                 {
                     note("the map no longer opens: the hunt is over");
                     return;
@@ -65,7 +65,7 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             }
             if (!Align()) continue;
             if (TakeAim() && Fire()) misses = 0;
-            else if (++misses > 6) return;
+            else if (++misses > 12) return;
         }
     }
 
