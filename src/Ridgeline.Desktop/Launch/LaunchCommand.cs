@@ -170,9 +170,10 @@ internal static class LaunchCommand
 
         Exit codes:
           0    the run ended as asked
-          1    the run failed: the game cannot start here (see stderr), the data folder is in use, cannot be
-               written or cannot be locked, or an output file cannot be written (a FIFO, a device or a folder is
-               refused); stderr says which
+          1    the run failed: the game cannot start here, the data folder is in use, cannot be written or
+               cannot be locked, an output file cannot be written (a FIFO, a device, a folder or a read-only
+               file is refused), the sound recording was cut short, or progress could not be saved (the disk
+               is full); stderr says which
           2    bad command line (an unknown option or a value out of its range)
           130  ended by Ctrl+C (SIGINT), after saving the progress
           143  ended by SIGTERM, after saving the progress
