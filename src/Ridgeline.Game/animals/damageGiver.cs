@@ -41,8 +41,12 @@ public sealed class damageGiver : Component
     {
         var hit = other.Object;
         if (!hit.CompareTag(DamageCharacter.PlayerTag)) return;
-        DamageImage?.SetActive(true);
-        Invoke(nameof(HideImage), BloodSeconds);
+        // Reduced motion spares the player the red flash over the whole view; the health bar still falls.
+        if (!Settings.PlayerSettings.Of(Runtime).ReducesMotion)
+        {
+            DamageImage?.SetActive(true);
+            Invoke(nameof(HideImage), BloodSeconds);
+        }
         // A player with no health to lose still sees the blood.
         hit.GetComponent<DamageCharacter>()?.ApplyDamage(Damage, Transform.Root.Object);
     }

@@ -1,8 +1,9 @@
 using Ridgeline.Game.Kits.FirstPerson;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Controls;
 
-/// <summary>Hands the first-person kit the game's bindings.</summary>
+/// <summary>Hands the first-person kit the game's bindings, and the player's choice of hold or toggle for each held key.</summary>
 public static class ControlWiring
 {
     public static void Bind(WeaponHandler handler)
@@ -13,6 +14,8 @@ public static class ControlWiring
         handler.ZoomIn = GameControls.Zoom.Bindings[0];
         handler.ZoomOut = GameControls.Zoom.Bindings[1];
         handler.HoldBreath = GameControls.HoldBreath.Binding;
+        handler.AimToggles = () => PlayerSettings.Of(handler.Runtime).ScopeToggles;
+        handler.BreathToggles = () => PlayerSettings.Of(handler.Runtime).BreathToggles;
     }
 
     public static void Bind(FirstPersonController controller)
@@ -20,6 +23,7 @@ public static class ControlWiring
         var move = GameControls.Move.Bindings;
         (controller.Forward, controller.Left, controller.Back, controller.Right) = (move[0], move[1], move[2], move[3]);
         controller.Run = GameControls.Run.Binding;
+        controller.RunToggles = () => PlayerSettings.Of(controller.Runtime).RunToggles;
         var look = GameControls.LookKeys.Bindings;
         (controller.LookUp, controller.LookDown, controller.LookLeft, controller.LookRight) = (look[0], look[1], look[2], look[3]);
     }

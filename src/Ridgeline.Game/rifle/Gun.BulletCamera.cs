@@ -27,7 +27,13 @@ public sealed partial class Gun
             followCam.Enabled = true;
         }
         Log.Info("Totalclip");
-        fireGlow?.Play();
+        if (!StillView) fireGlow?.Play();
+        if (Framing is { } framing)
+        {
+            // Reduced motion keeps the ride short: a briefer rest on the struck animal.
+            if (_fullHold < 0f) _fullHold = framing.HoldSeconds;
+            framing.HoldSeconds = StillView ? MathF.Min(_fullHold, ReducedHoldSeconds) : _fullHold;
+        }
         var camera = NormalCamera!;
         camera.Enabled = false;
         if (gunCam != null) gunCam.Enabled = false;
@@ -36,13 +42,23 @@ public sealed partial class Gun
         var animalCamera = Runtime.Find(AnimalCameraName) ?? Runtime.FindIncludingInactive(AnimalCameraName);
         var infrared = animalCamera?.GetComponent<Camera>();
         if (infrared != null) infrared.Enabled = false;
-        time?.DoSlowotion(0.01f, 300f);
+        time?.DoSlowotion(Slowed(0.01f), 300f);
         SelectedOverlay?.Object.SetActive(false);
         simpleAim?.Object.SetActive(false);
         StartSequence(nameof(GunParts));
     }
 
     // The shot's waits, made once: a wait is only read, and the slow motion spreads them over the strike's view.
+    /// <summary>Real seconds the view rests on the struck animal with reduced motion on.</summary>
+    public const float ReducedHoldSeconds = 0.6f;
+
+    /// <summary>How much faster each stage of the slow-motion shot runs with reduced motion on, so the whole shot is a third as long.</summary>
+    public const float ReducedSlowMotion = 3f;
+
+    private float Slowed(float scale) => StillView ? MathF.Min(1f, scale * ReducedSlowMotion) : scale;
+
+    private float _fullHold = -1f;
+
     private static readonly WaitSeconds ToBulletView = new(0.0455f), ToBulletOn = new(0.0001f), ToFollow = new(0.008f), ToRifleBack = new(0.004f);
 
     private IEnumerator GunParts()
@@ -51,7 +67,7 @@ public sealed partial class Gun
         if (followCam != null && BulletExists) followCam.Transform.SetParent(bullet!.Transform, keepWorld: true);
         yield return ToBulletOn;
         bulletOn();
-        if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.004f, 400f);
+        if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(Slowed(0.004f), 400f);
         yield return ToFollow;
         if (BulletExists && Enabled)
         {
@@ -68,7 +84,7 @@ public sealed partial class Gun
             var trail = bullet!.GetComponent<TrailRenderer>();
             if (trail != null) trail.Enabled = true;
         }
-        if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(0.3f, 400f);
+        if (bulletDetector.instance.IsAlive()) bulletDetector.instance.time?.DoSlowotion(Slowed(0.3f), 400f);
         yield return ToRifleBack;
         fireGlow?.Stop();
         firstGun?.SetActive(false);

@@ -89,6 +89,8 @@ public sealed partial class Gun
     public void OffsetAdjust(Vector2 adj) => Offset += adj;
 
     /// <summary>The right mouse button: the zoom button when the scope is down, the unzoom button when it is up.</summary>
+    public bool Aiming => Zooming;
+
     public void ToggleAim()
     {
         if (Zooming) ZoomButton1();

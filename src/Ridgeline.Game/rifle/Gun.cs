@@ -114,6 +114,9 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     private ClipPlayer? _anim;
     private PlayerSettings? _settings;
 
+    /// <summary>The player asked for reduced motion: the shot and the bolt leave the view where it is.</summary>
+    private bool StillView => (_settings ??= PlayerSettings.Of(Runtime)).ReducesMotion;
+
     // The bolt or reload clip of the current cycle has been started.
     private bool _clipStarted;
 
@@ -198,7 +201,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         if (!Active || !(Time.Time > timefire + FireRate) || gunState != GunState.Ready) return;
         if (AmmoIn > 0)
         {
-            if (FPSmotor != null) FPSmotor.Kick = KickPower;
+            if (FPSmotor != null && !StillView) FPSmotor.Kick = KickPower;
             if (SoundGunFire != null && audiosource != null) audiosource.PlayOneShot(SoundGunFire);
             for (var i = 0; i < BulletNum; i++)
                 if (Bullets != null) SpawnBullet();
@@ -232,7 +235,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
 
     private void SpawnBullet()
     {
-        DummyBulleteffectgun?.SetActive(true);
+        if (!StillView) DummyBulleteffectgun?.SetActive(true);
         follow.followChk = simpleAim != null && simpleAim.Color == AimGreen;
         var camera = NormalCamera!;
         var view = camera.Transform;
@@ -360,7 +363,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
                 anim.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
                 _clipStarted = true;
                 gunState = GunState.Bolting;
-                if (FPSmotor != null && Zooming)
+                if (FPSmotor != null && Zooming && !StillView)
                 {
                     FPSmotor.CameraOffset = new Vector3(0f, 0f, 20f);
                     FPSmotor.Kick = 0.2f;
@@ -383,7 +386,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
                     {
                         EjectShell();
                         boltout = true;
-                        if (FPSmotor != null && Zooming)
+                        if (FPSmotor != null && Zooming && !StillView)
                         {
                             FPSmotor.CameraOffset = new Vector3(0f, 0f, -5f);
                             FPSmotor.Kick = 0.1f;

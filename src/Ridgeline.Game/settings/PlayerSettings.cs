@@ -32,9 +32,38 @@ public sealed class PlayerSettings
     /// <summary>Bullets fall and drift with the level's wind, and the scope shows hold-over marks; off, they fly straight.</summary>
     public static readonly SettingRow MarksmanMode = new("Setting.MarksmanMode", "MARKSMAN MODE (DROP, WIND)", 0, 1, 0);
 
-    /// <summary>Every setting, in the page's order.</summary>
-    public static IReadOnlyList<SettingRow> Rows { get; } =
-        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, MapKey, AimCue, MarksmanMode];
+    /// <summary>No view kick, no flashes, a shorter hold of the bullet camera's last view and of the x-ray.</summary>
+    public static readonly SettingRow ReducedMotion = new("Setting.ReducedMotion", "REDUCED MOTION", 0, 1, 0);
+
+    /// <summary>Short captions at the screen's foot for the sounds that tell the hunter something, with their side.</summary>
+    public static readonly SettingRow Captions = new("Setting.Captions", "SOUND CAPTIONS", 0, 1, 0);
+
+    /// <summary>The colours of the HUD's cues, the map's marks and the infrared view, chosen for a kind of colour blindness.</summary>
+    public static readonly SettingRow ColourPalette = new("Setting.ColourPalette", "COLOUR PALETTE", 0, 3, 0, Names: ["STANDARD", "PROTAN", "DEUTAN", "TRITAN"]);
+
+    /// <summary>Texts on a solid backing and a larger aiming mark.</summary>
+    public static readonly SettingRow HighContrast = new("Setting.HighContrast", "HIGH-CONTRAST HUD", 0, 1, 0);
+
+    /// <summary>The look slows gently while the aim is over an animal.</summary>
+    public static readonly SettingRow AimAssist = new("Setting.AimAssist", "AIM ASSIST", 0, 1, 0, Names: ["OFF", "LOW"]);
+
+    public static readonly SettingRow ScopeKey = new("Setting.ScopeKey", "SCOPE KEY", 0, 1, 1, Names: HoldOrToggle);
+    public static readonly SettingRow BinocularsKey = new("Setting.BinocularsKey", "BINOCULARS KEY", 0, 1, 1, Names: HoldOrToggle);
+    public static readonly SettingRow RunKey = new("Setting.RunKey", "RUN KEY", 0, 1, 0, Names: HoldOrToggle);
+    public static readonly SettingRow BreathKey = new("Setting.BreathKey", "BREATH-HOLD KEY", 0, 1, 0, Names: HoldOrToggle);
+
+    private static string[] HoldOrToggle => ["HOLD", "TOGGLE"];
+
+    /// <summary>The settings page's own rows, in its order.</summary>
+    public static IReadOnlyList<SettingRow> PageRows { get; } =
+        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, AimCue, MarksmanMode];
+
+    /// <summary>The rows of the access page the settings page opens: the ways to make the hunt easier to see, hear and hold.</summary>
+    public static IReadOnlyList<SettingRow> AccessRows { get; } =
+        [ReducedMotion, ScopeKey, BinocularsKey, MapKey, RunKey, BreathKey];
+
+    /// <summary>Every setting: the page's rows, then the access page's.</summary>
+    public static IReadOnlyList<SettingRow> Rows { get; } = [.. PageRows, .. AccessRows];
 
     private readonly GameRuntime _runtime;
     private readonly int[] _values = new int[Rows.Count];
@@ -120,6 +149,24 @@ public sealed class PlayerSettings
     public bool MapToggles => this[MapKey] != 0;
 
     public bool ShowAimCue => this[AimCue] != 0;
+
+    public bool ReducesMotion => this[ReducedMotion] != 0;
+
+    public bool ShowCaptions => this[Captions] != 0;
+
+    public CuePalette Palette => CuePalettes.Of(this[ColourPalette]);
+
+    public bool HighContrastHud => this[HighContrast] != 0;
+
+    public bool AssistsAim => this[AimAssist] != 0;
+
+    public bool ScopeToggles => this[ScopeKey] != 0;
+
+    public bool BinocularsToggle => this[BinocularsKey] != 0;
+
+    public bool RunToggles => this[RunKey] != 0;
+
+    public bool BreathToggles => this[BreathKey] != 0;
 
     private static int IndexOf(SettingRow row)
     {

@@ -10,7 +10,10 @@ namespace Ridgeline.Game.Settings;
 /// </summary>
 public sealed class SettingsPage : Component
 {
-    /// <summary>The value texts, in the order of <see cref="PlayerSettings.Rows"/>.</summary>
+    /// <summary>The settings this page shows, in its order.</summary>
+    public IReadOnlyList<SettingRow> Rows = PlayerSettings.PageRows;
+
+    /// <summary>The value texts, in the order of <see cref="Rows"/>.</summary>
     public List<UiText> Values = new();
 
     /// <summary>The panel the page was opened from; the page closes when it is gone or hidden.</summary>
@@ -18,6 +21,9 @@ public sealed class SettingsPage : Component
 
     /// <summary>The keys page opened from this one.</summary>
     public KeysPage? Keys;
+
+    /// <summary>The access page opened from this one.</summary>
+    public SettingsPage? Access;
 
     private PlayerSettings? _settings;
     private int _shownVersion = -1;
@@ -48,6 +54,11 @@ public sealed class SettingsPage : Component
             else if (keys.Waiting == null) keys.Close();
             return true;
         }
+        if (Access is { IsOpen: true } access)
+        {
+            access.Close();
+            return true;
+        }
         if (!IsOpen) return false;
         Close();
         return true;
@@ -60,9 +71,10 @@ public sealed class SettingsPage : Component
         Refresh();
     }
 
+    /// <summary>This page's settings back to their defaults.</summary>
     public void ResetAll()
     {
-        Settings.ResetAll();
+        foreach (var row in Rows) Settings.Set(row, row.Default);
         Refresh();
     }
 
@@ -80,9 +92,9 @@ public sealed class SettingsPage : Component
     {
         var s = Settings;
         _shownVersion = s.Version;
-        for (var i = 0; i < Values.Count && i < PlayerSettings.Rows.Count; i++)
+        for (var i = 0; i < Values.Count && i < Rows.Count; i++)
         {
-            var row = PlayerSettings.Rows[i];
+            var row = Rows[i];
             Values[i].Text = row.Text(s[row]);
         }
     }

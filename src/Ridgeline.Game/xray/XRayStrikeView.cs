@@ -7,6 +7,7 @@ using Ridgeline.Game.Animals;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.XRay;
 
@@ -23,6 +24,9 @@ public sealed class XRayStrikeView : Component
 
     /// <summary>The time scale while it is up: the world all but frozen.</summary>
     public float StillScale = 0.0001f;
+
+    /// <summary>Real seconds the view stays up with reduced motion on.</summary>
+    public float ReducedSeconds = 0.6f;
 
     /// <summary>Flashes a second of the struck organ.</summary>
     public float FlashRate = 3f;
@@ -51,6 +55,7 @@ public sealed class XRayStrikeView : Component
     private float _startedAt;
     private bool _blurWasOn;
     private int _freshFrames;
+    private bool _still;
 
     /// <summary>The view is up.</summary>
     public bool Showing { get; private set; }
@@ -98,6 +103,8 @@ public sealed class XRayStrikeView : Component
         _blurWasOn = WorldBlur is { Enabled: true };
         if (WorldBlur != null) WorldBlur.Enabled = false;
         _startedAt = Time.RealTimeSinceStartup;
+        // Reduced motion: a shorter pause, and the struck organ glows steadily instead of flashing.
+        _still = PlayerSettings.Of(Runtime).ReducesMotion;
         // The world behind is drawn afresh once with the body hidden; after that it stands still and the renderer
         // may show that picture again.
         _freshFrames = 2;
@@ -138,7 +145,7 @@ public sealed class XRayStrikeView : Component
     {
         if (!Showing) return;
         // A view that has gone (a pause's way out, a reload of the scene) takes the x-ray with it.
-        if (Time.RealTimeSinceStartup - _startedAt >= RealSeconds || ViewCamera == null || !ViewCamera.IsActiveAndEnabled)
+        if (Time.RealTimeSinceStartup - _startedAt >= ShownSeconds || ViewCamera == null || !ViewCamera.IsActiveAndEnabled)
         {
             End();
             return;
@@ -147,10 +154,13 @@ public sealed class XRayStrikeView : Component
         Animate();
     }
 
+    /// <summary>Real seconds this view stays up.</summary>
+    public float ShownSeconds => _still ? MathF.Min(RealSeconds, ReducedSeconds) : RealSeconds;
+
     private void Animate()
     {
         var t = Time.RealTimeSinceStartup - _startedAt;
-        var glow = 0.5f + 0.5f * MathF.Cos(t * FlashRate * MathF.PI * 2f);
+        var glow = _still ? 1f : 0.5f + 0.5f * MathF.Cos(t * FlashRate * MathF.PI * 2f);
         Figure?.SetFlash(glow);
         if (Label != null)
         {

@@ -66,6 +66,14 @@ public sealed class FirstPersonController : Component
     /// <summary>The run key runs; the weapon turns it off while the same key has another use (the scope up).</summary>
     public bool RunAllowed = true;
 
+    /// <summary>The run key starts a run with one press and ends it with the next (true); otherwise the hunter runs while it is down.</summary>
+    public Func<bool>? RunToggles;
+
+    private bool _runLatched;
+
+    /// <summary>The hunter moved at the run's speed this frame.</summary>
+    public bool Running { get; private set; }
+
     /// <summary>Mouse look and walking; off while a panel wants the cursor.</summary>
     public bool InputEnabled = true;
 
@@ -180,7 +188,8 @@ public sealed class FirstPersonController : Component
 
         if (_body != null)
         {
-            var run = RunAllowed && Run.IsDown(input);
+            var run = RunAllowed && RunDown(input, move);
+            Running = run && move != Vector3.Zero;
             var flat = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
             var heading = MathUtil.FromEulerDegrees(0f, _yaw, 0f);
             _body.SimpleMove(Vector3.Transform(flat, heading) * (run ? RunSpeed : WalkSpeed));
@@ -190,6 +199,19 @@ public sealed class FirstPersonController : Component
         ApplyView();
         Kick -= Kick / 20f;
         if (MathF.Abs(Kick) < 1e-4f) Kick = 0f;
+    }
+
+    private bool RunDown(InputState input, Vector3 move)
+    {
+        if (RunToggles?.Invoke() != true)
+        {
+            _runLatched = false;
+            return Run.IsDown(input);
+        }
+        // A latched run ends by another press or by standing still.
+        if (Run.WasPressed(input)) _runLatched = !_runLatched;
+        else if (move == Vector3.Zero) _runLatched = false;
+        return _runLatched;
     }
 
     // The look keys turn at a rate that grows while any of them is held, on real time like the mouse.

@@ -11,6 +11,9 @@ public interface IFirstPersonWeapon
     /// <summary>Raise the sights or scope, or lower them if up.</summary>
     void ToggleAim();
 
+    /// <summary>The sights or scope are up.</summary>
+    bool Aiming => false;
+
     /// <summary>One zoom step in (positive) or out (negative).</summary>
     void ZoomStep(int direction);
 

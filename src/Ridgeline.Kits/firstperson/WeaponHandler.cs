@@ -24,6 +24,16 @@ public sealed class WeaponHandler : Component
     public InputBinding ZoomOut;
     public InputBinding HoldBreath;
 
+    /// <summary>The aim key raises and lowers the sights with each press (true, or when not set); false holds them up while it is down.</summary>
+    public Func<bool>? AimToggles;
+
+    /// <summary>The breath key holds the breath with one press and lets it go with the next (true); otherwise while it is down.</summary>
+    public Func<bool>? BreathToggles;
+
+    // The sights went up by a held key, so letting go lowers them; the breath held by a toggling press.
+    private bool _aimByHold;
+    private bool _breathLatched;
+
     /// <summary>Gets the look and walk input switched with the weapons.</summary>
     public FirstPersonController? Controller;
 
@@ -60,15 +70,49 @@ public sealed class WeaponHandler : Component
         {
             // A panel up lets the breath go: nothing holds it while the hunter cannot aim.
             weapon?.HoldBreath(false);
+            _breathLatched = false;
             return;
         }
         if (weapon == null) return;
         var input = Input;
-        weapon.HoldBreath(HoldBreath.IsDown(input));
+        weapon.HoldBreath(BreathDown(input, weapon));
         if (Fire.WasPressed(input)) weapon.Shoot();
         if (Reload.WasPressed(input)) weapon.Reload();
-        if (Aim.WasPressed(input)) weapon.ToggleAim();
+        StepAim(input, weapon);
         if (ZoomIn.WasPressed(input)) weapon.ZoomStep(1);
         else if (ZoomOut.WasPressed(input)) weapon.ZoomStep(-1);
+    }
+
+    private bool BreathDown(InputState input, IFirstPersonWeapon weapon)
+    {
+        if (BreathToggles?.Invoke() != true)
+        {
+            _breathLatched = false;
+            return HoldBreath.IsDown(input);
+        }
+        // A latched breath lets go by itself once the sights are down: there is nothing to steady.
+        if (HoldBreath.WasPressed(input)) _breathLatched = !_breathLatched && weapon.Aiming;
+        else if (!weapon.Aiming) _breathLatched = false;
+        return _breathLatched;
+    }
+
+    private void StepAim(InputState input, IFirstPersonWeapon weapon)
+    {
+        if (AimToggles?.Invoke() != false)
+        {
+            _aimByHold = false;
+            if (Aim.WasPressed(input)) weapon.ToggleAim();
+            return;
+        }
+        if (Aim.WasPressed(input))
+        {
+            if (!weapon.Aiming) weapon.ToggleAim();
+            _aimByHold = weapon.Aiming;
+        }
+        else if (_aimByHold && !Aim.IsDown(input))
+        {
+            _aimByHold = false;
+            if (weapon.Aiming) weapon.ToggleAim();
+        }
     }
 }

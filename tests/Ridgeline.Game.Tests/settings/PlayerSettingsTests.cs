@@ -127,6 +127,34 @@ public sealed class PlayerSettingsTests : HuntTest
     }
 
     [Fact]
+    public void The_access_page_opens_from_the_settings_page_changes_its_rows_and_backs_out_one_step_at_a_time()
+    {
+        var hud = StartHunt(2, "forest", settleFrames: 5);
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Host.Step();
+        Assert.True(ClickButton(Button("SettingsButton")));
+        Assert.True(ClickButton(Button("SettingsAccessButton")));
+        var page = Host.FindComponent<SettingsPage>()!;
+        var access = page.Access!;
+        Assert.True(access.IsOpen);
+        Assert.True(ClickButton(Button("Setting.ReducedMotion.Up")));
+        Assert.True(ClickButton(Button("Setting.ScopeKey.Down")));
+        Assert.Equal("ON", access.Values[PlayerSettings.AccessRows.ToList().IndexOf(PlayerSettings.ReducedMotion)].Text);
+        Assert.Equal((1, 0), (Runtime.Prefs.GetInt(PlayerSettings.ReducedMotion.Key), Runtime.Prefs.GetInt(PlayerSettings.ScopeKey.Key)));
+
+        // The access page's reset leaves the settings page's rows alone.
+        PlayerSettings.Of(Runtime).Set(PlayerSettings.FieldOfView, 80);
+        Assert.True(ClickButton(Button("SettingsAccessResetButton")));
+        Assert.Equal((0, 1, 80), (PlayerSettings.Of(Runtime)[PlayerSettings.ReducedMotion], PlayerSettings.Of(Runtime)[PlayerSettings.ScopeKey],
+            PlayerSettings.Of(Runtime)[PlayerSettings.FieldOfView]));
+
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Assert.Equal((false, true, true), (access.IsOpen, page.IsOpen, hud.IsPaused));
+        Host.PressKey(Ridgeline.Engine.Input.Key.Escape);
+        Assert.Equal((false, true), (page.IsOpen, hud.IsPaused));
+    }
+
+    [Fact]
     public void The_page_closes_with_the_pause_panel_so_it_is_never_left_up_alone()
     {
         var hud = StartHunt(2, "forest", settleFrames: 5);

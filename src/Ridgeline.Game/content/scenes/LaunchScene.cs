@@ -6,6 +6,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Content.Scenes;
 
@@ -86,6 +87,16 @@ public static class LaunchScene
         UiFactory.Image(square, "Inside", UiLayout.Inset(6), new Color(0.10f, 0.12f, 0.11f));
         if (ticked) UiFactory.Image(square, "Tick", UiLayout.Inset(16), HudStyle.Accent);
         UiFactory.Text(box, "Label", UiLayout.Inset(100, 0, 0, 0), "I agree to see ads", 44, HudStyle.Text, TextAlignment.MiddleLeft);
+
+        // Beside it, before the first hunt: less motion on screen (no view kick or flashes, shorter slow-motion views).
+        var motion = UiFactory.Button(panel, "ReducedMotionButton", UiLayout.At(UiAnchor.BottomLeft, 1100, -250, 560, 84), null, null, 40, new Color(0, 0, 0, 0.01f));
+        var tick = motion.Object.AddComponent<SettingTick>();
+        tick.Row = PlayerSettings.ReducedMotion;
+        motion.OnClick = tick.Flip;
+        var motionBox = UiFactory.Image(motion, "Box", UiLayout.At(UiAnchor.Left, 0, 0, 72, 72), BoxColor);
+        UiFactory.Image(motionBox, "Inside", UiLayout.Inset(6), new Color(0.10f, 0.12f, 0.11f));
+        tick.Tick = UiFactory.Image(motionBox, "Tick", UiLayout.Inset(16), HudStyle.Accent).Object;
+        UiFactory.Text(motion, "Label", UiLayout.Inset(100, 0, 0, 0), "Reduced motion", 44, HudStyle.Text, TextAlignment.MiddleLeft);
     }
 
     private static UiButton Button(UiImage panel, string name, int slot, string label, string method, AdsConsentFirstController controller, bool primary = false)

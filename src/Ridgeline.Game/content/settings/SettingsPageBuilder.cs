@@ -5,7 +5,10 @@ using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Content.Settings;
 
-/// <summary>Builds the settings page on a canvas: a full-screen backdrop named "SettingsPagePanel" over its card.</summary>
+/// <summary>
+/// Builds the settings page on a canvas: a full-screen backdrop named "SettingsPagePanel" over its card, and the
+/// keys page and the access page it opens, each over it.
+/// </summary>
 public static class SettingsPageBuilder
 {
     private const float MaxRowHeight = 60;
@@ -14,15 +17,39 @@ public static class SettingsPageBuilder
     /// <summary>Where the rows must end: above the page's buttons along the card's foot.</summary>
     private const float RowsEnd = 870;
 
+    private const float ButtonWidth = 290;
+
     public static SettingsPage Build(Canvas canvas, SceneObject owner)
     {
-        var backdrop = UiFactory.Panel(canvas, "SettingsPagePanel", UiLayout.Fill, HudStyle.Backdrop);
+        var (page, card) = Card(canvas, "SettingsPagePanel", "SETTINGS", PlayerSettings.PageRows, owner);
+        Button(card, "ResetSettingsButton", 0, "RESET", page.ResetAll);
+        var keys = Button(card, "KeysButton", 1, "KEYS", null);
+        var access = Button(card, "SettingsAccessButton", 2, "ACCESS", null);
+        UiFactory.Button(card, "CloseSettingsPageButton", At(3), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
+        page.Object.SetActive(false);
+        // The keys and access pages open over this one and close with it.
+        var keysPage = KeysPageBuilder.Build(canvas, page.Object);
+        keys.OnClick = keysPage.Open;
+        page.Keys = keysPage;
+
+        var (accessPage, accessCard) = Card(canvas, "SettingsAccessPanel", "ACCESS", PlayerSettings.AccessRows, page.Object);
+        Button(accessCard, "SettingsAccessResetButton", 0, "RESET", accessPage.ResetAll);
+        UiFactory.Button(accessCard, "CloseSettingsAccessButton", At(3), "BACK", accessPage.Close, HudStyle.ButtonSize, HudStyle.Button);
+        accessPage.Object.SetActive(false);
+        access.OnClick = accessPage.Open;
+        page.Access = accessPage;
+        return page;
+    }
+
+    private static (SettingsPage Page, UiImage Card) Card(Canvas canvas, string name, string title, IReadOnlyList<SettingRow> rows, SceneObject owner)
+    {
+        var backdrop = UiFactory.Panel(canvas, name, UiLayout.Fill, HudStyle.Backdrop);
         var page = backdrop.Object.AddComponent<SettingsPage>();
         page.Owner = owner;
+        page.Rows = rows;
         var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1300, 1010), HudStyle.PageCard);
-        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1200, 90), "SETTINGS", HudStyle.TitleSize, HudStyle.Accent);
+        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1200, 90), title, HudStyle.TitleSize, HudStyle.Accent);
 
-        var rows = PlayerSettings.Rows;
         // The rows close up a little when there are many, so the last stays clear of the buttons.
         var rowHeight = MathF.Min(MaxRowHeight, (RowsEnd - FirstRow) / Math.Max(1, rows.Count));
         for (var i = 0; i < rows.Count; i++)
@@ -36,19 +63,17 @@ public static class SettingsPageBuilder
                 HudStyle.Accent));
             Arrow(card, row.Key + ".Up", 1150, y, rowHeight, ">", () => page.Step(row, +1));
         }
+        return (page, card);
+    }
 
-        var reset = UiFactory.Button(card, "ResetSettingsButton", UiLayout.At(UiAnchor.Bottom, -390, -40, 340, 90), "RESET", page.ResetAll, HudStyle.ButtonSize,
-            HudStyle.SecondaryButton);
-        if (reset.Label != null) reset.Label.Color = HudStyle.Text;
-        var keys = UiFactory.Button(card, "KeysButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 340, 90), "KEYS", null, HudStyle.ButtonSize, HudStyle.SecondaryButton);
-        if (keys.Label != null) keys.Label.Color = HudStyle.Text;
-        UiFactory.Button(card, "CloseSettingsPageButton", UiLayout.At(UiAnchor.Bottom, 390, -40, 340, 90), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
-        backdrop.Object.SetActive(false);
-        // The keys page opens over this one and closes with it.
-        var keysPage = KeysPageBuilder.Build(canvas, backdrop.Object);
-        keys.OnClick = keysPage.Open;
-        page.Keys = keysPage;
-        return page;
+    /// <summary>The place of the foot's button in slot 0 to 3, left to right.</summary>
+    private static UiLayout At(int slot) => UiLayout.At(UiAnchor.Bottom, (slot - 1.5f) * (ButtonWidth + 25), -40, ButtonWidth, 90);
+
+    private static UiButton Button(Component card, string name, int slot, string label, Action? onClick)
+    {
+        var b = UiFactory.Button(card, name, At(slot), label, onClick, HudStyle.ButtonSize, HudStyle.SecondaryButton);
+        if (b.Label != null) b.Label.Color = HudStyle.Text;
+        return b;
     }
 
     private static void Arrow(Component card, string name, float x, float y, float rowHeight, string label, Action onClick)

@@ -5,6 +5,7 @@ using Ridgeline.Game.Animals;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Hud.Spotting;
 
@@ -44,6 +45,11 @@ public sealed class Binoculars : Component
     /// <summary>The kind of animal under the centre, or null.</summary>
     public string? Kind { get; private set; }
 
+    private PlayerSettings? _settings;
+
+    // Raised by holding the key (in the hold setting): letting go lowers them.
+    private bool _byHold;
+
     protected override void OnFrame()
     {
         var gun = Gun.instance;
@@ -52,7 +58,17 @@ public sealed class Binoculars : Component
             if (_up) Lower();
             return;
         }
-        if (GameControls.Binoculars.WasPressed(Input)) Toggle();
+        var settings = _settings ??= PlayerSettings.Of(Runtime);
+        if (settings.BinocularsToggle)
+        {
+            if (GameControls.Binoculars.WasPressed(Input)) Toggle();
+        }
+        else if (GameControls.Binoculars.WasPressed(Input))
+        {
+            Raise();
+            _byHold = _up;
+        }
+        else if (_byHold && !GameControls.Binoculars.IsDown(Input)) Lower();
         if (!_up) return;
         // The scope and the shot are the rifle's: either takes the view back.
         if (gun.Zooming || (gun.CurrentBullet is { } shot && !ReferenceEquals(shot, _bulletWhenRaised)))
@@ -99,6 +115,7 @@ public sealed class Binoculars : Component
 
     public void Lower()
     {
+        _byHold = false;
         if (!_up) return;
         _up = false;
         View?.SetActive(false);
