@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Hud;
 
@@ -16,7 +17,7 @@ public static class LevelBests
 
     /// <summary>The key of one figure: "Best.forest.3.Accuracy".</summary>
     public static string Key(string mode, int level, string figure) =>
-        "Best." + mode + "." + level.ToString(CultureInfo.InvariantCulture) + "." + figure;
+        PrefKeys.BestPrefix + mode + "." + level.ToString(CultureInfo.InvariantCulture) + "." + figure;
 
     /// <summary>Keeps the figure if it beats the stored best; returns the best before it and whether this one is new.</summary>
     public static (int? Before, bool IsNew) Offer(PreferenceStore prefs, string mode, int level, string figure, int value)

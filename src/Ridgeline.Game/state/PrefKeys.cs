@@ -65,6 +65,9 @@ public static class PrefKeys
     /// <summary>A player setting is saved under this and the setting's name.</summary>
     public const string SettingPrefix = "Setting.";
 
+    /// <summary>A level's best figures are saved under this, the mode, the level and the figure.</summary>
+    public const string BestPrefix = "Best.";
+
     /// <summary>The game identifier text (a string key).</summary>
     public const string GameId = "GameId";
 
