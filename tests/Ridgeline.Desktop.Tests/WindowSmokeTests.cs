@@ -112,7 +112,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>An X display is named in DISPLAY and, for a local one, its socket exists.</summary>
-    private static bool DisplayAvailable(out string reason)
+    internal static bool DisplayAvailable(out string reason)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))

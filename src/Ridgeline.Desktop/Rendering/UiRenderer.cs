@@ -93,8 +93,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         foreach (var item in _items)
         {
             if (item.Color.A <= 0.002f) continue;
-            if (item.Image is { } image) DrawImage(image, item.WindowRect, item.Color, scale);
-            else if (item.Text is { } text) DrawText(text, item.WindowRect, item.Color, scale);
+            if (item.Image is { } image) DrawImage(image, item.WindowRect, item.Color, scale * item.Factor);
+            else if (item.Text is { } text) DrawText(text, item.WindowRect, item.Color, scale * item.Factor);
         }
         if (ui.FocusRing is { } ring) DrawFocusRing(ring, scale);
         var labels = _runtime.Gui.Labels;

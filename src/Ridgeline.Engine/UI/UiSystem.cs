@@ -45,6 +45,22 @@ public sealed class UiSystem
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// The player's UI scale (1 = the layouts' own sizes, 0.75 to 2 in the settings). Every panel, label and HUD
+    /// widget draws its sizes, offsets and text this much larger about its anchor; a box that fits its parent at its
+    /// own size is enlarged only as far as it still fits (see <see cref="UiRect.ResolveIn(RectF, float)"/>), so a large
+    /// scale on a small window gives a panel as much room as the window has rather than cutting it off.
+    /// </summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+    }
+
+    public const float MinUserScale = 0.5f;
+    public const float MaxUserScale = 3f;
+    private float _userScale = 1f;
+
     /// <summary>Canvas units to window pixels.</summary>
     public float Scale => MathF.Max(1f, _runtime.Input.WindowSize.Y) / ReferenceSize.Y;
 
@@ -419,32 +435,33 @@ public sealed class UiSystem
         {
             var canvas = _canvases[ci];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            WalkObject(canvas.Object, canvasRect, canvas, ci, null, items, selectables, scale, isRoot: true);
+            WalkObject(canvas.Object, canvasRect, _userScale, canvas, ci, null, items, selectables, scale, isRoot: true);
         }
     }
 
-    private static void WalkObject(SceneObject o, RectF parentRect, Canvas canvas, int canvasIndex, SceneObject? panel,
+    private static void WalkObject(SceneObject o, RectF parentRect, float factor, Canvas canvas, int canvasIndex, SceneObject? panel,
         List<UiDrawItem> items, List<SelectableEntry>? selectables, float scale, bool isRoot)
     {
         var rect = parentRect;
-        if (!isRoot && UiRect.Find(o) is { Enabled: true } r) rect = r.ResolveIn(parentRect);
+        if (!isRoot && UiRect.Find(o) is { Enabled: true } r) (rect, factor) = r.ResolveIn(parentRect, factor);
         var list = o.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is UiGraphic g)
-                items.Add(new UiDrawItem(g, rect, rect.Scaled(scale), g.DrawColor, canvas.SortOrder));
+                items.Add(new UiDrawItem(g, rect, rect.Scaled(scale), g.DrawColor, canvas.SortOrder, factor));
             else if (selectables != null && c is UiSelectable s)
                 selectables.Add(new SelectableEntry(s, rect, canvasIndex, panel ?? canvas.Object, items.Count));
         }
         var children = o.Transform.ChildList;
+        factor = UiRect.GroupFactor(o.Transform, rect, factor);
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             // Direct children of the canvas are its panels; loose controls directly on the canvas share the canvas as theirs.
-            WalkObject(child, rect, canvas, canvasIndex, isRoot ? (child.Transform.ChildCount > 0 && !HasSelectable(child) ? child : null) : panel,
+            WalkObject(child, rect, factor, canvas, canvasIndex, isRoot ? (child.Transform.ChildCount > 0 && !HasSelectable(child) ? child : null) : panel,
                 items, selectables, scale, isRoot: false);
         }
     }

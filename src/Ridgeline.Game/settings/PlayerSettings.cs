@@ -6,7 +6,7 @@ namespace Ridgeline.Game.Settings;
 /// <summary>
 /// The player's settings: read once from the preference store (a stored value out of its range is brought into
 /// it with one log line), saved there on every change and applied at once. Sound and the 3D view's resolution are
-/// pushed to the engine here; the look, the field of view, the window and the HUD read their values every frame.
+/// pushed to the engine here, and so is the UI scale; the look, the field of view, the window and the HUD read their values every frame.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -54,13 +54,16 @@ public sealed class PlayerSettings
 
     private static string[] HoldOrToggle => ["HOLD", "TOGGLE"];
 
+    /// <summary>How large every panel, the HUD and the map draw, in steps of a quarter.</summary>
+    public static readonly SettingRow UiScale = new("Setting.UiScale", "UI SCALE", 75, 200, 100, 25, " %");
+
     /// <summary>The settings page's own rows, in its order.</summary>
     public static IReadOnlyList<SettingRow> PageRows { get; } =
         [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, AimCue, MarksmanMode];
 
     /// <summary>The rows of the access page the settings page opens: the ways to make the hunt easier to see, hear and hold.</summary>
     public static IReadOnlyList<SettingRow> AccessRows { get; } =
-        [ReducedMotion, ScopeKey, BinocularsKey, MapKey, RunKey, BreathKey];
+        [ReducedMotion, ScopeKey, BinocularsKey, MapKey, RunKey, BreathKey, UiScale];
 
     /// <summary>Every setting: the page's rows, then the access page's.</summary>
     public static IReadOnlyList<SettingRow> Rows { get; } = [.. PageRows, .. AccessRows];
@@ -182,5 +185,6 @@ public sealed class PlayerSettings
         audio.EffectsVolume = this[EffectsVolume] / 100f;
         audio.MusicVolume = this[MusicVolume] / 100f;
         _runtime.Render.Quality.ResolutionScale = this[ResolutionScale] / 100f;
+        _runtime.Ui.UserScale = this[UiScale] / 100f;
     }
 }

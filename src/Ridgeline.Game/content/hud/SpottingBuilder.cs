@@ -159,6 +159,7 @@ public static class SpottingBuilder
     {
         var canvas = UiFactory.Canvas(runtime, "AimCueCanvas", CueOrder);
         var marker = UiFactory.Group(canvas, "AnimalPointer", UiLayout.Centered(90, 90));
+        marker.Placed = true;
         UiFactory.Image(marker, "Back", UiLayout.Centered(86, 86), new Color(0f, 0f, 0f, 0.55f), "dot");
         var arrow = UiFactory.Image(marker, "Arrow", UiLayout.Centered(56, 56), Mark, "arrow");
         var plate = UiFactory.Image(marker, "DistancePlate", UiLayout.Centered(120, 40), new Color(0f, 0f, 0f, 0.55f), "rounded");

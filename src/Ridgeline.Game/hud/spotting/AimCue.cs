@@ -91,7 +91,9 @@ public sealed class AimCue : Component
         if (screen.LengthSquared() < 1e-6f) screen = new Vector2(1f, 0f);
         screen = Vector2.Normalize(screen);
         var canvas = Runtime.Ui.CanvasSize;
-        var half = new Vector2(canvas.X * 0.5f - EdgeInset, canvas.Y * 0.5f - EdgeInset);
+        // The marker grows with the UI scale about its centre, so it keeps that much further in.
+        var inset = EdgeInset * Marker!.Factor;
+        var half = new Vector2(canvas.X * 0.5f - inset, canvas.Y * 0.5f - inset);
         var scale = MathF.Min(MathF.Abs(screen.X) > 1e-4f ? half.X / MathF.Abs(screen.X) : float.MaxValue,
             MathF.Abs(screen.Y) > 1e-4f ? half.Y / MathF.Abs(screen.Y) : float.MaxValue);
         Marker!.AnchoredPosition = screen * scale;
