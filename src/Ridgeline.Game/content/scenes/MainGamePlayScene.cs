@@ -26,6 +26,7 @@ public static class MainGamePlayScene
         PlayerRigBuilder.Build(context);
         XRay.XRayRigBuilder.Build(context);
         SpottingBuilder.Build(context);
+        AccessBuilder.Build(context);
         extras?.Invoke(context);
         WorldBuilder.Finish(context);
         HudBuilder.Finish(context);
