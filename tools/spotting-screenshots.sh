@@ -79,7 +79,7 @@ for mode in forest snow desert; do
     # The autoplay's hunt: its aim through the scope, the shot's ride and the results.
     data=$(mktemp -d)
     start "$data" --scene MainGamePlay --level 2 --mode "$mode" --autoplay
-    for i in 1 2 3 4 5 6 7 8 9 10 11 12; do sleep 2.5; snap "$data" "$mode-autoplay-$(printf %02d "$i")"; done
+    for i in $(seq 16); do sleep 2.5; snap "$data" "$mode-autoplay-$(printf %02d "$i")"; done
     stop
 done
 echo "screenshots in $out"
