@@ -232,9 +232,10 @@ public static class Program
             extra.Add(s.Scene);
             extra.AddRange(s.Args);
         }
-        if (Passes && s.Scene != null) extra.Insert(2, "passes");
         if (s.Quality is int q) extra.Insert(2, "quality=" + q.ToString(CultureInfo.InvariantCulture));
         if (s.Scale is int percent) extra.Insert(2, "scale=" + percent.ToString(CultureInfo.InvariantCulture));
+        // Read first by the child, before the scenario's own settings.
+        if (Passes && s.Scene != null) extra.Insert(2, "passes");
         var output = Run(Environment.ProcessPath!, [.. BenchArgs(s.Scene == null ? "child-empty" : "child-scene"), .. extra], s.Script);
         var lines = output.Split('\n');
         var passes = lines.FirstOrDefault(l => l.StartsWith("passes ", StringComparison.Ordinal))?[7..]
@@ -415,8 +416,11 @@ public static class Program
         }
     }
 
-    /// <summary>Frames of a view shown before its screenshot is taken: the view has settled and its animation runs.</summary>
-    private const int ShotAfterFrames = 30;
+    /// <summary>
+    /// Frames of a ride's, strike's or x-ray's view shown before its screenshot is taken: the view has settled, and
+    /// the strike's hold, counted in real time, is still up on a slow machine.
+    /// </summary>
+    private const int ShotAfterFrames = 10;
 
     /// <summary>
     /// One screenshot of a scenario, stepped at a fixed 1/60 s so the same build takes the same picture each time:
