@@ -6,6 +6,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Menu;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Menu;
 
@@ -16,7 +17,7 @@ namespace Ridgeline.Game.Content.Menu;
 /// </summary>
 public static class MenuPanelBuilder
 {
-    public const string Title = "RIDGELINE";
+    public static string Title => GameTexts.Get("Menu.Ridgeline");
 
     public static Canvas BuildCanvas(GameRuntime runtime, MenuRefs refs)
     {
@@ -24,7 +25,7 @@ public static class MenuPanelBuilder
         refs.Canvas = canvas;
         var title = UiFactory.Text(canvas, "GameTitle", UiLayout.At(UiAnchor.Top, 0, 40, 1400, 170), Title, MenuStyle.TitleSize, MenuStyle.Text);
         UiFactory.Text(title, "Subtitle", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(0, 50)),
-            "HUNTING FROM THE STAND", MenuStyle.BodySize, MenuStyle.Text);
+            GameTexts.Get("Menu.HuntingFromTheStand"), MenuStyle.BodySize, MenuStyle.Text);
         return canvas;
     }
 
@@ -42,23 +43,23 @@ public static class MenuPanelBuilder
             if (taken) y += 96;
             return b;
         }
-        refs.PlayButton = Row("PlayButton", "PLAY", m.OnPlayButtonClicked, primary: true);
-        Row("ContinueButton", "CONTINUE", m.OnClickContinue);
-        Row("NewGameButton", "NEW GAME", m.OnClickNewGame);
-        Row("SettingsButton", "SETTINGS", () =>
+        refs.PlayButton = Row("PlayButton", GameTexts.Get("Menu.Play"), m.OnPlayButtonClicked, primary: true);
+        Row("ContinueButton", GameTexts.Get("Menu.Continue"), m.OnClickContinue);
+        Row("NewGameButton", GameTexts.Get("Menu.NewGame"), m.OnClickNewGame);
+        Row("SettingsButton", GameTexts.Get("Menu.Settings"), () =>
         {
             MenuClick.Play(m.Runtime);
             refs.SettingsPanel?.SetActive(true);
         });
-        Row("JournalButton", "JOURNAL", () =>
+        Row("JournalButton", GameTexts.Get("Menu.Journal"), () =>
         {
             MenuClick.Play(m.Runtime);
             refs.JournalPanel?.SetActive(true);
         });
-        Row("PrivacyButton", "PRIVACY", m.OnClickPrivacy);
-        m.RateButton = Row("RateButton", "RATE", m.OnRateButtonClicked, taken: !string.IsNullOrWhiteSpace(m.RatePage)).Object;
-        m.MoreButton = Row("MoreGamesButton", "MORE GAMES", m.OnMoreButtonClicked, taken: !string.IsNullOrWhiteSpace(m.MorePage)).Object;
-        Row("ExitButton", "EXIT", m.OnExit);
+        Row("PrivacyButton", GameTexts.Get("Menu.Privacy"), m.OnClickPrivacy);
+        m.RateButton = Row("RateButton", GameTexts.Get("Menu.Rate"), m.OnRateButtonClicked, taken: !string.IsNullOrWhiteSpace(m.RatePage)).Object;
+        m.MoreButton = Row("MoreGamesButton", GameTexts.Get("Menu.MoreGames"), m.OnMoreButtonClicked, taken: !string.IsNullOrWhiteSpace(m.MorePage)).Object;
+        Row("ExitButton", GameTexts.Get("Menu.Exit"), m.OnExit);
         // Players quote it when they report a fault.
         UiFactory.Text(panel, "VersionText", UiLayout.At(UiAnchor.BottomRight, -24, -12, 400, 40), "v" + Launch.GameVersion.Text, MenuStyle.SmallSize,
             MenuStyle.Caption, TextAlignment.LowerRight);
@@ -72,9 +73,9 @@ public static class MenuPanelBuilder
         refs.Settings = settings;
         // Below the title and its subtitle, which stay readable over the veil.
         var card = Card(screen, "SettingsCard", UiLayout.Centered(1100, 600, 0, 60), MenuStyle.DialogCard);
-        Heading(card, "SETTINGS");
+        Heading(card, GameTexts.Get("Menu.Settings"));
 
-        UiFactory.Text(card, "QualityCaption", UiLayout.At(UiAnchor.TopLeft, 80, 150, 400, 60), "Graphics quality", MenuStyle.BodySize, MenuStyle.Text, TextAlignment.MiddleLeft);
+        UiFactory.Text(card, "QualityCaption", UiLayout.At(UiAnchor.TopLeft, 80, 150, 400, 60), GameTexts.Get("Menu.GraphicsQuality"), MenuStyle.BodySize, MenuStyle.Text, TextAlignment.MiddleLeft);
         var levels = GraphicsQuality.Levels;
         var current = GraphicsQuality.Current(screen.Runtime.Render.Quality);
         var qualityName = UiFactory.Text(card, "QualityName", UiLayout.At(UiAnchor.TopRight, -80, 150, 300, 60), "", MenuStyle.BodySize, MenuStyle.Accent,
@@ -97,12 +98,12 @@ public static class MenuPanelBuilder
         // Every other setting (look, view, volumes, window, HUD) is on the settings page, the same one the pause panel opens.
         var page = Settings.SettingsPageBuilder.Build(canvas, screen.Object);
         refs.SettingsPage = page;
-        FootButton(card, "AllSettingsButton", 0, 2, "ALL SETTINGS", () =>
+        FootButton(card, "AllSettingsButton", 0, 2, GameTexts.Get("Menu.AllSettings"), () =>
         {
             MenuClick.Play(screen.Runtime);
             page.Open();
         });
-        FootButton(card, "CloseSettingsButton", 1, 2, "CLOSE", () =>
+        FootButton(card, "CloseSettingsButton", 1, 2, GameTexts.Get("Menu.Close"), () =>
         {
             MenuClick.Play(screen.Runtime);
             screen.Object.SetActive(false);
@@ -114,10 +115,10 @@ public static class MenuPanelBuilder
     {
         var screen = Screen(canvas, "ExitPanel", MenuStyle.Veil);
         var card = Card(screen, "ExitCard", UiLayout.Centered(1000, 420), MenuStyle.DialogCard);
-        Heading(card, "LEAVE RIDGELINE?");
-        UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150), "Your coins, rifles and open levels are saved.", MenuStyle.BodySize, MenuStyle.Text);
-        FootButton(card, "NoButton", 0, 2, "STAY", m.OnClickNo, primary: true);
-        FootButton(card, "YesButton", 1, 2, "LEAVE", m.OnClickYes);
+        Heading(card, GameTexts.Get("Menu.LeaveRidgeline"));
+        UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150), GameTexts.Get("Menu.YourCoinsRiflesAndOpen"), MenuStyle.BodySize, MenuStyle.Text);
+        FootButton(card, "NoButton", 0, 2, GameTexts.Get("Menu.Stay"), m.OnClickNo, primary: true);
+        FootButton(card, "YesButton", 1, 2, GameTexts.Get("Menu.Leave"), m.OnClickYes);
         screen.Object.SetActive(false);
         m.ExitPanel = screen.Object;
     }
@@ -126,10 +127,10 @@ public static class MenuPanelBuilder
     {
         var screen = Screen(canvas, "PrivacySubPanel", MenuStyle.Veil);
         var card = Card(screen, "PrivacyCard", UiLayout.Centered(1300, 760), MenuStyle.DialogCard);
-        Heading(card, "PRIVACY");
+        Heading(card, GameTexts.Get("Menu.Privacy"));
         UiFactory.Text(card, "Statement", UiLayout.Inset(70, 140, 70, 160), statement, MenuStyle.BodySize, MenuStyle.Text, TextAlignment.UpperLeft);
-        FootButton(card, "CloseButton", 0, 2, "CLOSE", m.OnClickCross, primary: true);
-        m.PrivacyPageButton = FootButton(card, "ReadOnlineButton", 1, 2, "READ ONLINE", m.OnPrivacyClicked).Object;
+        FootButton(card, "CloseButton", 0, 2, GameTexts.Get("Menu.Close"), m.OnClickCross, primary: true);
+        m.PrivacyPageButton = FootButton(card, "ReadOnlineButton", 1, 2, GameTexts.Get("Menu.ReadOnline"), m.OnPrivacyClicked).Object;
         screen.Object.SetActive(false);
         m.PrivacySubPanel = screen.Object;
     }
@@ -138,11 +139,11 @@ public static class MenuPanelBuilder
     {
         var screen = Screen(canvas, "NewGamePanel", MenuStyle.Veil);
         var card = Card(screen, "NewGameCard", UiLayout.Centered(1100, 460), MenuStyle.DialogCard);
-        Heading(card, "NEW GAME");
+        Heading(card, GameTexts.Get("Menu.NewGame"));
         UiFactory.Text(card, "Body", UiLayout.Inset(60, 140, 60, 150),
-            "Start the first forest hunt? Your coins, rifles and open levels are kept.", MenuStyle.BodySize, MenuStyle.Text);
-        FootButton(card, "StartNewButton", 0, 2, "START", m.OnConfirmNewGame, primary: true);
-        FootButton(card, "CancelNewButton", 1, 2, "CANCEL", m.OnCancelNewGame);
+            GameTexts.Get("Menu.StartTheFirstForestHunt"), MenuStyle.BodySize, MenuStyle.Text);
+        FootButton(card, "StartNewButton", 0, 2, GameTexts.Get("Menu.Start"), m.OnConfirmNewGame, primary: true);
+        FootButton(card, "CancelNewButton", 1, 2, GameTexts.Get("Menu.Cancel"), m.OnCancelNewGame);
         screen.Object.SetActive(false);
         m.NewGamePanel = screen.Object;
     }
@@ -151,7 +152,7 @@ public static class MenuPanelBuilder
     {
         var screen = Screen(canvas, "LoadingPanel", MenuStyle.Veil with { A = 0.7f });
         var card = Card(screen, "LoadingCard", UiLayout.Centered(1100, 340), MenuStyle.DialogCard);
-        Heading(card, "LOADING THE HUNT");
+        Heading(card, GameTexts.Get("Menu.LoadingTheHunt"));
         var slider = UiFactory.Slider(card, "LoadingSlider", UiLayout.At(UiAnchor.Top, 0, 170, 900, 46), 0f, 1f, 0f, handleWidth: 0);
         slider.Interactable = false;
         m.loadingSlider = slider;
