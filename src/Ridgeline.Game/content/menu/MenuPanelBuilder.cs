@@ -5,8 +5,8 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Menu;
-using static Ridgeline.Game.Content.Menu.MenuWidgets;
 using Ridgeline.Game.Text;
+using static Ridgeline.Game.Content.Menu.MenuWidgets;
 
 namespace Ridgeline.Game.Content.Menu;
 
