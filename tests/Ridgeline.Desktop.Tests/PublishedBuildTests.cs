@@ -70,6 +70,36 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Publ
     }
 
     /// <summary>
+    /// The publish is compiled ahead of time and trimmed; the trimmed game still finds what it looks up by name: in
+    /// a window, the hunt's briefing types its text through a sequence started by its method's name, and the frame
+    /// shows the hunt. A trimmer that dropped such a method leaves "no sequence method" as an error in the log.
+    /// </summary>
+    [Fact]
+    public void The_trimmed_publish_draws_the_hunt_in_a_window_and_types_its_briefing()
+    {
+        Assert.SkipUnless(WindowSmokeTests.DisplayAvailable(out var why), why);
+        var data = Path.Combine(_dir.Path, "player-data");
+        var shot = Path.Combine(_dir.Path, "hunt.png");
+        var env = new Dictionary<string, string?>
+        {
+            ["PATH"] = "/usr/bin:/bin",
+            ["HOME"] = Path.Combine(_dir.Path, "home"),
+            ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY"),
+            ["LIBGL_ALWAYS_SOFTWARE"] = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
+        };
+        string[] args = ["--frames", "150", "--scene", "MainGamePlay", "--level", "2", "--mode", "forest", "--seed", "1", "--data-dir", data, "--screenshot", shot];
+        var (code, output) = Run(Path.Combine(_published.Folder, "ridgeline"), args, env, 120);
+
+        Assert.True(code == 0, output);
+        var log = File.ReadAllText(Path.Combine(data, "ridgeline.log"));
+        Assert.DoesNotContain("[error]", log);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlue);
+        var colours = new HashSet<int>();
+        for (var i = 0; i + 2 < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the window shows no hunt");
+    }
+
+    /// <summary>
     /// The window library gone, damaged, or built for a newer C library than the system's (its version needs are
     /// raised past any released one): a sentence that names the cause, status 1, no unhandled exception.
     /// </summary>
