@@ -258,4 +258,28 @@ public sealed class SpottingTests : HuntTest
         Host.PressKey(Key.B);
         Assert.True(Glasses.Up);
     }
+
+    /// <summary>
+    /// Measured against the same frames with them down: the open view itself makes a little garbage each frame that
+    /// is not theirs, and what they add is the thing to hold at nothing.
+    /// </summary>
+    [Fact]
+    public void The_map_and_the_binoculars_add_no_garbage_to_a_frame_while_they_are_up()
+    {
+        StartHunt(2, "forest", settleFrames: 30);
+        Face(Behind(NearestAnimal().Transform.Position));
+        long Measure()
+        {
+            Host.Step(90);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var plain = Measure();
+        Host.PressKey(Key.M);
+        Host.PressKey(Key.B);
+        var aided = Measure();
+        Assert.True(Map.Shown && Glasses.Up && Cue.Showing);
+        Assert.True(aided <= plain, $"{aided} bytes in 30 frames with the map and binoculars up, {plain} without");
+    }
 }

@@ -153,10 +153,22 @@ public sealed class HuntMap : Component
             Move(Crosses[i], at);
             if (live && i < Distances.Length)
             {
-                Move(Distances[i], at + new Vector2(0f, 34f));
+                // Below the mark, or above it when an earlier mark stands close below, so two labels never overlap.
+                Move(Distances[i], at + new Vector2(0f, CrowdedBelow(i, at) ? -34f : 34f));
                 Distances[i].Text = camRAy.DistanceTexts[(int)MathF.Round(Vector3.Distance(eye, animal.Position))];
             }
         }
+    }
+
+    private bool CrowdedBelow(int index, Vector2 at)
+    {
+        for (var j = 0; j < index && j < Dots.Length; j++)
+        {
+            if (!Dots[j].Object.ActiveSelf) continue;
+            var other = Dots[j].GetComponent<UiRect>()!.AnchoredPosition;
+            if (MathF.Abs(other.X - at.X) < 90f && MathF.Abs(other.Y - at.Y) < 60f) return true;
+        }
+        return false;
     }
 
     private static void Show(UiGraphic? g, bool shown)
