@@ -9,6 +9,7 @@ public static class Program
     {
         // The crash loop starts this program again as its writer, to be killed.
         if (args is [CrashLoopWriter.Command, var dir]) return CrashLoopWriter.Run(dir);
+        if (args is [ColourVisionBench.Command, ..]) return ColourVisionBench.SimulateFiles(args[1..], Console.Out);
         var benches = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBench)Activator.CreateInstance(t)!)

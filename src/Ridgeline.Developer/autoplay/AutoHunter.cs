@@ -443,7 +443,7 @@ public sealed class AutoHunter : Component
 
     private bool RangeFinderShowsZone(Gun gun)
     {
-        if (gun.simpleAim == null || gun.simpleAim.Color != Color.Green) return false;
+        if (gun.simpleAim == null || gun.simpleAim.Color != Settings.PlayerSettings.Of(gun.Runtime).Palette.OnAnimal) return false;
         var text = _rangeFinder?.BodyDetectiontext;
         return text == null || (text.Enabled && text.Text == _zoneName);
     }

@@ -109,7 +109,6 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
 
     public static readonly Vector3 FollowRestEuler = new(0f, 27.055f, 0f);
 
-    private static readonly Color AimGreen = new(0f, 1f, 0f, 1f);
 
     private ClipPlayer? _anim;
     private PlayerSettings? _settings;
@@ -236,7 +235,7 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     private void SpawnBullet()
     {
         if (!StillView) DummyBulleteffectgun?.SetActive(true);
-        follow.followChk = simpleAim != null && simpleAim.Color == AimGreen;
+        follow.followChk = simpleAim != null && simpleAim.Color == (_settings ??= PlayerSettings.Of(Runtime)).Palette.OnAnimal;
         var camera = NormalCamera!;
         var view = camera.Transform;
         // The centre of the screen at depth 0 is the camera's own position.

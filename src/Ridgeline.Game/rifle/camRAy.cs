@@ -8,6 +8,7 @@ using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Text;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Rifle;
 
@@ -34,6 +35,10 @@ public sealed class camRAy : ActionPreset
     private static readonly string[] ZoneNames = ["HEAD", "BRAIN", "HEART", "LUNGS", "BODY"];
 
     private readonly List<RaycastHit> _hits = new();
+    private PlayerSettings? _settings;
+
+    /// <summary>The player's colours for the mark on and off an animal.</summary>
+    private CuePalette Palette => (_settings ??= PlayerSettings.Of(Runtime)).Palette;
     private ParamController? _aimAnimation;
     private UiImage? _aimAnimationOwner;
 
@@ -66,7 +71,7 @@ public sealed class camRAy : ActionPreset
             }
             if (simpleAim != null)
             {
-                simpleAim.Color = Color.Green;
+                simpleAim.Color = Palette.OnAnimal;
                 SetAimAnimation(true);
             }
             follow.followChk = true;
@@ -81,7 +86,7 @@ public sealed class camRAy : ActionPreset
         {
             if (simpleAim != null)
             {
-                simpleAim.Color = Color.Red;
+                simpleAim.Color = Palette.OffAnimal;
                 SetAimAnimation(false);
             }
             if (showDistance != null) showDistance.Enabled = false;

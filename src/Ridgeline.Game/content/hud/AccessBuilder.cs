@@ -4,7 +4,7 @@ using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.Content.Hud;
 
-/// <summary>Builds what the access settings add to the hunt: the sound captions' plate at the screen's foot.</summary>
+/// <summary>Builds what the access settings add to the hunt: the sound captions' plate at the screen's foot, and the palette of the colour cues.</summary>
 public static class AccessBuilder
 {
     /// <summary>Over the HUD, under the panels: a caption reads over the HUD's buttons but never over a pause.</summary>
@@ -21,5 +21,6 @@ public static class AccessBuilder
         var captions = controller.AddComponent<SoundCaptions>();
         captions.Plate = plate.Object;
         captions.Lines = lines;
+        controller.AddComponent<PaletteCues>();
     }
 }

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Hud.Spotting;
 
@@ -13,7 +14,7 @@ namespace Ridgeline.Game.Hud.Spotting;
 [RunAfter(typeof(camRAy))]
 public sealed class OnAnimalMark : Component
 {
-    /// <summary>The plain aim mark the range finder colours green on an animal.</summary>
+    /// <summary>The plain aim mark the range finder colours with the palette's on-animal colour.</summary>
     public UiImage? Aim;
 
     public UiImage? Ring;
@@ -22,12 +23,14 @@ public sealed class OnAnimalMark : Component
 
     public float ScopeSize = 190f;
 
+    private PlayerSettings? _settings;
+
     public bool Showing => Ring != null && Ring.Object.ActiveSelf;
 
     protected override void OnFrame()
     {
         var gun = Gun.instance;
-        var on = Aim != null && Aim.Color == Color.Green && gun.IsAlive() && !gun.BulletCameraActive && Gun.LevelInPlay;
+        var on = Aim != null && Aim.Color == (_settings ??= PlayerSettings.Of(Runtime)).Palette.OnAnimal && gun.IsAlive() && !gun.BulletCameraActive && Gun.LevelInPlay;
         if (Ring == null) return;
         if (Ring.Object.ActiveSelf != on) Ring.Object.SetActive(on);
         if (!on) return;
