@@ -64,7 +64,9 @@ public sealed class SoundCaptions : Component
     private int NewestVoice()
     {
         var newest = _lastVoice;
-        foreach (var v in Runtime.Audio.Voices) newest = Math.Max(newest, v.Id);
+        // Indexed, not foreach: the list's enumerator would be boxed every frame.
+        var voices = Runtime.Audio.Voices;
+        for (var i = 0; i < voices.Count; i++) newest = Math.Max(newest, voices[i].Id);
         return newest;
     }
 

@@ -1,0 +1,69 @@
+#!/usr/bin/env bash
+# Screenshots of the colour cues in each colour palette at 1280 x 720 (the map's marks, the pointer, the infrared
+# view, and the autoplay's aim on an animal through the scope), each with its protan, deutan and tritan
+# simulations beside it, made by the bench's colour-vision command.
+#   tools/palette-screenshots.sh OUTDIR
+# Needs an X display (DISPLAY) and xdotool, as tools/spotting-screenshots.sh does.
+set -euo pipefail
+out=${1:?usage: tools/palette-screenshots.sh OUTDIR}
+cd "$(dirname "$0")/.."
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+export LIBGL_ALWAYS_SOFTWARE=${LIBGL_ALWAYS_SOFTWARE:-1}
+dotnet build src/Ridgeline.Desktop -c Release -nologo -v q >/dev/null
+dotnet build bench/Ridgeline.Bench -c Release -nologo -v q >/dev/null
+
+press() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+
+snap() {
+    local data=$1 name=$2 before after
+    before=$(ls "$data/screenshots" 2>/dev/null | grep -c '^ridgeline-.*\.png$' || true)
+    press F12
+    for _ in $(seq 50); do
+        after=$(ls "$data/screenshots" 2>/dev/null | grep -c '^ridgeline-.*\.png$' || true)
+        [ "$after" -gt "$before" ] && break
+        sleep 0.1
+    done
+    sleep 0.2
+    mv "$(ls -t "$data"/screenshots/ridgeline-*.png | grep -v '\.tmp' | head -n1)" "$out/$name.png"
+}
+
+# start PALETTE ARGS...: a fresh data folder whose store holds the palette, and the game in a window on it.
+start() {
+    local palette=$1; shift
+    data=$(mktemp -d)
+    printf '# Ridgeline saved progress. Edit only while the game is closed.\nridgeline-prefs 1\nint\tSetting.ColourPalette\t%s\nend\t1\n' "$palette" >"$data/prefs.txt"
+    dotnet src/Ridgeline.Desktop/bin/Release/net10.0/Ridgeline.dll --data-dir "$data" --seed 21 "$@" >"$data/out.txt" 2>&1 &
+    pid=$!
+    for _ in $(seq 120); do
+        wid=$(xdotool search --onlyvisible --pid "$pid" 2>/dev/null | head -n1 || true)
+        [ -n "$wid" ] && grep -q "First frame shown" "$data/ridgeline.log" 2>/dev/null && break
+        sleep 0.25
+    done
+    xdotool mousemove --window "$wid" 640 360
+    sleep 3
+}
+
+stop() { kill -TERM "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; }
+
+names=(standard protan deutan tritan)
+for palette in 0 1 2 3; do
+    name=${names[$palette]}
+    start "$palette" --scene MainGamePlay --level 2 --mode forest
+    press Return; sleep 2
+    press m; sleep 1
+    snap "$data" "$name-map"
+    stop
+
+    start "$palette" --scene MainGamePlay --level 13 --mode forest
+    press Return; sleep 2
+    press i; sleep 2
+    snap "$data" "$name-infrared"
+    stop
+
+    start "$palette" --scene MainGamePlay --level 2 --mode forest --autoplay
+    for i in 1 2 3 4; do sleep 2.5; snap "$data" "$name-aim-$i"; done
+    stop
+done
+dotnet bench/Ridgeline.Bench/bin/Release/net10.0/Ridgeline.Bench.dll simulate-colour-vision "$out"/*.png >/dev/null
+echo "screenshots in $out"
