@@ -7,8 +7,8 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Text;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Rifle;
 
