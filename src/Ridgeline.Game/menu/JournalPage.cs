@@ -57,12 +57,14 @@ public sealed class JournalPage : Component
         MenuClick.Play(Runtime);
         var folder = Runtime.Platform.DataDirectory;
         string message;
-        if (folder == null) message = "This run keeps no data folder, so there is nowhere to export to.";
+        if (folder == null) message = GameTexts.Get("Menu.ThisRunKeepsNoData");
         else
         {
             var path = Path.Combine(folder, ExportFileName);
             var error = HuntJournal.Of(Runtime).TryExportCsv(path);
-            message = error == null ? $"Exported {HuntJournal.Of(Runtime).Records.Count} records to {path}" : "Export failed: " + error;
+            message = error == null
+                ? GameTexts.Format("Menu.Exported", ("records", UiNumbers.Grouped(HuntJournal.Of(Runtime).Records.Count)), ("path", path))
+                : GameTexts.Format("Menu.ExportFailed", ("error", error));
         }
         Log.Info($"Journal: {message}");
         if (Status != null) Status.Text = message;
@@ -71,15 +73,16 @@ public sealed class JournalPage : Component
     private static string FiguresText(JournalSummary s)
     {
         var b = new StringBuilder();
-        b.Append("HUNTS  (won / lost)\n");
+        b.Append(GameTexts.Get("Menu.HuntsWonLost"));
         for (var m = 0; m < HuntModes.Names.Count; m++)
             b.Append("  ").Append(Title(HuntModes.Names[m])).Append(": ").Append(s.Won[m]).Append(" / ").Append(s.Lost[m]).Append('\n');
-        b.Append("HIT RATE  ").Append(UiNumbers.Fixed(s.HitRate * 100f, 0)).Append("%  (").Append(UiNumbers.Grouped(s.Hits)).Append(" of ").Append(UiNumbers.Grouped(s.Shots)).Append(" shots)\n");
-        b.Append("LONGEST KILL  ");
-        if (s.LongestKill is { } k) b.Append(UiNumbers.Fixed(k.Distance, 0)).Append(" m, ").Append(k.Species.ToLowerInvariant()).Append(" (").Append(k.Zone).Append(")\n");
-        else b.Append("none yet\n");
-        b.Append("KILLS  ");
-        if (s.KillsBySpecies.Count == 0) b.Append("none yet");
+        b.Append(GameTexts.Format("Menu.HitRate", ("percent", UiNumbers.Fixed(s.HitRate * 100f, 0)), ("hits", UiNumbers.Grouped(s.Hits)), ("shots", UiNumbers.Grouped(s.Shots))));
+        b.Append(GameTexts.Get("Menu.LongestKill"));
+        if (s.LongestKill is { } k)
+            b.Append(GameTexts.Format("Menu.LongestKillFigure", ("metres", UiNumbers.Fixed(k.Distance, 0)), ("species", k.Species.ToLowerInvariant()), ("zone", k.Zone)));
+        else b.Append(GameTexts.Get("Menu.NoneYet")).Append('\n');
+        b.Append(GameTexts.Get("Menu.Kills"));
+        if (s.KillsBySpecies.Count == 0) b.Append(GameTexts.Get("Menu.NoneYet"));
         var first = true;
         foreach (var (species, kills) in s.KillsBySpecies)
         {
@@ -94,12 +97,14 @@ public sealed class JournalPage : Component
 
     private static string Cell(JournalRecord r, int column) => column switch
     {
-        0 => r.Time.ToLocalTime().ToString("MM-dd HH:mm", CultureInfo.InvariantCulture),
-        1 => $"{r.Mode} {r.Level + 1}",
+        0 => r.Time.ToLocalTime().ToString(GameTexts.Get("Menu.ShotTime"), CultureInfo.InvariantCulture),
+        1 => GameTexts.Format("Menu.JournalHunt", ("mode", r.Mode), ("level", UiNumbers.Grouped(r.Level + 1))),
         2 => UiNumbers.Grouped(r.Rifle + 1),
         3 => r.Species == JournalRecord.None ? "-" : r.Species,
-        4 => UiNumbers.Fixed(r.Distance, 0) + " m",
+        4 => GameTexts.Format("Menu.Metres", ("metres", UiNumbers.Fixed(r.Distance, 0))),
         5 => r.Zone,
-        _ => r.Killed ? $"kill +{r.Coins}" : r.IsHit ? (r.Coins > 0 ? $"hit +{r.Coins}" : "hit") : "miss",
+        _ => r.Killed ? GameTexts.Format("Menu.ShotKill", ("coins", r.Coins.ToString(CultureInfo.InvariantCulture)))
+            : r.IsHit ? (r.Coins > 0 ? GameTexts.Format("Menu.ShotHitCoins", ("coins", r.Coins.ToString(CultureInfo.InvariantCulture))) : GameTexts.Get("Menu.ShotHit"))
+            : GameTexts.Get("Menu.ShotMiss"),
     };
 }

@@ -1,3 +1,4 @@
+using Ridgeline.Game.Text;
 namespace Ridgeline.Game.Menu;
 
 /// <summary>
@@ -22,7 +23,6 @@ public static class MenuPages
     public const string PrivacyStatementFile = "privacy.txt";
 
     /// <summary>Shown when the shipped statement cannot be read, so the panel never stands empty.</summary>
-    public const string PrivacyFallback =
-        "Ridgeline collects nothing. It sends nothing over the network, shows no tracking and keeps your progress only "
-        + "in a file on this computer.";
+    public static string PrivacyFallback =>
+        GameTexts.Get("Menu.PrivacyStatement");
 }

@@ -15,6 +15,10 @@ public sealed partial class StringTableTests
     private static readonly string[] FromTheTable =
     [
         "src/Ridgeline.Game/content/menu/MenuPanelBuilder.cs",
+        "src/Ridgeline.Game/content/menu/LevelSelectionBuilder.cs",
+        "src/Ridgeline.Game/content/menu/JournalPanelBuilder.cs",
+        "src/Ridgeline.Game/menu/JournalPage.cs",
+        "src/Ridgeline.Game/menu/MenuPages.cs",
     ];
 
     private static string Root

@@ -1,3 +1,4 @@
+using Ridgeline.Game.Text;
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
@@ -19,7 +20,7 @@ public static class JournalPanelBuilder
     /// <summary>Columns of the shot table: heading, left edge and width in canvas units.</summary>
     private static readonly (string Heading, float X, float Width)[] Columns =
     [
-        ("WHEN", 0, 170), ("HUNT", 170, 150), ("RIFLE", 320, 80), ("ANIMAL", 400, 150), ("RANGE", 550, 110), ("ZONE", 660, 110), ("RESULT", 770, 160),
+        (GameTexts.Get("Menu.When"), 0, 170), (GameTexts.Get("Menu.Hunt"), 170, 150), (GameTexts.Get("Menu.Rifle"), 320, 80), (GameTexts.Get("Menu.Animal"), 400, 150), (GameTexts.Get("Menu.Range"), 550, 110), (GameTexts.Get("Menu.Zone"), 660, 110), (GameTexts.Get("Menu.Result"), 770, 160),
     ];
 
     private const float RowHeight = 31;
@@ -32,10 +33,10 @@ public static class JournalPanelBuilder
         var screen = Screen(canvas, PanelName, MenuStyle.Veil with { A = 0.93f });
         var page = screen.Object.AddComponent<JournalPage>();
         var card = Card(screen, "JournalCard", UiLayout.Centered(1780, 1010));
-        Heading(card, "JOURNAL", top: 20);
+        Heading(card, GameTexts.Get("Menu.Journal"), top: 20);
 
         page.Figures = UiFactory.Text(card, "Figures", UiLayout.At(UiAnchor.TopLeft, 60, 110, 760, 380), "", 27, MenuStyle.Text, TextAlignment.UpperLeft);
-        UiFactory.Text(card, "ChartCaption", UiLayout.At(UiAnchor.TopLeft, 60, 500, 760, 40), "ZONES STRUCK", MenuStyle.SmallSize, MenuStyle.Accent,
+        UiFactory.Text(card, "ChartCaption", UiLayout.At(UiAnchor.TopLeft, 60, 500, 760, 40), GameTexts.Get("Menu.ZonesStruck"), MenuStyle.SmallSize, MenuStyle.Accent,
             TextAlignment.MiddleLeft);
         var zones = JournalSummary.ChartZones;
         page.Bars = new UiRect[zones.Length];
@@ -53,7 +54,7 @@ public static class JournalPanelBuilder
 
         const float tableX = 820;
         const float tableY = 110;
-        UiFactory.Text(card, "TableCaption", UiLayout.At(UiAnchor.TopLeft, tableX, tableY, 930, 36), "LAST TWENTY SHOTS", MenuStyle.SmallSize, MenuStyle.Accent,
+        UiFactory.Text(card, "TableCaption", UiLayout.At(UiAnchor.TopLeft, tableX, tableY, 930, 36), GameTexts.Get("Menu.LastTwentyShots"), MenuStyle.SmallSize, MenuStyle.Accent,
             TextAlignment.MiddleLeft);
         foreach (var (heading, x, width) in Columns)
             UiFactory.Text(card, "Column " + heading, UiLayout.At(UiAnchor.TopLeft, tableX + x, tableY + 40, width, RowHeight), heading, 20, MenuStyle.Caption,
@@ -68,11 +69,11 @@ public static class JournalPanelBuilder
                     TableSize, MenuStyle.Text, TextAlignment.MiddleLeft);
         }
         page.Empty = UiFactory.Text(card, "EmptyNote", UiLayout.At(UiAnchor.TopLeft, tableX, tableY + 100, 930, 80),
-            "No shots yet: every shot you fire in a hunt is written here.", 26, MenuStyle.Caption, TextAlignment.MiddleLeft);
+            GameTexts.Get("Menu.NoShotsYetEveryShot"), 26, MenuStyle.Caption, TextAlignment.MiddleLeft);
 
         page.Status = UiFactory.Text(card, "ExportStatus", UiLayout.At(UiAnchor.Bottom, 0, -146, 1600, 40), "", 22, MenuStyle.Caption);
-        FootButton(card, "ExportJournalButton", 0, 2, "EXPORT CSV", page.Export);
-        FootButton(card, "CloseJournalButton", 1, 2, "CLOSE", () =>
+        FootButton(card, "ExportJournalButton", 0, 2, GameTexts.Get("Menu.ExportCsv"), page.Export);
+        FootButton(card, "CloseJournalButton", 1, 2, GameTexts.Get("Menu.Close"), () =>
         {
             MenuClick.Play(screen.Runtime);
             screen.Object.SetActive(false);

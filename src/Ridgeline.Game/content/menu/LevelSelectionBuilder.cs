@@ -20,9 +20,9 @@ public static class LevelSelectionBuilder
 
     private static readonly (HuntMode Mode, string Name, string Blurb, string Requirement)[] Grounds =
     [
-        (HuntMode.Forest, "FOREST", "Deer, boar and bear under grey rain", ""),
-        (HuntMode.Snow, "SNOW", "Wolves and stags on white ground", "Win 6 forest levels"),
-        (HuntMode.Desert, "DESERT", "Lions and rhinos in the dust", "Win 10 forest levels"),
+        (HuntMode.Forest, GameTexts.Get("Menu.Forest"), GameTexts.Get("Menu.DeerBoarAndBearUnder"), ""),
+        (HuntMode.Snow, GameTexts.Get("Menu.Snow"), GameTexts.Get("Menu.WolvesAndStagsOnWhite"), GameTexts.Get("Menu.Win6ForestLevels")),
+        (HuntMode.Desert, GameTexts.Get("Menu.Desert"), GameTexts.Get("Menu.LionsAndRhinosInThe"), GameTexts.Get("Menu.Win10ForestLevels")),
     ];
 
     public static void Build(Canvas canvas, Menu_Manager m, MenuRefs refs)
@@ -33,7 +33,7 @@ public static class LevelSelectionBuilder
         // The choice of ground.
         var view = UiFactory.Group(panel, "Modescrollview", UiLayout.Fill);
         refs.ModeView = view.Object;
-        UiFactory.Text(view, "ModeHeading", UiLayout.At(UiAnchor.Top, 0, 262, 1200, 80), "CHOOSE A HUNTING GROUND", MenuStyle.HeadingSize, MenuStyle.Accent);
+        UiFactory.Text(view, "ModeHeading", UiLayout.At(UiAnchor.Top, 0, 262, 1200, 80), GameTexts.Get("Menu.ChooseAHuntingGround"), MenuStyle.HeadingSize, MenuStyle.Accent);
         // On the controller, so the grounds are opened as the menu starts, before the panel is first shown.
         var modes = m.Object.AddComponent<Menu_Enviroment_Selection>();
         refs.Modes = modes;
@@ -47,7 +47,7 @@ public static class LevelSelectionBuilder
                 MenuStyle.Secondary);
             // Children in the order the mode check relies on: the lock first, the requirement third.
             var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
-            UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Top, 0, 40, 400, 60), "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
+            UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Top, 0, 40, 400, 60), GameTexts.Get("Menu.Locked"), MenuStyle.BodySize, MenuStyle.Warning);
             var label = UiFactory.Text(b, "Text", UiLayout.Inset(20, 120, 20, 150), name, MenuStyle.HeadingSize, MenuStyle.Text);
             UiFactory.Text(label, "Blurb", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 90)),
                 blurb, MenuStyle.SmallSize, MenuStyle.Caption);
@@ -68,12 +68,12 @@ public static class LevelSelectionBuilder
             buttons[g] = b;
         }
         modes.levelsContent = content;
-        MenuWidgets.Button(view, "BackButton", UiLayout.At(UiAnchor.BottomLeft, 80, -60, 300, 96), "BACK", m.OnBackToMain);
+        MenuWidgets.Button(view, "BackButton", UiLayout.At(UiAnchor.BottomLeft, 80, -60, 300, 96), GameTexts.Get("Menu.Back"), m.OnBackToMain);
 
         // The three lists; the snow handler carries the ground tabs.
-        var forestList = List(panel, "ForestLevels", "FOREST");
-        var snowList = List(panel, "SnowLevels", "SNOW");
-        var desertList = List(panel, "DesertLevels", "DESERT");
+        var forestList = List(panel, "ForestLevels", GameTexts.Get("Menu.Forest"));
+        var snowList = List(panel, "SnowLevels", GameTexts.Get("Menu.Snow"));
+        var desertList = List(panel, "DesertLevels", GameTexts.Get("Menu.Desert"));
         var snow = snowList.Object.AddComponent<SnowMode_LevelsHandler>();
         var forest = forestList.Object.AddComponent<JungleMode_LevelsHandler>();
         var desert = desertList.Object.AddComponent<DesertMode_LevelsHandler>();
@@ -111,7 +111,7 @@ public static class LevelSelectionBuilder
     private static UiImage List(Component panel, string name, string heading)
     {
         var card = Card(panel, name, UiLayout.Centered(1400, 760, 0, 110));
-        Heading(card, heading + " LEVELS");
+        Heading(card, GameTexts.Format("Menu.Levels", ("mode", heading)));
         var bar = UiFactory.Image(card, "ScrollBar", new UiLayout(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(8, -220)),
             MenuStyle.Secondary);
         bar.Object.SetActive(false);
@@ -134,7 +134,7 @@ public static class LevelSelectionBuilder
                 MenuStyle.Secondary);
             // The lock is the button's first child.
             var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
-            UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Bottom, 0, -6, w, 34), "LOCKED", MenuStyle.SmallSize * 0.8f, MenuStyle.Warning);
+            UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Bottom, 0, -6, w, 34), GameTexts.Get("Menu.Locked"), MenuStyle.SmallSize * 0.8f, MenuStyle.Warning);
             b.Label = UiFactory.Text(b, "Text", UiLayout.Inset(8, 6, 8, 30), UiNumbers.Grouped(i + 1),
                 MenuStyle.HeadingSize, MenuStyle.Text);
             // The chosen level is framed in amber; the one under the mouse or the keyboard's focus is lit.
@@ -150,15 +150,15 @@ public static class LevelSelectionBuilder
         handler.Levels = levels;
         handler.LevelSelectors = marks;
 
-        var start = MenuWidgets.Button(card, "StartButton", UiLayout.At(UiAnchor.BottomRight, -60, -40, 340, 96), "CHOOSE RIFLE", static () => { }, primary: true);
+        var start = MenuWidgets.Button(card, "StartButton", UiLayout.At(UiAnchor.BottomRight, -60, -40, 340, 96), GameTexts.Get("Menu.ChooseRifle"), static () => { }, primary: true);
         start.Object.SetActive(false);
         handler.Start_button = start;
-        var back = MenuWidgets.Button(card, "BackButton", UiLayout.At(UiAnchor.BottomLeft, 60, -40, 300, 96), "BACK", () =>
+        var back = MenuWidgets.Button(card, "BackButton", UiLayout.At(UiAnchor.BottomLeft, 60, -40, 300, 96), GameTexts.Get("Menu.Back"), () =>
         {
             tabs.OnBackButton();
             handler.Backtomain();
         });
         handler.BackMain = back.Object;
-        handler.Obj_text = UiFactory.Text(card, "Hint", UiLayout.At(UiAnchor.Bottom, 0, -60, 560, 60), "Pick an open level", MenuStyle.SmallSize, MenuStyle.Caption);
+        handler.Obj_text = UiFactory.Text(card, "Hint", UiLayout.At(UiAnchor.Bottom, 0, -60, 560, 60), GameTexts.Get("Menu.PickAnOpenLevel"), MenuStyle.SmallSize, MenuStyle.Caption);
     }
 }
