@@ -1,10 +1,10 @@
-using Ridgeline.Game.Text;
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Journal;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Text;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;
 
 namespace Ridgeline.Game.Content.Menu;
