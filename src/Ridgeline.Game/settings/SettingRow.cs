@@ -1,3 +1,5 @@
+using Ridgeline.Game.Text;
+
 namespace Ridgeline.Game.Settings;
 
 /// <summary>
@@ -36,8 +38,8 @@ public sealed record SettingRow(string Key, string Label, int Min, int Max, int 
     public string Text(int value)
     {
         if (Names is { } names && value >= Min && value - Min < names.Length) return names[value - Min];
-        if (IsSwitch) return value != 0 ? "ON" : "OFF";
-        if (Key == PlayerSettings.FrameCap.Key && value == 0) return "UNLIMITED";
+        if (IsSwitch) return value != 0 ? GameTexts.Get("Settings.On") : GameTexts.Get("Settings.Off");
+        if (Key == PlayerSettings.FrameCap.Key && value == 0) return GameTexts.Get("Settings.Unlimited");
         return value + Unit;
     }
 }

@@ -19,6 +19,9 @@ public sealed partial class StringTableTests
         "src/Ridgeline.Game/content/menu/JournalPanelBuilder.cs",
         "src/Ridgeline.Game/menu/JournalPage.cs",
         "src/Ridgeline.Game/menu/MenuPages.cs",
+        "src/Ridgeline.Game/settings/PlayerSettings.cs",
+        "src/Ridgeline.Game/settings/SettingRow.cs",
+        "src/Ridgeline.Game/content/settings/SettingsPageBuilder.cs",
     ];
 
     private static string Root

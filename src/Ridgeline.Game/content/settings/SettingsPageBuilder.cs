@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Settings;
 
@@ -21,20 +22,20 @@ public static class SettingsPageBuilder
 
     public static SettingsPage Build(Canvas canvas, SceneObject owner)
     {
-        var (page, card) = Card(canvas, "SettingsPagePanel", "SETTINGS", PlayerSettings.PageRows, owner);
-        Button(card, "ResetSettingsButton", 0, "RESET", page.ResetAll);
-        var keys = Button(card, "KeysButton", 1, "KEYS", null);
-        var access = Button(card, "SettingsAccessButton", 2, "ACCESS", null);
-        UiFactory.Button(card, "CloseSettingsPageButton", At(3), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
+        var (page, card) = Card(canvas, "SettingsPagePanel", GameTexts.Get("Settings.Settings"), PlayerSettings.PageRows, owner);
+        Button(card, "ResetSettingsButton", 0, GameTexts.Get("Settings.Reset"), page.ResetAll);
+        var keys = Button(card, "KeysButton", 1, GameTexts.Get("Settings.Keys"), null);
+        var access = Button(card, "SettingsAccessButton", 2, GameTexts.Get("Settings.Access"), null);
+        UiFactory.Button(card, "CloseSettingsPageButton", At(3), GameTexts.Get("Settings.Back"), page.Close, HudStyle.ButtonSize, HudStyle.Button);
         page.Object.SetActive(false);
         // The keys and access pages open over this one and close with it.
         var keysPage = KeysPageBuilder.Build(canvas, page.Object);
         keys.OnClick = keysPage.Open;
         page.Keys = keysPage;
 
-        var (accessPage, accessCard) = Card(canvas, "SettingsAccessPanel", "ACCESS", PlayerSettings.AccessRows, page.Object);
-        Button(accessCard, "SettingsAccessResetButton", 0, "RESET", accessPage.ResetAll);
-        UiFactory.Button(accessCard, "CloseSettingsAccessButton", At(3), "BACK", accessPage.Close, HudStyle.ButtonSize, HudStyle.Button);
+        var (accessPage, accessCard) = Card(canvas, "SettingsAccessPanel", GameTexts.Get("Settings.Access"), PlayerSettings.AccessRows, page.Object);
+        Button(accessCard, "SettingsAccessResetButton", 0, GameTexts.Get("Settings.Reset"), accessPage.ResetAll);
+        UiFactory.Button(accessCard, "CloseSettingsAccessButton", At(3), GameTexts.Get("Settings.Back"), accessPage.Close, HudStyle.ButtonSize, HudStyle.Button);
         accessPage.Object.SetActive(false);
         access.OnClick = accessPage.Open;
         page.Access = accessPage;
