@@ -331,6 +331,15 @@ internal sealed unsafe class UiRenderer : IDisposable
         var runs = text.Runs;
         if (!layout.Matches(display, scale, r.Width, text.WordWrap, text.FontSize, runs.Count))
             layout.Build(_fonts.Font, display, runs, text.FontSize, scale, r.Width, text.WordWrap);
+        if (text.Backing.A > 0.002f)
+        {
+            // Behind the lines as laid out, with a margin of a fifth of a line.
+            var pad = MathF.Max(2f, text.FontSize * scale * 0.2f);
+            var width = layout.Size.X;
+            var x = r.X + (r.Width - width) * text.Alignment.Horizontal();
+            var y = r.Y + (r.Height - layout.Size.Y) * text.Alignment.Vertical();
+            Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(x - pad, y - pad * 0.5f, width + 2 * pad, layout.Size.Y + pad), ToRaylib(text.Backing));
+        }
         DrawLayout(layout, r, text.Alignment, color);
     }
 

@@ -27,6 +27,9 @@ public sealed class UiText : UiGraphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>A solid box drawn behind the text's own lines (not its whole rectangle); clear draws none.</summary>
+    public Ridgeline.Engine.Rendering.Color Backing { get; set; } = new(0, 0, 0, 0);
+
     /// <summary>Break lines at spaces to fit the width; otherwise lines run past the edge.</summary>
     public bool WordWrap { get; set; } = true;
 

@@ -4,7 +4,7 @@ using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.Content.Hud;
 
-/// <summary>Builds what the access settings add to the hunt: the sound captions' plate at the screen's foot, and the palette of the colour cues.</summary>
+/// <summary>Builds what the access settings add to the hunt: the sound captions' plate at the screen's foot, the palette of the colour cues and the high-contrast HUD.</summary>
 public static class AccessBuilder
 {
     /// <summary>Over the HUD, under the panels: a caption reads over the HUD's buttons but never over a pause.</summary>
@@ -22,5 +22,6 @@ public static class AccessBuilder
         captions.Plate = plate.Object;
         captions.Lines = lines;
         controller.AddComponent<PaletteCues>();
+        controller.AddComponent<HighContrastHud>();
     }
 }
