@@ -40,7 +40,7 @@ public sealed class AdsBench : IBench
         rt.Prefs.SetInt(PrefKeys.ConsentAd, 1);
         // Headless frames outrun the clock: the networks answer in a few milliseconds so the advert is ready in time.
         HouseAds.For(rt).LoadDelayMs = (2, 10);
-        host.LoadScene(LaunchScene.Name);
+        host.LoadScene(SceneNames.Launch);
         HouseAdScreen? screen = null;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 10 && screen is not { IsCovering: true })

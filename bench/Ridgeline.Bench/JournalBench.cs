@@ -69,7 +69,7 @@ public sealed class JournalBench : IBench
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = dir });
         var rt = host.Runtime;
         GameBootstrap.RegisterScenes(rt);
-        host.LoadScene(MainMenuScene.Name);
+        host.LoadScene(SceneNames.MainMenu);
         host.Step();
         var panel = rt.FindIncludingInactive(Game.Content.Menu.JournalPanelBuilder.PanelName)!;
         var clock = Stopwatch.StartNew();

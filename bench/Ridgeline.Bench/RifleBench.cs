@@ -41,7 +41,7 @@ public sealed class RifleBench : IBench
         var rt = host.Runtime;
         GameBootstrap.RegisterScenes(rt);
         GameBootstrap.ApplyLaunchOptions(rt, new LaunchSettings(5, "forest", 0));
-        host.LoadScene(MainGamePlayScene.Name);
+        host.LoadScene(SceneNames.MainGamePlay);
         GlobalScripts.GameStarted = true;
         GlobalScripts.timeOver = false;
         Hold(rt);

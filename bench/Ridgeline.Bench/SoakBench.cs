@@ -60,7 +60,7 @@ public sealed class SoakBench : IBench
         AutoplayRequest.Of(rt).Request(AutoplayZone.Default, quitAtEnd: false);
         DeveloperTools.Register(rt);
         GameBootstrap.ApplyLaunchOptions(rt, new LaunchSettings(0, Modes[0], 0));
-        host.LoadScene(MainGamePlayScene.Name);
+        host.LoadScene(SceneNames.MainGamePlay);
 
         output.WriteLine($"{loads} scene loads through the result panel's buttons, autoplay on every level; figures per {Block} loads");
         output.WriteLine("| loads | load ms | frame ms | heap MB | RSS MB | objects | won | failed | errors |");

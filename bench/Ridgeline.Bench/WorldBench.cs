@@ -58,7 +58,7 @@ public sealed class WorldBench : IBench
         GameBootstrap.RegisterScenes(rt);
         GameBootstrap.ApplyLaunchOptions(rt, new LaunchSettings(level, mode, 0));
         var build = Stopwatch.StartNew();
-        host.LoadScene(MainGamePlayScene.Name);
+        host.LoadScene(SceneNames.MainGamePlay);
         build.Stop();
         // In play, as after the briefing: full speed and the countdown running.
         rt.Time.TimeScale = 1f;

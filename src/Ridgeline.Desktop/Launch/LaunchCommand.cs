@@ -20,7 +20,7 @@ internal static class LaunchCommand
 
     private static readonly Option<string?> Scene = new("--scene")
     {
-        Description = $"start in this scene (default: {GameBootstrap.DefaultScene}, the launch screen, or {Game.Content.Scenes.SceneNames.MainGamePlay}, the hunt, with --autoplay; Demo is the renderer's test valley)",
+        Description = $"start in this scene (default: {GameBootstrap.DefaultScene}, the launch screen, or {SceneNames.MainGamePlay}, the hunt, with --autoplay; Demo is the renderer's test valley)",
         HelpName = "NAME",
         Arity = Repeatable,
         CustomParser = r => OptionValue(r),

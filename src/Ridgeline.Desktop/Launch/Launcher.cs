@@ -4,6 +4,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Content.Warmup;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Developer;
 using Ridgeline.Game.Launch;
 
@@ -44,11 +45,11 @@ public static class Launcher
 
         // Every choice is checked before the data folder is touched or the game starts.
         // The autoplay plays a hunt, so without a scene of its own it starts in the hunt rather than at the launch screen.
-        var scene = options.Scene ?? (options.Autoplay != null ? Game.Content.Scenes.SceneNames.MainGamePlay : GameBootstrap.DefaultScene);
+        var scene = options.Scene ?? (options.Autoplay != null ? SceneNames.MainGamePlay : GameBootstrap.DefaultScene);
         var scenes = LaunchCommand.KnownScenes();
         if (!scenes.Contains(scene)) return UsageError(stderr, $"Unknown scene '{scene}'. Scenes: {string.Join(", ", scenes)}.");
-        if (options.Autoplay != null && scene != Game.Content.Scenes.SceneNames.MainGamePlay)
-            return UsageError(stderr, $"--autoplay plays a hunt, and scene '{scene}' has none: use it with --scene {Game.Content.Scenes.SceneNames.MainGamePlay}.");
+        if (options.Autoplay != null && scene != SceneNames.MainGamePlay)
+            return UsageError(stderr, $"--autoplay plays a hunt, and scene '{scene}' has none: use it with --scene {SceneNames.MainGamePlay}.");
 
         string dataDir;
         try

@@ -65,7 +65,7 @@ public static class AutoplayRun
             Animals.DamageManager.KilledAnimal = 0;
             DeveloperTools.Register(runtime);
             GameBootstrap.ApplyLaunchOptions(runtime, new LaunchSettings(level, mode, rifle, NoXRay: noXRay));
-            host.LoadScene(Content.Scenes.MainGamePlayScene.Name);
+            host.LoadScene(SceneNames.MainGamePlay);
 
             var loads = runtime.Scenes.LoadCount;
             var frames = 0;

@@ -1,4 +1,4 @@
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 namespace Ridgeline.Game.Autoplay;
 
 /// <summary>The body zone the autoplay aims at. <see cref="Default"/> is the zone the level's shot rule asks for, else the heart.</summary>

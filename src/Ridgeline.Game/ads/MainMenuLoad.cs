@@ -1,5 +1,5 @@
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Ads;
 

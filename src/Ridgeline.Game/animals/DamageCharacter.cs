@@ -2,7 +2,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.Wildlife;
 

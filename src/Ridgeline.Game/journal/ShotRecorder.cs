@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Menu;

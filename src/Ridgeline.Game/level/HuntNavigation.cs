@@ -1,5 +1,4 @@
 using Ridgeline.Engine.Scenes;
-using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Level;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Level;
 

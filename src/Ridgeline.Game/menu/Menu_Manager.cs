@@ -3,7 +3,6 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Scenes;
 using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.State;
@@ -256,7 +255,7 @@ public sealed class Menu_Manager : Component
     public IEnumerator LoadScene()
     {
         yield return WaitNextFrame.Instance;
-        var op = Scenes.LoadAsync(MainGamePlayScene.Name);
+        var op = Scenes.LoadAsync(SceneNames.MainGamePlay);
         if (op == null) yield break;
         op.AllowSceneActivation = false;
         Loading = op;

@@ -2,8 +2,7 @@ using System.Collections;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Scheduling;
-using Ridgeline.Game.Content.Scenes;
-using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.Cameras;
 
 namespace Ridgeline.Game.Rifle;

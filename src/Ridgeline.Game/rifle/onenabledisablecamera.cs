@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Rifle;
 

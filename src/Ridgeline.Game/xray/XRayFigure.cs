@@ -4,7 +4,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.XRay;
 

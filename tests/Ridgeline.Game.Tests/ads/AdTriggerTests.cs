@@ -115,7 +115,7 @@ public sealed class AdTriggerTests : GameTest
         GameBootstrap.RegisterScenes(Runtime);
         StartAdsScene(Host, AdsMode.House);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0, AdsMode.House));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step(3);
         var ui = UI_Manager.instance!;
         Assert.True(Runtime.Ui.Click(ui.ObjectiveOkButton));

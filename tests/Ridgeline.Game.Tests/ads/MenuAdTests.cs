@@ -19,12 +19,12 @@ public sealed class MenuAdTests : GameTest
         ChooseAds(Runtime, AdsMode.House);
         HouseAds.For(Runtime).LoadDelayMs = (2, 12);
         Runtime.Prefs.SetInt(PrefKeys.ConsentAd, 1);
-        Host.LoadScene(LaunchScene.Name);
+        Host.LoadScene(SceneNames.Launch);
         // The launch's own interstitial comes and goes first.
         Assert.True(WaitFor(Host, () => Screen(Runtime)?.IsCovering == true, 360));
         var screen = Screen(Runtime);
         Assert.True(Runtime.Ui.Click(screen.Cover!.Close));
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainMenuScene.Name, 60 * 6));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 60 * 6));
         Settle(Host);
 
         var manager = AdsManager.Instance!;

@@ -32,7 +32,7 @@ public sealed class PredatorHuntTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, "forest", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step();
         UI_Manager.instance!.OnObjectiveOk();
         Runtime.Time.TimeScale = 1f;

@@ -36,12 +36,12 @@ public sealed class LoadInputTests : MenuTest
         var afterLoad = 0;
         for (var frame = 0; frame < 1200 && afterLoad < 2; frame++)
         {
-            if (Runtime.Scenes.ActiveSceneName == MainGamePlayScene.Name) afterLoad++;
+            if (Runtime.Scenes.ActiveSceneName == SceneNames.MainGamePlay) afterLoad++;
             if (UI_Manager.instance?.ObjectiveOkButton is { } ok) briefingCentre = Centre(ok);
             Tap(press, briefingCentre);
             Host.Step();
         }
-        Assert.Equal(MainGamePlayScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainGamePlay, Runtime.Scenes.ActiveSceneName);
         Host.Step(30);
         var hud = UI_Manager.instance!;
         Assert.True(hud.ObjectivePanel!.ActiveInHierarchy, "the briefing was skipped by a press made while the hunt loaded");

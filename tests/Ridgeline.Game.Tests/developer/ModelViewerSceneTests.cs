@@ -19,7 +19,7 @@ public sealed class ModelViewerSceneTests : GameTest
     {
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(Level: view, Mode: mode));
         DeveloperTools.Register(Runtime);
-        Host.LoadScene(ModelViewerScene.Name);
+        Host.LoadScene(DeveloperScenes.ModelViewer);
         Host.Step(30);
         Assert.Empty(Runtime.Log.Errors);
         Assert.NotNull(Camera.FindMain(Runtime));

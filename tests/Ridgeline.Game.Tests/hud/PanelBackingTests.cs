@@ -29,7 +29,7 @@ public sealed class PanelBackingTests : HuntTest
     public void Every_panel_of_the_menu_is_solid_behind_its_text()
     {
         GameBootstrap.RegisterScenes(Runtime);
-        Host.LoadScene(MainMenuScene.Name);
+        Host.LoadScene(SceneNames.MainMenu);
         Host.Step(5);
         var menu = Menu_Manager.instance!;
         List<SceneObject> panels = [Host.Find("JournalPanel")!, Host.Find("SettingsPanel")!, menu.ExitPanel!, menu.PrivacySubPanel!, menu.NewGamePanel!];

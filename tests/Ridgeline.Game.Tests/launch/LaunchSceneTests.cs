@@ -28,7 +28,7 @@ public sealed class LaunchSceneTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         AdsFixture.ChooseAds(Runtime, ads);
-        Host.LoadScene(LaunchScene.Name);
+        Host.LoadScene(SceneNames.Launch);
         return Runtime.FindObjectOfType<AdsConsentFirstController>()!;
     }
 
@@ -39,7 +39,7 @@ public sealed class LaunchSceneTests : GameTest
     /// <summary>Steps until the scene has switched, returning the game time it took.</summary>
     private float GameTimeUntilSceneLeaves(float startTime)
     {
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName != LaunchScene.Name, 60 * 12));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName != SceneNames.Launch, 60 * 12));
         return Runtime.Time.Time - startTime;
     }
 
@@ -64,7 +64,7 @@ public sealed class LaunchSceneTests : GameTest
         Assert.True(Runtime.Ui.Click("TickButton"));
         Assert.True(Shown(LaunchScene.UntickPanelName));
         Host.Step(120);
-        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Launch, Runtime.Scenes.ActiveSceneName);
 
         Assert.True(Runtime.Ui.Click("OkButton"));
         var pressed = Runtime.Time.Time;
@@ -73,7 +73,7 @@ public sealed class LaunchSceneTests : GameTest
         Assert.False(Shown(LaunchScene.UntickPanelName) || Shown(LaunchScene.TickPanelName));
 
         Assert.InRange(GameTimeUntilSceneLeaves(pressed), 7.95f, 8.05f);
-        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, Runtime.Scenes.ActiveSceneName);
         Assert.Empty(Runtime.Log.Errors);
     }
 
@@ -119,14 +119,14 @@ public sealed class LaunchSceneTests : GameTest
             Host.Step(10);
         }
         Assert.True(Shown(LaunchScene.UntickPanelName), "a press that is no answer left the consent screen");
-        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Launch, Runtime.Scenes.ActiveSceneName);
 
         Assert.True(Runtime.Ui.Click("OkButton"));
         Host.Step(30);
-        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Launch, Runtime.Scenes.ActiveSceneName);
         var pressed = Runtime.Time.Time;
         Tap(press);
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainMenuScene.Name, 120));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainMenu, 120));
         Assert.True(Runtime.Time.Time - pressed < 2f, "the menu waited for the splash to run out");
         Assert.Empty(Runtime.Log.Errors);
     }
@@ -173,7 +173,7 @@ public sealed class LaunchSceneTests : GameTest
         Assert.Equal(0, Runtime.Prefs.GetInt(PrefKeys.ConsentAd, 1));
         Host.Step(600);
         Assert.True(Shown(LaunchScene.UntickPanelName));
-        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Launch, Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public sealed class LaunchSceneTests : GameTest
         Assert.Contains(Runtime.Log.Errors, e => e.Contains("ridgeline_ConsentS1.jpg", StringComparison.Ordinal) && e.EndsWith(" filenotfound", StringComparison.Ordinal));
         Assert.Equal(AdsConsentFirstController.TextureSize, Picture(LaunchScene.UntickPanelName).Texture!.Width);
         Assert.True(Runtime.Ui.Click("OkButton"));
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName != LaunchScene.Name, 60 * 9));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName != SceneNames.Launch, 60 * 9));
     }
 
     [Theory]
@@ -242,7 +242,7 @@ public sealed class LaunchSceneTests : GameTest
         Assert.True(Host.StepUntil(() => screen.IsCovering, 60 * 4));
         // Time holds under the advert: the menu waits for it.
         Host.Step(60 * 8);
-        Assert.Equal(LaunchScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Launch, Runtime.Scenes.ActiveSceneName);
         Assert.True(Runtime.Ui.Click(screen.Cover!.Close));
         var closed = Runtime.Time.Time;
         Assert.InRange(GameTimeUntilSceneLeaves(closed), 4.95f, 5.05f);
@@ -253,15 +253,15 @@ public sealed class LaunchSceneTests : GameTest
     [Fact]
     public void Without_a_menu_at_position_1_the_wait_opens_the_hunt_instead_of_stranding_the_player()
     {
-        Runtime.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
+        Runtime.Scenes.Register(SceneNames.Launch, LaunchScene.Build);
         Runtime.Scenes.Reserve();
-        Runtime.Scenes.Register(MainGamePlayScene.Name, MainGamePlayScene.Build);
+        Runtime.Scenes.Register(SceneNames.MainGamePlay, MainGamePlayScene.Build);
         Runtime.Prefs.SetInt(PrefKeys.ConsentAd, 1);
         AdsFixture.ChooseAds(Runtime, AdsMode.Off);
-        Host.LoadScene(LaunchScene.Name);
+        Host.LoadScene(SceneNames.Launch);
 
         Assert.InRange(GameTimeUntilSceneLeaves(Runtime.Time.Time), 7.95f, 8.05f);
-        Assert.Equal(MainGamePlayScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainGamePlay, Runtime.Scenes.ActiveSceneName);
         Assert.Contains("Scene list position 1 holds no main menu; opening the hunt instead", Runtime.Log.Errors);
     }
 }

@@ -23,7 +23,7 @@ public sealed class RunStateTests : GameTest
     {
         DeveloperTools.Register(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step(3);
         var ui = UI_Manager.instance!;
         Assert.True(Runtime.Ui.Click(ui.ObjectiveOkButton));

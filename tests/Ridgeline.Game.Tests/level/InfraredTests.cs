@@ -20,7 +20,7 @@ public sealed class InfraredTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, "snow", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step(3);
         Assert.True(Runtime.Ui.Click(UI_Manager.instance!.ObjectiveOkButton));
         Host.Step(2);

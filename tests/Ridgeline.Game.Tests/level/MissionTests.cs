@@ -21,7 +21,7 @@ public sealed class MissionTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step(3);
     }
 

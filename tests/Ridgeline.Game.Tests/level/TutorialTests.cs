@@ -17,7 +17,7 @@ public sealed class TutorialTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step(2);
         return Gameplay_Tutorial_Manager.instsnce!;
     }

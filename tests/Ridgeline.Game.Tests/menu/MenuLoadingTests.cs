@@ -16,13 +16,13 @@ public sealed class MenuLoadingTests : MenuTest
         Menu.OnOK();
         var texts = new List<string>();
         var frames = 0;
-        while (Runtime.Scenes.ActiveSceneName != MainGamePlayScene.Name && frames < 1200)
+        while (Runtime.Scenes.ActiveSceneName != SceneNames.MainGamePlay && frames < 1200)
         {
             Host.Step();
             frames++;
             if (Menu_Manager.instance is { loadingText: { } t } && (texts.Count == 0 || texts[^1] != t.Text)) texts.Add(t.Text);
         }
-        Assert.Equal(MainGamePlayScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainGamePlay, Runtime.Scenes.ActiveSceneName);
         // 10 s at 60 frames a second, give or take the start frame and the switch frame.
         Assert.InRange(frames, 599, 603);
         Assert.Equal("<size=35>0%</size>", texts[0]);
@@ -37,7 +37,7 @@ public sealed class MenuLoadingTests : MenuTest
         OpenMenu();
         Menu.loadingSlider!.Value = 0.5f;
         Menu.OnOK();
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainGamePlayScene.Name, 1200));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainGamePlay, 1200));
         Assert.InRange(Runtime.Time.FrameCount, 290, 320);
     }
 
@@ -51,8 +51,8 @@ public sealed class MenuLoadingTests : MenuTest
         Assert.NotNull(Menu.Loading);
         Assert.True(Menu.Loading!.Progress < 0.9f);
         Assert.Equal(Menu_Manager.PercentText(1f), Menu.loadingText!.Text);
-        Assert.NotEqual(MainGamePlayScene.Name, Runtime.Scenes.ActiveSceneName);
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainGamePlayScene.Name, 30));
+        Assert.NotEqual(SceneNames.MainGamePlay, Runtime.Scenes.ActiveSceneName);
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainGamePlay, 30));
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class MenuPanelTests : MenuTest
         Menu.startScene();
         Host.Step(2);
         Assert.Equal(loads, Runtime.Scenes.LoadCount);
-        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, Runtime.Scenes.ActiveSceneName);
         Assert.Contains(Runtime.Log.Errors, e => e.Contains("position 5", StringComparison.Ordinal));
     }
 
@@ -128,7 +128,7 @@ public sealed class MenuPanelTests : MenuTest
         Assert.True(Gameplay_Enviroment_Manager.Forest && !Gameplay_Enviroment_Manager.Snow && !Gameplay_Enviroment_Manager.Desert);
         Assert.True(Shown(Menu.loading));
         // The overlay does not stay up for good: the hunt follows the bar.
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainGamePlayScene.Name, 700));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainGamePlay, 700));
         Assert.Equal(4321, Runtime.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(7, Runtime.Prefs.GetInt(PrefKeys.Unlocked));
     }
@@ -291,7 +291,7 @@ public sealed class MenuPanelTests : MenuTest
         Assert.True(Shown(Refs.RiflePanel));
         while (Runtime.Ui.Focused!.Object.Name != "HuntButton") Host.PressKey(Key.Tab);
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainGamePlayScene.Name, 700));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainGamePlay, 700));
     }
 
     private InputState Input => Runtime.Input;

@@ -26,7 +26,7 @@ public sealed class MenuRoundTripTests : MenuTest
         Click("Level1");
         Click("StartButton");
         Click("HuntButton");
-        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == MainGamePlayScene.Name, 700));
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.MainGamePlay, 700));
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
         Assert.True(Host.StepUntil(() => UI_Manager.instance is { } ui && Shown(ui.successPanel), 60 * 60 * 4), "The autoplay did not win level 1");
         var earned = Runtime.Prefs.GetInt(PrefKeys.Coins);
@@ -76,14 +76,14 @@ public sealed class MenuRoundTripTests : MenuTest
     {
         GameBootstrap();
         GlobalScripts.CurrLevelIndex = 29;
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step();
         UI_Manager.instance!.OnTapNext();
         Host.Step();
-        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, Runtime.Scenes.ActiveSceneName);
 
         GlobalScripts.CurrLevelIndex = 3;
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step();
         var ui = UI_Manager.instance!;
         Click(ui.ObjectiveOkButton);
@@ -91,7 +91,7 @@ public sealed class MenuRoundTripTests : MenuTest
         Host.Step();
         Click(ui.pausedPanel!.Transform.FindDeep("HomeButton")!.Object.GetComponent<Ridgeline.Engine.UI.UiButton>());
         Host.Step();
-        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, Runtime.Scenes.ActiveSceneName);
         Assert.Equal(1f, Runtime.Time.TimeScale);
     }
 

@@ -22,7 +22,7 @@ public abstract class MenuTest : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         progress?.Invoke(Runtime.Prefs);
-        Host.LoadScene(MainMenuScene.Name);
+        Host.LoadScene(SceneNames.MainMenu);
         Host.Step();
         return ReadRefs();
     }
@@ -30,7 +30,7 @@ public abstract class MenuTest : GameTest
     /// <summary>The parts of the menu scene now loaded (after a launch, or after Home from a hunt).</summary>
     protected MenuRefs ReadRefs()
     {
-        Assert.Equal(MainMenuScene.Name, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, Runtime.Scenes.ActiveSceneName);
         Refs = new MenuRefs
         {
             Manager = Menu_Manager.instance,

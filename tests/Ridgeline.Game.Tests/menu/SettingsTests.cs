@@ -28,7 +28,7 @@ public sealed class SettingsTests : MenuTest
         Assert.Equal(expected.DrawDistance, quality.DrawDistance);
         Assert.Equal(expected.FilterResolution, quality.FilterResolution);
         Assert.Equal(level, GraphicsQuality.Current(quality));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Assert.Equal(level, GraphicsQuality.Current(Runtime.Render.Quality));
     }
 
@@ -54,12 +54,12 @@ public sealed class SettingsTests : MenuTest
         Assert.True(Runtime.Audio.Paused);
         Click("CloseSettingsButton");
 
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step();
         Assert.False(Runtime.Audio.Paused);
         Assert.True(SettingPanel.issound);
 
-        Host.LoadScene(MainMenuScene.Name);
+        Host.LoadScene(SceneNames.MainMenu);
         Host.Step();
         ReadRefs();
         // The next press only clears the flag (the audio is already on); the one after pauses again.

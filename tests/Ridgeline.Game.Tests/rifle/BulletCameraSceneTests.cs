@@ -24,7 +24,7 @@ public sealed class BulletCameraSceneTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(level, mode, 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step();
         GlobalScripts.GameStarted = true;
         GlobalScripts.timeOver = false;

@@ -66,7 +66,7 @@ public sealed class ReducedMotionTests : HuntTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         AdsFixture.ChooseAds(Runtime, Game.Ads.AdsMode.Off);
-        Host.LoadScene(LaunchScene.Name);
+        Host.LoadScene(SceneNames.Launch);
         Assert.True(AdsFixture.WaitFor(Host, () => Host.Find(LaunchScene.UntickPanelName) is { ActiveInHierarchy: true }));
         var button = Runtime.FindObjectsOfType<UiButton>().Single(b => b.Name == "ReducedMotionButton" && b.Object.ActiveInHierarchy);
         var tick = button.GetComponent<SettingTick>()!.Tick!;

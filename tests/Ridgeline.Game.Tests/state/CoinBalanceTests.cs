@@ -13,7 +13,7 @@ public sealed class CoinBalanceTests : GameTest
     {
         GameBootstrap.RegisterScenes(Runtime);
         GameBootstrap.ApplyLaunchOptions(Runtime, new LaunchSettings(0, "forest", 0));
-        Host.LoadScene(MainGamePlayScene.Name);
+        Host.LoadScene(SceneNames.MainGamePlay);
         Host.Step(3);
     }
 

@@ -4,7 +4,6 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
 using Color = Ridgeline.Engine.Rendering.Color;
 
 namespace Ridgeline.Game.Developer.Demo;
@@ -15,8 +14,6 @@ namespace Ridgeline.Game.Developer.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = DeveloperScenes.Demo;
-
     public static void Build(GameRuntime runtime)
     {
         var render = runtime.Render;

@@ -3,7 +3,6 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content.Ads;
-using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Game.Developer.Viewers;
@@ -15,8 +14,6 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class AdPreviewScene
 {
-    public const string Name = DeveloperScenes.AdPreview;
-
     public static void Build(GameRuntime runtime)
     {
         AdsSetup.Build(runtime);

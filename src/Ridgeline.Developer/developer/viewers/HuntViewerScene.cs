@@ -16,8 +16,6 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class HuntViewerScene
 {
-    public const string Name = DeveloperScenes.HuntViewer;
-
     public static void Build(GameRuntime runtime)
     {
         var context = new GameplaySceneContext(runtime);

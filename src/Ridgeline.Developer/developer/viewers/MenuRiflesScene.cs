@@ -11,8 +11,6 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class MenuRiflesScene
 {
-    public const string Name = DeveloperScenes.MenuRifles;
-
     public static void Build(GameRuntime runtime)
     {
         var refs = MainMenuScene.BuildWithRefs(runtime);

@@ -4,7 +4,6 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
-using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 
@@ -18,8 +17,6 @@ namespace Ridgeline.Game.Developer.Viewers;
 /// </summary>
 public static class ModelViewerScene
 {
-    public const string Name = DeveloperScenes.ModelViewer;
-
     public static void Build(GameRuntime runtime)
     {
         var view = LaunchSettings.Of(runtime).Level ?? 0;

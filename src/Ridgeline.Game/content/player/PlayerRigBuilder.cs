@@ -7,6 +7,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.Cameras;

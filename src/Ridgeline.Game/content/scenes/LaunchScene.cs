@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
@@ -17,8 +16,6 @@ namespace Ridgeline.Game.Content.Scenes;
 /// </summary>
 public static class LaunchScene
 {
-    public const string Name = SceneNames.Launch;
-
     /// <summary>The identifier of this build; the launch pictures are named after it.</summary>
     public const string GameIdentifier = "ridgeline_";
 

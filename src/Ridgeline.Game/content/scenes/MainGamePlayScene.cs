@@ -13,8 +13,6 @@ namespace Ridgeline.Game.Content.Scenes;
 /// </summary>
 public static class MainGamePlayScene
 {
-    public const string Name = SceneNames.MainGamePlay;
-
     public static void Build(GameRuntime runtime) => Build(runtime, null);
 
     /// <summary>Builds the hunt; <paramref name="extras"/> adds to it after the builders, before the finish passes.</summary>

@@ -11,8 +11,6 @@ namespace Ridgeline.Game.Content.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = SceneNames.MainMenu;
-
     public static void Build(GameRuntime runtime) => BuildWithRefs(runtime);
 
     public static MenuRefs BuildWithRefs(GameRuntime runtime)

@@ -5,8 +5,8 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Models;
-using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.BulletCam;
 
 namespace Ridgeline.Game.Content.World;

@@ -3,7 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Models;
 

@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Content.Scenes;
+namespace Ridgeline.Game.Contract;
 
 /// <summary>Every scene's name, written once; code loads scenes by these, never by a literal.</summary>
 public static class SceneNames

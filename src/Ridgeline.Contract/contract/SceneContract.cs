@@ -1,8 +1,8 @@
-namespace Ridgeline.Game.Content.Scenes;
+namespace Ridgeline.Game.Contract;
 
 /// <summary>
 /// The names, tags and clip names the game's code looks up in a scene, written once. Builders give objects these
-/// names and tags, and <see cref="SceneContractCheck"/> checks at build time that the hunt holds them.
+/// names and tags, and the hunt's contract check (SceneContractCheck) makes sure at build time that the scene holds them.
 /// </summary>
 public static class SceneContract
 {
