@@ -22,6 +22,11 @@ public sealed partial class StringTableTests
         "src/Ridgeline.Game/settings/PlayerSettings.cs",
         "src/Ridgeline.Game/settings/SettingRow.cs",
         "src/Ridgeline.Game/content/settings/SettingsPageBuilder.cs",
+        "src/Ridgeline.Game/content/hud/HudBuilder.cs",
+        "src/Ridgeline.Game/content/hud/TutorialBuilder.cs",
+        "src/Ridgeline.Game/content/hud/ShotNotesBuilder.cs",
+        "src/Ridgeline.Game/content/hud/SpottingBuilder.cs",
+        "src/Ridgeline.Game/content/hud/ResultsBoardBuilder.cs",
     ];
 
     private static string Root

@@ -8,6 +8,7 @@ using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -20,7 +21,7 @@ namespace Ridgeline.Game.Content.Hud;
 public static class HudBuilder
 {
     /// <summary>The congratulation typed before the success panel.</summary>
-    public const string Story = "Well done, hunter! The hunt is complete.";
+    public static string Story => GameTexts.Get("Hud.WellDoneHunterTheHunt");
 
     public static void Build(GameplaySceneContext context)
     {
@@ -107,7 +108,7 @@ public static class HudBuilder
         var counter = Plate(hud, "KillCounter", UiLayout.At(UiAnchor.TopLeft, 32, 32, 280, 132));
         refs.KillCounter = counter.Object;
         UiFactory.Text(counter, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 36)),
-            "KILLS", HudStyle.CaptionSize, HudStyle.Caption);
+            GameTexts.Get("Hud.Kills"), HudStyle.CaptionSize, HudStyle.Caption);
         ui.HuntedAnimal = UiFactory.Text(counter, "HuntedAnimal", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
             "0/0", HudStyle.ValueSize, HudStyle.Text);
 
@@ -115,12 +116,12 @@ public static class HudBuilder
         var clock = Plate(hud, "Countdown", UiLayout.At(UiAnchor.Top, 0, 32, 300, 132));
         refs.Countdown = clock.Object;
         UiFactory.Text(clock, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 36)),
-            "TIME LEFT", HudStyle.CaptionSize, HudStyle.Caption);
+            GameTexts.Get("Hud.TimeLeft"), HudStyle.CaptionSize, HudStyle.Caption);
         refs.TimerText = UiFactory.Text(clock, "TimerText", new UiLayout(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(0, -48)),
             "", HudStyle.ValueSize, HudStyle.Text);
 
         // Pause, top right.
-        var pause = ActionButton(hud, "PauseButton", UiLayout.At(UiAnchor.TopRight, -32, 32, 150, 132), "II", GameControls.Pause, HudStyle.SecondaryButton, HudStyle.Text);
+        var pause = ActionButton(hud, "PauseButton", UiLayout.At(UiAnchor.TopRight, -32, 32, 150, 132), GameTexts.Get("Hud.Pause"), GameControls.Pause, HudStyle.SecondaryButton, HudStyle.Text);
         pause.Target = ui;
         pause.Method = nameof(UI_Manager.OnTapPause);
         refs.PauseButton = pause;
@@ -128,7 +129,7 @@ public static class HudBuilder
         // Health, left of the pause button; shown when the player is struck.
         var health = Plate(hud, "HealthBarContainer", UiLayout.At(UiAnchor.TopRight, -214, 32, 420, 100));
         UiFactory.Text(health, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 34)),
-            "HEALTH", HudStyle.CaptionSize, HudStyle.Caption);
+            GameTexts.Get("Hud.Health"), HudStyle.CaptionSize, HudStyle.Caption);
         // The fill's parent is the container itself: the damage handling shows the bar's parent when the hunter is struck.
         var barLayout = new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 34));
         UiFactory.Image(health, "HealthBack", barLayout, HudStyle.HealthBack);
@@ -142,7 +143,7 @@ public static class HudBuilder
         var popupBack = UiFactory.Image(hud, "PopupBacking", UiLayout.Centered(760, 220, 0, -255), HudStyle.Plate);
         popupBack.Object.SetActive(false);
         var hitText = UiFactory.Text(hud, "hitText", UiLayout.Centered(1000, 110, 0, -300), "", HudStyle.PopupSize, HudStyle.Accent);
-        string[] zones = ["BODY SHOT", "HEAD SHOT", "BRAIN SHOT", "HEART SHOT", "LUNGS SHOT"];
+        string[] zones = [GameTexts.Get("Hud.BodyShot"), GameTexts.Get("Hud.HeadShot"), GameTexts.Get("Hud.BrainShot"), GameTexts.Get("Hud.HeartShot"), GameTexts.Get("Hud.LungsShot")];
         string[] names = ["Body", "Head", "Brain", "Heart", "Lungs"];
         for (var z = 0; z < zones.Length; z++)
             UiFactory.Text(hitText, names[z], UiLayout.Fill, zones[z], HudStyle.PopupSize, HudStyle.Accent).Object.SetActive(false);
@@ -160,7 +161,7 @@ public static class HudBuilder
         var status = Plate(hud, "HuntStatus", UiLayout.At(UiAnchor.BottomLeft, 32, -32, 280, 150));
         refs.HuntStatus = status.Object;
         UiFactory.Text(status, "Caption", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 32)),
-            "ROUNDS", HudStyle.CaptionSize, HudStyle.Caption);
+            GameTexts.Get("Hud.Rounds"), HudStyle.CaptionSize, HudStyle.Caption);
         var rounds = UiFactory.Text(status, "Rounds", new UiLayout(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(0, 60)),
             "", HudStyle.ValueSize * 0.75f, HudStyle.Text);
         var coins = UiFactory.Text(status, "Coins", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 36)),
@@ -170,22 +171,22 @@ public static class HudBuilder
         readout.Coins = coins;
 
         // The rifle's controls, bottom right, where the thumb of a mouse hand rests: fire largest.
-        var fire = ActionButton(hud, "FireButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 230, 230), "FIRE", GameControls.Fire, HudStyle.Fire, HudStyle.Text);
+        var fire = ActionButton(hud, "FireButton", UiLayout.At(UiAnchor.BottomRight, -40, -40, 230, 230), GameTexts.Get("Hud.Fire"), GameControls.Fire, HudStyle.Fire, HudStyle.Text);
         fire.OnClick = static () => WithGun(static g => g.Shoot());
         refs.FireButton = fire;
-        var reload = ActionButton(hud, "ReloadButton", UiLayout.At(UiAnchor.BottomRight, -290, -40, 200, 105), "RELOAD", GameControls.Reload, HudStyle.SecondaryButton, HudStyle.Text);
+        var reload = ActionButton(hud, "ReloadButton", UiLayout.At(UiAnchor.BottomRight, -290, -40, 200, 105), GameTexts.Get("Hud.Reload"), GameControls.Reload, HudStyle.SecondaryButton, HudStyle.Text);
         reload.OnClick = static () => WithGun(static g => g.Reload());
         refs.ReloadButton = reload;
-        var zoom = ActionButton(hud, "ZoomButton", UiLayout.At(UiAnchor.BottomRight, -290, -165, 200, 105), "ZOOM", GameControls.Scope, HudStyle.SecondaryButton, HudStyle.Text);
+        var zoom = ActionButton(hud, "ZoomButton", UiLayout.At(UiAnchor.BottomRight, -290, -165, 200, 105), GameTexts.Get("Hud.Zoom"), GameControls.Scope, HudStyle.SecondaryButton, HudStyle.Text);
         zoom.OnClick = static () => WithGun(static g => g.ZoomButton());
         refs.ZoomButton = zoom;
-        var unzoom = ActionButton(hud, "UnzoomButton", UiLayout.At(UiAnchor.BottomRight, -510, -40, 200, 105), "UNZOOM", GameControls.Scope, HudStyle.SecondaryButton, HudStyle.Text);
+        var unzoom = ActionButton(hud, "UnzoomButton", UiLayout.At(UiAnchor.BottomRight, -510, -40, 200, 105), GameTexts.Get("Hud.Unzoom"), GameControls.Scope, HudStyle.SecondaryButton, HudStyle.Text);
         unzoom.OnClick = static () => WithGun(static g => g.ZoomButton1());
         refs.UnzoomButton = unzoom;
 
         // How to reach these buttons with the mouse while the cursor is captured for aiming.
         var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 720, 34),
-            "HOLD " + GameControls.FreeCursor.Label + " OR PRESS THE WHEEL TO CLICK", HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
+            GameTexts.Format("Hud.FreeCursorHint", ("key", GameControls.FreeCursor.Label)), HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         altHint.RaycastTarget = false;
         refs.FreeCursorHint = altHint.Object;
         var buttonsShown = ui.Object.AddComponent<HudButtonsShown>();
@@ -193,7 +194,7 @@ public static class HudBuilder
         buttonsShown.Hints = [altHint];
 
         // Infrared, above the rifle's controls; only the two infrared levels show it.
-        var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), "INFRARED", GameControls.Infrared, HudStyle.SecondaryButton, HudStyle.Text);
+        var infra = ActionButton(hud, "InfraredBtn", UiLayout.At(UiAnchor.BottomRight, -40, -290, 230, 105), GameTexts.Get("Hud.Infrared"), GameControls.Infrared, HudStyle.SecondaryButton, HudStyle.Text);
         var infraFill = UiFactory.Image(infra, "InfraFill", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)),
             HudStyle.Infrared);
         infraFill.FillAmount = 0f;
@@ -223,7 +224,7 @@ public static class HudBuilder
         var timeUp = UiFactory.Image(canvas, "Timeup", UiLayout.At(UiAnchor.Top, 0, 172, 620, 100), HudStyle.AlarmPlate);
         timeUp.RaycastTarget = false;
         UiFactory.Image(timeUp, "Edge", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6)), HudStyle.Failure);
-        UiFactory.Text(timeUp, "Text", UiLayout.Fill, "TIME UP", 80, HudStyle.AlarmText);
+        UiFactory.Text(timeUp, "Text", UiLayout.Fill, GameTexts.Get("Hud.TimeUp"), 80, HudStyle.AlarmText);
         timeUp.Object.SetActive(false);
         refs.Timeup = timeUp.Object;
         ui.timeUpText = timeUp.Object;
@@ -236,9 +237,9 @@ public static class HudBuilder
         // Briefing.
         // Raised a little, so its card ends above the zoom button in the corner.
         var objective = Modal(canvas, "ObjectivePanel", 1240, 600, out var objectiveCard, y: -80);
-        Title(objectiveCard, "OBJECTIVE", HudStyle.Accent);
+        Title(objectiveCard, GameTexts.Get("Hud.Objective"), HudStyle.Accent);
         ui.ObjectiveText = UiFactory.Text(objectiveCard, "ObjectiveText", UiLayout.Inset(70, 150, 70, 170), "", HudStyle.BodySize, HudStyle.Text, TextAlignment.UpperLeft);
-        var ok = PanelButton(objectiveCard, "OkButton", 0, 1, "START HUNT", primary: true);
+        var ok = PanelButton(objectiveCard, "OkButton", 0, 1, GameTexts.Get("Hud.StartHunt"), primary: true);
         ok.Target = ui;
         ok.Method = nameof(UI_Manager.OnObjectiveOk);
         ui.ObjectiveOkButton = ok;
@@ -258,15 +259,15 @@ public static class HudBuilder
         // Success: Next first, then a plain restart, then home.
         // The card holds the hunt's figures between its title and its buttons.
         var success = Modal(canvas, "successPanel", 1240, 360 + ResultsBoardBuilder.Height, out var successCard);
-        Title(successCard, "LEVEL COMPLETE", HudStyle.Success);
+        Title(successCard, GameTexts.Get("Hud.LevelComplete"), HudStyle.Success);
         ResultsBoardBuilder.Build(successCard, ui);
-        var next = PanelButton(successCard, "NextButton", 0, 3, "NEXT", primary: true);
+        var next = PanelButton(successCard, "NextButton", 0, 3, GameTexts.Get("Hud.Next"), primary: true);
         next.Target = ui;
         next.Method = nameof(UI_Manager.OnTapNext);
-        var again = PanelButton(successCard, "RestartButton", 1, 3, "RESTART");
+        var again = PanelButton(successCard, "RestartButton", 1, 3, GameTexts.Get("Hud.Restart"));
         again.Target = ui;
         again.Method = nameof(UI_Manager.OnTapRestart_Success);
-        var home = PanelButton(successCard, "HomeButton", 2, 3, "HOME");
+        var home = PanelButton(successCard, "HomeButton", 2, 3, GameTexts.Get("Hud.Home"));
         home.Target = ui;
         home.Method = nameof(UI_Manager.OnTapHome);
         success.SetActive(false);
@@ -277,14 +278,14 @@ public static class HudBuilder
         // Failure: try again behind the loading bar, or go home.
         // The cause, and under it a hint drawn from the run.
         var failed = Modal(canvas, "failedPanel", 1240, 520, out var failedCard);
-        Title(failedCard, "LEVEL FAILED", HudStyle.Failure);
-        ui.failedText = UiFactory.Text(failedCard, "Body", UiLayout.Inset(70, 140, 70, 270), "The hunt is over. Try again?", HudStyle.BodySize, HudStyle.Text);
+        Title(failedCard, GameTexts.Get("Hud.LevelFailed"), HudStyle.Failure);
+        ui.failedText = UiFactory.Text(failedCard, "Body", UiLayout.Inset(70, 140, 70, 270), GameTexts.Get("Hud.TheHuntIsOverTry"), HudStyle.BodySize, HudStyle.Text);
         var hint = ui.Object.AddComponent<FailureHint>();
         hint.Text = UiFactory.Text(failedCard, "Hint", UiLayout.Inset(70, 255, 70, 205), "", HudStyle.CaptionSize + 4, HudStyle.Accent);
-        var retry = PanelButton(failedCard, "RestartButton", 0, 2, "RESTART", primary: true);
+        var retry = PanelButton(failedCard, "RestartButton", 0, 2, GameTexts.Get("Hud.Restart"), primary: true);
         retry.Target = ui;
         retry.Method = nameof(UI_Manager.OnTapRestart);
-        var failedHome = PanelButton(failedCard, "HomeButton", 1, 2, "HOME");
+        var failedHome = PanelButton(failedCard, "HomeButton", 1, 2, GameTexts.Get("Hud.Home"));
         failedHome.Target = ui;
         failedHome.Method = nameof(UI_Manager.OnTapHome);
         failed.SetActive(false);
@@ -294,21 +295,21 @@ public static class HudBuilder
 
         // Pause.
         var paused = Modal(canvas, "pausedPanel", 1240, 800, out var pausedCard);
-        Title(pausedCard, "PAUSED", HudStyle.Accent);
+        Title(pausedCard, GameTexts.Get("Hud.Paused"), HudStyle.Accent);
         // The line sits under the title, the controls below it.
         UiFactory.Text(pausedCard, "Body", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(-140, 70)),
-            "The hunt holds still. Press Esc to go on.", HudStyle.BodySize, HudStyle.Text);
+            GameTexts.Get("Hud.TheHuntHoldsStillPress"), HudStyle.BodySize, HudStyle.Text);
         ControlsHelp(pausedCard);
-        var resume = PanelButton(pausedCard, "ResumeButton", 0, 3, "RESUME", primary: true);
+        var resume = PanelButton(pausedCard, "ResumeButton", 0, 3, GameTexts.Get("Hud.Resume"), primary: true);
         resume.Target = ui;
         resume.Method = nameof(UI_Manager.OnTapResume);
-        var pausedRestart = PanelButton(pausedCard, "RestartButton", 1, 3, "RESTART");
+        var pausedRestart = PanelButton(pausedCard, "RestartButton", 1, 3, GameTexts.Get("Hud.Restart"));
         pausedRestart.Target = ui;
         pausedRestart.Method = nameof(UI_Manager.OnTapRestart);
-        var pausedHome = PanelButton(pausedCard, "HomeButton", 2, 3, "HOME");
+        var pausedHome = PanelButton(pausedCard, "HomeButton", 2, 3, GameTexts.Get("Hud.Home"));
         pausedHome.Target = ui;
         pausedHome.Method = nameof(UI_Manager.OnTapHome);
-        var pageButton = UiFactory.Button(pausedCard, "SettingsButton", UiLayout.At(UiAnchor.TopRight, -40, 40, 260, 80), "SETTINGS", null, HudStyle.CaptionSize + 4,
+        var pageButton = UiFactory.Button(pausedCard, "SettingsButton", UiLayout.At(UiAnchor.TopRight, -40, 40, 260, 80), GameTexts.Get("Hud.Settings"), null, HudStyle.CaptionSize + 4,
             HudStyle.SecondaryButton);
         if (pageButton.Label != null) pageButton.Label.Color = HudStyle.Text;
         paused.SetActive(false);
@@ -318,7 +319,7 @@ public static class HudBuilder
 
         // Loading bar of a restart.
         var loading = Modal(canvas, "loadingPanel", 1000, 320, out var loadingCard);
-        Title(loadingCard, "LOADING", HudStyle.Accent);
+        Title(loadingCard, GameTexts.Get("Hud.Loading"), HudStyle.Accent);
         var track = UiFactory.Image(loadingCard, "LoadingTrack", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(-140, 44)),
             HudStyle.HealthBack with { R = 0.12f, G = 0.13f, B = 0.12f });
         var loadingFill = UiFactory.Image(track, "LoadingBar", UiLayout.Fill, HudStyle.Accent);

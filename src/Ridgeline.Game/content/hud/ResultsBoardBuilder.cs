@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -16,7 +17,7 @@ internal static class ResultsBoardBuilder
     private const float Top = 160;
     private const float RowHeight = 92;
 
-    private static readonly string[] Captions = ["WINNING SHOT", "COINS EARNED", "TIME LEFT", "ACCURACY"];
+    private static readonly string[] Captions = [GameTexts.Get("Hud.WinningShot"), GameTexts.Get("Hud.CoinsEarned"), GameTexts.Get("Hud.TimeLeft"), GameTexts.Get("Hud.Accuracy")];
 
     public static ResultsBoard Build(UiImage card, UI_Manager ui)
     {

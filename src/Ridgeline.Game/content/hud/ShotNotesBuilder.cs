@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -42,7 +43,7 @@ internal static class ShotNotesBuilder
         // Narrow, under the clock: clear of the first hunt's tutorial box at the top left and of the scope's centre.
         var plate = UiFactory.Image(hud, "MissNote", UiLayout.At(UiAnchor.Top, 0, 176, 520, 150), HudStyle.Plate);
         plate.RaycastTarget = false;
-        UiFactory.Text(plate, "Title", UiLayout.Inset(10, 8, 10, 70), "MISS", HudStyle.ValueSize * 0.9f, HudStyle.Accent);
+        UiFactory.Text(plate, "Title", UiLayout.Inset(10, 8, 10, 70), GameTexts.Get("Hud.Miss"), HudStyle.ValueSize * 0.9f, HudStyle.Accent);
         notes.MissDetail = UiFactory.Text(plate, "Detail", UiLayout.Inset(10, 84, 10, 12), "", HudStyle.CaptionSize + 6, HudStyle.Text);
         plate.Object.SetActive(false);
         notes.MissPlate = plate.Object;

@@ -49,11 +49,11 @@ public static class SpottingBuilder
 
         // The buttons, left of the rifle's zoom button.
         var hud = refs.HudCanvas!;
-        var mapButton = HudBuilder.ActionButton(hud, "MapButton", UiLayout.At(UiAnchor.BottomRight, -510, -165, 200, 105), "MAP", GameControls.Map,
+        var mapButton = HudBuilder.ActionButton(hud, "MapButton", UiLayout.At(UiAnchor.BottomRight, -510, -165, 200, 105), GameTexts.Get("Hud.Map"), GameControls.Map,
             HudStyle.SecondaryButton, HudStyle.Text);
         mapButton.OnClick = map.Toggle;
         refs.MapButton = mapButton;
-        var glassButton = HudBuilder.ActionButton(hud, "BinocularsButton", UiLayout.At(UiAnchor.BottomRight, -730, -165, 280, 105), "BINOCULARS",
+        var glassButton = HudBuilder.ActionButton(hud, "BinocularsButton", UiLayout.At(UiAnchor.BottomRight, -730, -165, 280, 105), GameTexts.Get("Hud.Binoculars"),
             GameControls.Binoculars, HudStyle.SecondaryButton, HudStyle.Text);
         glassButton.OnClick = binoculars.Toggle;
         refs.BinocularsButton = glassButton;
@@ -78,7 +78,7 @@ public static class SpottingBuilder
         var canvas = UiFactory.Canvas(runtime, "MapCanvas", MapOrder);
         var card = UiFactory.Image(canvas, "MapPanel", UiLayout.At(UiAnchor.Top, 0, 180, MapSide + 60, MapSide + 150), HudStyle.Card);
         UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 6)), HudStyle.PlateEdge);
-        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 12, MapSide, 56), "MAP", HudStyle.ValueSize * 0.7f, HudStyle.Accent);
+        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 12, MapSide, 56), GameTexts.Get("Hud.Map"), HudStyle.ValueSize * 0.7f, HudStyle.Accent);
         var picture = UiFactory.Image(card, "MapPicture", UiLayout.At(UiAnchor.Top, 0, 74, MapSide, MapSide), Color.White);
         picture.Texture = MapPicture.For(ModeFlags.Current);
 
@@ -108,7 +108,7 @@ public static class SpottingBuilder
         UiFactory.Image(card, "ScaleBar", UiLayout.At(UiAnchor.BottomLeft, 30, -34, bar, 8), HudStyle.Text);
         UiFactory.Text(card, "ScaleText", UiLayout.At(UiAnchor.BottomLeft, 30 + bar + 14, -18, 200, 40), UiNumbers.Fixed(metres, 0) + " M",
             HudStyle.HintSize, HudStyle.Text, TextAlignment.MiddleLeft);
-        UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 520, 40), "NORTH UP   " + GameControls.Map.Label + " OR ESC CLOSES",
+        UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 520, 40), GameTexts.Format("Hud.MapLegend", ("key", GameControls.Map.Label)),
             HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         card.Object.SetActive(false);
 
@@ -132,7 +132,7 @@ public static class SpottingBuilder
         var canvas = UiFactory.Canvas(runtime, "BinocularCanvas", BinocularOrder);
         var mask = UiFactory.Image(canvas, "BinocularView", UiLayout.Fill, Color.Black, "binocular");
         var plate = UiFactory.Image(mask, "Readout", UiLayout.Centered(500, 110, -330, -290), HudStyle.Plate);
-        UiFactory.Text(plate, "Caption", UiLayout.At(UiAnchor.TopLeft, 24, 8, 200, 34), "RANGE", HudStyle.CaptionSize, HudStyle.Caption, TextAlignment.MiddleLeft);
+        UiFactory.Text(plate, "Caption", UiLayout.At(UiAnchor.TopLeft, 24, 8, 200, 34), GameTexts.Get("Hud.Range"), HudStyle.CaptionSize, HudStyle.Caption, TextAlignment.MiddleLeft);
         var range = UiFactory.Text(plate, "Range", UiLayout.At(UiAnchor.BottomLeft, 24, -6, 240, 70), "", HudStyle.ValueSize, HudStyle.Text, TextAlignment.MiddleLeft);
         var kind = UiFactory.Text(plate, "Kind", UiLayout.At(UiAnchor.Right, -24, 0, 250, 80), "", HudStyle.ValueSize * 0.8f, Mark, TextAlignment.MiddleRight);
         mask.Object.SetActive(false);

@@ -6,6 +6,7 @@ using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Hud;
 
@@ -36,11 +37,11 @@ public static class TutorialBuilder
     /// <summary>The hints' texts, in the order they are shown.</summary>
     public static string[] HintTexts() =>
     [
-        $"{GameControls.Look.Input.ToUpperInvariant()}: look around the valley for your animals. KILLS shows how many you have taken.",
-        $"{GameControls.Scope.Label}: raise or lower the scope.",
-        $"{GameControls.Zoom.Label}: with the scope up, zoom in and out on this slider.",
-        $"{GameControls.Fire.Label}: fire. The aim turns green when it is on an animal.",
-        $"{GameControls.Reload.Label}: reload when the magazine is empty. {GameControls.Pause.Label}: pause the hunt.",
+        GameTexts.Format("Hud.HintLook", ("key", GameControls.Look.Input.ToUpperInvariant())),
+        GameTexts.Format("Hud.HintScope", ("key", GameControls.Scope.Label)),
+        GameTexts.Format("Hud.HintZoom", ("key", GameControls.Zoom.Label)),
+        GameTexts.Format("Hud.HintFire", ("key", GameControls.Fire.Label)),
+        GameTexts.Format("Hud.HintReload", ("key", GameControls.Reload.Label), ("pause", GameControls.Pause.Label)),
     ];
 
     public static void Build(GameplaySceneContext context)
