@@ -110,6 +110,9 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
     private ClipPlayer? _anim;
     private PlayerSettings? _settings;
 
+    /// <summary>Share of the look's speed left over an animal with aim assist on.</summary>
+    public const float AimAssistShare = 0.65f;
+
     /// <summary>The player asked for reduced motion: the shot and the bolt leave the view where it is.</summary>
     private bool StillView => (_settings ??= PlayerSettings.Of(Runtime)).ReducesMotion;
 
@@ -329,6 +332,8 @@ public sealed partial class Gun : bulletRayHit, IFirstPersonWeapon
         {
             var player = _settings ??= PlayerSettings.Of(Runtime);
             var sensitivity = (Zooming ? MouseSensitiveZoom * player.ScopeScale : MouseSensitive) * player.MouseScale;
+            // Aim assist: the look slows gently while the range finder has the aim on an animal.
+            if (player.AssistsAim && simpleAim != null && simpleAim.Color == player.Palette.OnAnimal) sensitivity *= AimAssistShare;
             FPSmotor.SensitivityXMult = sensitivity;
             FPSmotor.SensitivityYMult = player.Inverted ? -sensitivity : sensitivity;
             FPSmotor.ScopeSway = Zooming;

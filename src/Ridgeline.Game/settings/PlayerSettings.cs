@@ -64,7 +64,7 @@ public sealed class PlayerSettings
 
     /// <summary>The rows of the access page the settings page opens: the ways to make the hunt easier to see, hear and hold.</summary>
     public static IReadOnlyList<SettingRow> AccessRows { get; } =
-        [ReducedMotion, Captions, ColourPalette, HighContrast, ScopeKey, BinocularsKey, MapKey, RunKey, BreathKey, UiScale];
+        [ReducedMotion, Captions, ColourPalette, HighContrast, AimAssist, ScopeKey, BinocularsKey, MapKey, RunKey, BreathKey, UiScale];
 
     /// <summary>Every setting: the page's rows, then the access page's.</summary>
     public static IReadOnlyList<SettingRow> Rows { get; } = [.. PageRows, .. AccessRows];
