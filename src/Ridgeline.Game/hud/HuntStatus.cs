@@ -37,6 +37,6 @@ public sealed class HuntStatus : Component
         var coins = Prefs.GetInt(PrefKeys.Coins, 0);
         if (coins == _coins) return;
         _coins = coins;
-        Coins.Text = "COINS " + UiNumbers.Grouped(coins);
+        Coins.Text = GameTexts.Format("Hud.CoinsCount", ("coins", UiNumbers.Grouped(coins)));
     }
 }

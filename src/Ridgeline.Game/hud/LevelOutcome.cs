@@ -4,6 +4,7 @@ using Ridgeline.Engine.Scheduling;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
 
@@ -157,12 +158,12 @@ internal sealed class LevelOutcome(UI_Manager hud)
     /// <summary>What the failure panel tells the player: why the level was lost, in the rule's own words.</summary>
     public static string FailureReason(LevelFailure? cause, int level, string? killer = null) => cause switch
     {
-        LevelFailure.Time => "Time is up: the animals got away. Try again?",
-        LevelFailure.Death when killer != null => "You were killed by " + killer + ". Try again?",
-        LevelFailure.Death => "The hunter was killed. Try again?",
-        LevelFailure.Rule when level == 13 => "Level 13 needs a brain shot, made with the Infrared Button. Try again?",
-        LevelFailure.Rule when level == 14 => "Level 14 needs a heart shot, made with the Infrared Button. Try again?",
-        LevelFailure.Rule => "The shot broke the level's rule. Try again?",
-        _ => "The hunt is over. Try again?",
+        LevelFailure.Time => GameTexts.Get("Hud.FailedTime"),
+        LevelFailure.Death when killer != null => GameTexts.Format("Hud.FailedKilledBy", ("killer", killer)),
+        LevelFailure.Death => GameTexts.Get("Hud.FailedDeath"),
+        LevelFailure.Rule when level == 13 => GameTexts.Get("Hud.FailedBrainRule"),
+        LevelFailure.Rule when level == 14 => GameTexts.Get("Hud.FailedHeartRule"),
+        LevelFailure.Rule => GameTexts.Get("Hud.FailedRule"),
+        _ => GameTexts.Get("Hud.FailedOver"),
     };
 }

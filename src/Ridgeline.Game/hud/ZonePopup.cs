@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
 
@@ -15,7 +16,7 @@ internal static class ZonePopup
     public const int Heart = 3;
     public const int Lungs = 4;
 
-    private static readonly string[] ShotTexts = ["", "", "BRAIN SHOT", "HEART SHOT", "LUNGS SHOT"];
+    private static readonly string[] ShotTexts = ["", "", GameTexts.Get("Hud.ZoneBrainShot"), GameTexts.Get("Hud.ZoneHeartShot"), GameTexts.Get("Hud.ZoneLungsShot")];
 
     public static void Show(SceneObject? hitText, SceneObject? scoreText, int zone, string money)
     {

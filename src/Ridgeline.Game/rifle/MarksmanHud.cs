@@ -14,7 +14,10 @@ namespace Ridgeline.Game.Rifle;
 public sealed class MarksmanHud : Component
 {
     /// <summary>The sides the wind is told as coming from, clockwise from straight ahead.</summary>
-    private static readonly string[] Sides = ["AHEAD", "AHEAD RIGHT", "RIGHT", "BEHIND RIGHT", "BEHIND", "BEHIND LEFT", "LEFT", "AHEAD LEFT"];
+    private static readonly string[] Sides = [
+        GameTexts.Get("Hud.WindAhead"), GameTexts.Get("Hud.WindAheadRight"), GameTexts.Get("Hud.WindRight"), GameTexts.Get("Hud.WindBehindRight"),
+        GameTexts.Get("Hud.WindBehind"), GameTexts.Get("Hud.WindBehindLeft"), GameTexts.Get("Hud.WindLeft"), GameTexts.Get("Hud.WindAheadLeft"),
+    ];
 
     public SceneObject? WindReadout;
     public UiText? WindText;
@@ -89,7 +92,7 @@ public sealed class MarksmanHud : Component
     {
         var speed = UiNumbers.Fixed(new Vector2(wind.X, wind.Z).Length(), 1);
         var lines = new string[Sides.Length];
-        for (var i = 0; i < lines.Length; i++) lines[i] = "WIND " + speed + " m/s FROM " + Sides[i];
+        for (var i = 0; i < lines.Length; i++) lines[i] = GameTexts.Format("Hud.Wind", ("speed", speed), ("side", Sides[i]));
         return lines;
     }
 }

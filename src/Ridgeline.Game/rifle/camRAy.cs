@@ -32,7 +32,7 @@ public sealed class camRAy : ActionPreset
     public const float Range = 2000f;
 
     private static readonly string[] ZoneTags = [SceneContract.HeadTag, SceneContract.BrainTag, SceneContract.HeartTag, SceneContract.LungsTag, SceneContract.BodyTag];
-    private static readonly string[] ZoneNames = ["HEAD", "BRAIN", "HEART", "LUNGS", "BODY"];
+    private static readonly string[] ZoneNames = [GameTexts.Get("Hud.AimHead"), GameTexts.Get("Hud.AimBrain"), GameTexts.Get("Hud.AimHeart"), GameTexts.Get("Hud.AimLungs"), GameTexts.Get("Hud.AimBody")];
 
     private readonly List<RaycastHit> _hits = new();
     private PlayerSettings? _settings;

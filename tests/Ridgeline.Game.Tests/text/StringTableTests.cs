@@ -27,6 +27,11 @@ public sealed partial class StringTableTests
         "src/Ridgeline.Game/content/hud/ShotNotesBuilder.cs",
         "src/Ridgeline.Game/content/hud/SpottingBuilder.cs",
         "src/Ridgeline.Game/content/hud/ResultsBoardBuilder.cs",
+        "src/Ridgeline.Game/hud/HuntStatus.cs",
+        "src/Ridgeline.Game/hud/LevelOutcome.cs",
+        "src/Ridgeline.Game/hud/ZonePopup.cs",
+        "src/Ridgeline.Game/rifle/camRAy.cs",
+        "src/Ridgeline.Game/rifle/MarksmanHud.cs",
     ];
 
     private static string Root
