@@ -22,24 +22,38 @@ public sealed class FailureHint : Component
     public static string Of(int level, int killed, int target, ShotTally? tally)
     {
         var taken = target > 0
-            ? UiNumbers.Grouped(killed) + " of " + UiNumbers.Grouped(target) + " " + BriefingTexts.Quarry(level, target).ToLowerInvariant() + " taken"
-            : UiNumbers.Grouped(killed) + " taken";
+            ? GameTexts.Format("Hud.TakenOf", ("killed", UiNumbers.Grouped(killed)), ("target", UiNumbers.Grouped(target)),
+                ("quarry", BriefingTexts.Quarry(level, target).ToLowerInvariant()))
+            : GameTexts.Format("Hud.Taken", ("killed", UiNumbers.Grouped(killed)));
         return taken + "; " + Shots(tally);
     }
 
     private static string Shots(ShotTally? tally)
     {
-        if (tally == null || tally.Shots == 0) return "no shot fired";
-        if (tally.Misses == 0) return "every shot struck";
+        if (tally == null || tally.Shots == 0) return GameTexts.Get("Hud.NoShotFired");
+        if (tally.Misses == 0) return GameTexts.Get("Hud.EveryShotStruck");
         var shots = tally.MostMissed is { } way
-            ? Count(way.Count) + " missed " + way.Way
-            : Count(tally.Misses) + " missed";
+            ? GameTexts.Format("Hud.MissedWay", ("shots", Count(way.Count)), ("way", Way(way.Way)))
+            : GameTexts.Format("Hud.Missed", ("shots", Count(tally.Misses)));
         // A hit that did not bring the animal down is worth a word too: the vital zones drop it at once.
         var wounding = tally.Hits - tally.KillCoins.Count;
-        return wounding > 0 ? shots + "; " + UiNumbers.Grouped(wounding) + (wounding == 1 ? " hit" : " hits") + " did not kill" : shots;
+        return wounding > 0 ? shots + "; " + GameTexts.Format("Hud.DidNotKill", ("hits", Counted(wounding, "Hud.OneHit", "Hud.HitCount"))) : shots;
     }
 
-    private static string Count(int shots) => UiNumbers.Grouped(shots) + (shots == 1 ? " shot" : " shots");
+    private static string Count(int shots) => Counted(shots, "Hud.OneShot", "Hud.ShotCount");
+
+    /// <summary>A count with its noun, one or many: "1 shot", "3 shots".</summary>
+    public static string Counted(int count, string one, string many) => GameTexts.Format(count == 1 ? one : many, ("count", UiNumbers.Grouped(count)));
+
+    // The way a miss went, as the tally names it ("high", "left"), in the player's words.
+    private static string Way(string way) => way switch
+    {
+        "high" => GameTexts.Get("Hud.WayHigh"),
+        "low" => GameTexts.Get("Hud.WayLow"),
+        "left" => GameTexts.Get("Hud.WayLeft"),
+        "right" => GameTexts.Get("Hud.WayRight"),
+        _ => way,
+    };
 
     /// <summary>What killed the hunter, as the failure's cause names it: "a bear", "an elephant"; null for no known animal.</summary>
     public static string? Killer(SceneObject? attacker)

@@ -73,8 +73,8 @@ public readonly record struct MissOffset(float High, float Right)
     {
         if (offset is not { } o) return "";
         var parts = new List<string>(2);
-        if (MathF.Abs(o.High) >= Shown) parts.Add(UiNumbers.Fixed(MathF.Abs(o.High), 1) + (o.High > 0 ? " m high" : " m low"));
-        if (MathF.Abs(o.Right) >= Shown) parts.Add(UiNumbers.Fixed(MathF.Abs(o.Right), 1) + (o.Right > 0 ? " m right" : " m left"));
+        if (MathF.Abs(o.High) >= Shown) parts.Add(GameTexts.Format(o.High > 0 ? "Hud.MetresHigh" : "Hud.MetresLow", ("metres", UiNumbers.Fixed(MathF.Abs(o.High), 1))));
+        if (MathF.Abs(o.Right) >= Shown) parts.Add(GameTexts.Format(o.Right > 0 ? "Hud.MetresRight" : "Hud.MetresLeft", ("metres", UiNumbers.Fixed(MathF.Abs(o.Right), 1))));
         return string.Join(", ", parts);
     }
 

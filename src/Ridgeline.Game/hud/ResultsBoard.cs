@@ -38,8 +38,9 @@ public sealed class ResultsBoard : Component
         var last = tally?.Last;
 
         var shot = last is { IsHit: true } ? last : null;
-        Set(Shot, shot == null ? "-" : UiNumbers.Fixed(shot.Distance, 0) + " m   " + ZoneWords(shot.Zone) + "   " + UiNumbers.Fixed(tally!.LastFlightSeconds, 2) + " s flight");
-        if (shot != null) Best(Shot, mode, level, LevelBests.ShotDecimetres, (int)MathF.Round(shot.Distance * 10f), static v => UiNumbers.Fixed(v / 10f, 0) + " m");
+        Set(Shot, shot == null ? "-" : GameTexts.Format("Hud.ShotRow", ("metres", UiNumbers.Fixed(shot.Distance, 0)), ("zone", ZoneWords(shot.Zone)),
+            ("seconds", UiNumbers.Fixed(tally!.LastFlightSeconds, 2))));
+        if (shot != null) Best(Shot, mode, level, LevelBests.ShotDecimetres, (int)MathF.Round(shot.Distance * 10f), static v => GameTexts.Format("Hud.Metres", ("metres", UiNumbers.Fixed(v / 10f, 0))));
         else Show(Bests, Shot, "", BestColor);
 
         var coins = tally?.CoinsEarned ?? 0;
@@ -52,13 +53,14 @@ public sealed class ResultsBoard : Component
 
         var shots = tally?.Shots ?? 0;
         var percent = shots == 0 ? 0 : (int)MathF.Round(tally!.Accuracy * 100f);
-        Set(Accuracy, shots == 0 ? "no shot fired" : HitsOf(tally!.Hits, shots) + ", " + UiNumbers.Grouped(percent) + "%");
-        if (shots > 0) Best(Accuracy, mode, level, LevelBests.AccuracyPercent, percent, static v => UiNumbers.Grouped(v) + "%");
+        Set(Accuracy, shots == 0 ? GameTexts.Get("Hud.NoShotFired")
+            : GameTexts.Format("Hud.AccuracyRow", ("hits", HitsOf(tally!.Hits, shots)), ("percent", UiNumbers.Grouped(percent))));
+        if (shots > 0) Best(Accuracy, mode, level, LevelBests.AccuracyPercent, percent, static v => GameTexts.Format("Hud.Percent", ("percent", UiNumbers.Grouped(v))));
         else Show(Bests, Accuracy, "", BestColor);
     }
 
     private static string HitsOf(int hits, int shots) =>
-        UiNumbers.Grouped(hits) + (hits == 1 ? " hit" : " hits") + " of " + UiNumbers.Grouped(shots) + (shots == 1 ? " shot" : " shots");
+        GameTexts.Format("Hud.HitsOf", ("hits", FailureHint.Counted(hits, "Hud.OneHit", "Hud.HitCount")), ("shots", FailureHint.Counted(shots, "Hud.OneShot", "Hud.ShotCount")));
 
     /// <summary>Kills listed one by one; more are summed up, so the row keeps to its width.</summary>
     public const int KillsListed = 3;
@@ -70,17 +72,17 @@ public sealed class ResultsBoard : Component
         var count = tally.KillCoins.Count;
         var parts = new string[Math.Min(count, KillsListed)];
         for (var k = 0; k < parts.Length; k++) parts[k] = UiNumbers.Money(tally.KillCoins[k]);
-        var more = count > KillsListed ? " and " + UiNumbers.Grouped(count - KillsListed) + " more" : "";
-        return "   <size=30>(" + (count == 1 ? "kill " : "kills ") + string.Join(", ", parts) + more + ")</size>";
+        var more = count > KillsListed ? GameTexts.Format("Hud.KillsMore", ("count", UiNumbers.Grouped(count - KillsListed))) : "";
+        return "   <size=30>(" + GameTexts.Format(count == 1 ? "Hud.OneKillCoins" : "Hud.KillCoins", ("coins", string.Join(", ", parts))) + more + ")</size>";
     }
 
-    private static string ZoneWords(string zone) => zone.Length == 0 ? "" : char.ToUpperInvariant(zone[0]) + zone[1..] + " shot";
+    private static string ZoneWords(string zone) => zone.Length == 0 ? "" : GameTexts.Format("Hud.ZoneShot", ("zone", char.ToUpperInvariant(zone[0]) + zone[1..]));
 
     private void Best(int row, string mode, int level, string figure, int value, Func<int, string> format)
     {
         var (before, isNew) = LevelBests.Offer(Prefs, mode, level, figure, value);
-        if (isNew) Show(Bests, row, "NEW BEST", NewBestColor);
-        else Show(Bests, row, "BEST " + format(before!.Value), BestColor);
+        if (isNew) Show(Bests, row, GameTexts.Get("Hud.NewBest"), NewBestColor);
+        else Show(Bests, row, GameTexts.Format("Hud.Best", ("value", format(before!.Value))), BestColor);
     }
 
     private void Set(int row, string text) => Show(Values, row, text, null);
