@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Kits.Ads;
 using Ridgeline.Game.Launch;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Launch;

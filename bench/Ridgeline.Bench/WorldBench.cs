@@ -4,6 +4,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;

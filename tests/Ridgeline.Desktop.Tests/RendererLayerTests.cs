@@ -10,7 +10,7 @@ namespace Ridgeline.Desktop.Tests;
 /// </summary>
 public class RendererLayerTests
 {
-    private static readonly Assembly Game = typeof(Ridgeline.Game.Launch.GameBootstrap).Assembly;
+    private static readonly Assembly Game = typeof(Ridgeline.Game.Boot.GameBootstrap).Assembly;
 
     private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -3,7 +3,9 @@ using Ridgeline.Desktop.Launch;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Desktop.Tests;
 

@@ -28,6 +28,9 @@ public static class SceneContract
     public const string HeartName = "Heart";
     public const string BrainName = "Brain Prefeb";
 
+    // The layer of the animals' body parts: the infrared view and the x-ray find the bodies by it.
+    public const int AnimalBodyLayer = 9;
+
     // The rifle's clips.
     public const string IdleClip = "Idle";
     public const string ShootClip = "Shoot";

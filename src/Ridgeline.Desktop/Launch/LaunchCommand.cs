@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Developer;
@@ -214,7 +215,7 @@ internal static class LaunchCommand
             AudioOutPath = result.GetValue(AudioOut),
             ExportJournalPath = result.GetValue(ExportJournal),
             Autoplay = result.GetResult(Autoplay) == null ? null : ZoneOf(result.GetValue(Autoplay)),
-            Ads = result.GetValue(NoAds) ? Game.Ads.AdsMode.Off : result.GetValue(Ads) != null ? Game.Ads.AdsMode.House : null,
+            Ads = result.GetValue(NoAds) ? AdsMode.Off : result.GetValue(Ads) != null ? AdsMode.House : null,
             NoXRay = result.GetValue(NoXRay),
             Dev = result.GetValue(Dev),
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,

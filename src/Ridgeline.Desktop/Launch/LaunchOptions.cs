@@ -42,7 +42,7 @@ public sealed record LaunchOptions
     public AutoplayZone? Autoplay { get; init; }
 
     /// <summary>The ad choice: House for `--ads house`, Off for `--no-ads`; null keeps the saved setting.</summary>
-    public Ridgeline.Game.Ads.AdsMode? Ads { get; init; }
+    public Ridgeline.Game.Contract.AdsMode? Ads { get; init; }
 
     /// <summary>`--no-xray`: the bullet camera's killing strike is not shown in x-ray, whatever the saved setting says.</summary>
     public bool NoXRay { get; init; }

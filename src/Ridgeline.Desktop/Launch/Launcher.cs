@@ -3,10 +3,12 @@ using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Warmup;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Developer;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Desktop.Launch;
 

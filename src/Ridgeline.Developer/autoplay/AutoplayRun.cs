@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Developer;
 using Ridgeline.Game.Hud;

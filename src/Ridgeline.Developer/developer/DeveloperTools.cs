@@ -1,9 +1,9 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Developer.Demo;
 using Ridgeline.Game.Developer.Viewers;
-using Ridgeline.Game.Launch;
 
 namespace Ridgeline.Game.Developer;
 

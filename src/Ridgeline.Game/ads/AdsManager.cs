@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.Ads;
 
 namespace Ridgeline.Game.Ads;

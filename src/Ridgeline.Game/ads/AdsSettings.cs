@@ -1,5 +1,5 @@
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Launch;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Ads;

@@ -1,5 +1,5 @@
 using Ridgeline.Engine.Core;
-using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Animals;
 

@@ -1,7 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
-using Ridgeline.Game.Journal;
 using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;

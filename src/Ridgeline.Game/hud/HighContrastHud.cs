@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Hud.Spotting;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Settings;

@@ -1,8 +1,8 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Contract;
-using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Hud;
 

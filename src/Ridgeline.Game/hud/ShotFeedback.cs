@@ -3,7 +3,6 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
-using Ridgeline.Game.Journal;
 using Ridgeline.Game.Kits.BulletCam;
 
 namespace Ridgeline.Game.Hud;

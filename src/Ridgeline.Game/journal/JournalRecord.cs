@@ -110,7 +110,7 @@ public sealed record JournalRecord
     // The journal's names are few and repeat on every line: share one string per name instead of 100 000 copies.
     private static readonly string[] Known =
         [None, Miss, "", .. HuntModes.Names, "brain", "heart", "lungs", "head", "body", "won", "failed:time", "failed:death", "failed:rule",
-         .. Enum.GetNames<Content.Models.Species>()];
+         .. Enum.GetNames<Species>()];
 
     private static string Name(ReadOnlySpan<char> text)
     {

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Launch;
 

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.State;
 
@@ -14,7 +15,7 @@ public sealed partial class GamePlay_Levels_Manager
     public const string AnimalCameraName = "AnimalCamera";
 
     /// <summary>The layer an animal's visible parts are drawn on; its organ markers and zones live elsewhere.</summary>
-    public const int AnimalBodyLayer = 9;
+    public const int AnimalBodyLayer = SceneContract.AnimalBodyLayer;
 
     /// <summary>The infrared button's press: it locks itself, and the view goes infrared for the rest of the level.</summary>
     public void Infra_Active(UiButton btn)

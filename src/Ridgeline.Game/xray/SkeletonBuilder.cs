@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.XRay;
 

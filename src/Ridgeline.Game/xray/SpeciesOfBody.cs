@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.XRay;
 

@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Launch;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.XRay;
 

@@ -1,9 +1,11 @@
 using Ridgeline.Engine.Input;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.Ads;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 using static Ridgeline.Game.Tests.Ads.AdsFixture;
 using BannerPosition = Ridgeline.Game.Ads.ShowBannerAds.BannerPosition;

@@ -2,9 +2,11 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Kits.Ads;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Tests.Ads;
 

@@ -15,7 +15,7 @@ public sealed class MenuAdTests : GameTest
     [Fact]
     public void The_menu_page_shows_its_banner_and_medium_rectangle_and_the_exit_question_an_interstitial()
     {
-        Ridgeline.Game.Launch.GameBootstrap.RegisterScenes(Runtime);
+        Ridgeline.Game.Boot.GameBootstrap.RegisterScenes(Runtime);
         ChooseAds(Runtime, AdsMode.House);
         HouseAds.For(Runtime).LoadDelayMs = (2, 12);
         Runtime.Prefs.SetInt(PrefKeys.ConsentAd, 1);

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;

@@ -1,8 +1,10 @@
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Developer;
 using Ridgeline.Game.Developer.Viewers;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 
 namespace Ridgeline.Game.Tests.Developer;

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;

@@ -2,12 +2,14 @@ using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Developer;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 
 namespace Ridgeline.Game.Tests.Launch;

@@ -1,4 +1,5 @@
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Developer;
 using Ridgeline.Game.Launch;

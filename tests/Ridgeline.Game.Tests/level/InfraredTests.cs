@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;

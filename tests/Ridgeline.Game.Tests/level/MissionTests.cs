@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Hud;

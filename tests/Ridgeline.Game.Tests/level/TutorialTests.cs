@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Hud;

@@ -1,4 +1,5 @@
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Menu;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;
@@ -95,5 +96,5 @@ public sealed class MenuRoundTripTests : MenuTest
         Assert.Equal(1f, Runtime.Time.TimeScale);
     }
 
-    private void GameBootstrap() => Ridgeline.Game.Launch.GameBootstrap.RegisterScenes(Runtime);
+    private void GameBootstrap() => Ridgeline.Game.Boot.GameBootstrap.RegisterScenes(Runtime);
 }

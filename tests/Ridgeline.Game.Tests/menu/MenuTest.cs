@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Menu;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Contract;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Settings;
@@ -19,7 +20,7 @@ public sealed class MarksmanHudTests : HuntTest
         return Runtime.FindObjectOfType<MarksmanHud>()!;
     }
 
-    private void GameBootstrap() => Ridgeline.Game.Launch.GameBootstrap.RegisterScenes(Runtime);
+    private void GameBootstrap() => Ridgeline.Game.Boot.GameBootstrap.RegisterScenes(Runtime);
 
     [Theory]
     [InlineData(0)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;

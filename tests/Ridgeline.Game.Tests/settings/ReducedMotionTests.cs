@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Settings;
@@ -65,7 +66,7 @@ public sealed class ReducedMotionTests : HuntTest
     public void The_first_run_offers_reduced_motion_beside_the_consent_and_the_choice_is_saved()
     {
         GameBootstrap.RegisterScenes(Runtime);
-        AdsFixture.ChooseAds(Runtime, Game.Ads.AdsMode.Off);
+        AdsFixture.ChooseAds(Runtime, AdsMode.Off);
         Host.LoadScene(SceneNames.Launch);
         Assert.True(AdsFixture.WaitFor(Host, () => Host.Find(LaunchScene.UntickPanelName) is { ActiveInHierarchy: true }));
         var button = Runtime.FindObjectsOfType<UiButton>().Single(b => b.Name == "ReducedMotionButton" && b.Object.ActiveInHierarchy);

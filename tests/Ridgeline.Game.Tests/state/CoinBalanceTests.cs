@@ -1,4 +1,5 @@
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;

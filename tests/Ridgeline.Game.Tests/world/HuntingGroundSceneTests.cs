@@ -2,6 +2,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;

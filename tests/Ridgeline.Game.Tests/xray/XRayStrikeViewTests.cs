@@ -4,6 +4,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
+using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Kits.BulletCam;

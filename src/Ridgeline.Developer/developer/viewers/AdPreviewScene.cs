@@ -3,7 +3,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Content.Ads;
-using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Developer.Viewers;
 

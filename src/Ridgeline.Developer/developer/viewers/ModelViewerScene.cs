@@ -5,7 +5,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Contract;
-using Ridgeline.Game.Launch;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Developer.Viewers;
 

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.Ads;
 
 namespace Ridgeline.Game.Content.Ads;

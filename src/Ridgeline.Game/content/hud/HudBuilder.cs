@@ -32,7 +32,7 @@ public static class HudBuilder
         controller.Tag = SceneContract.GameControllerTag;
         refs.GameController = controller;
         var ui = controller.AddComponent<UI_Manager>();
-        controller.AddComponent<Journal.HuntOutcomeRecorder>();
+        controller.AddComponent<HuntOutcomeRecorder>();
         refs.Manager = ui;
         ui.story = Story;
         var controls = controller.AddComponent<HuntControls>();

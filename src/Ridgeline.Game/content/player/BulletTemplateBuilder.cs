@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Rifle;
 
@@ -58,7 +59,7 @@ internal static class BulletTemplateBuilder
         bullet.ImpactEffect = BuildDust(runtime);
         template.AddComponent<bulletRayHit>();
         template.AddComponent<BulletCameraHook>();
-        template.AddComponent<Journal.ShotRecorder>();
+        template.AddComponent<ShotRecorder>();
         template.AddComponent<XRay.XRayStrikeHook>();
         template.AddComponent<Ridgeline.Game.Hud.ShotFeedback>().MissSound = Content.Sounds.GameSounds.GroundStrike;
 

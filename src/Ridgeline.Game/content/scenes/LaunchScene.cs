@@ -3,7 +3,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Ads;
-using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Settings;
 

@@ -22,7 +22,7 @@ public static class MainGamePlayScene
         WorldBuilder.Build(context);
         HudBuilder.Build(context);
         PlayerRigBuilder.Build(context);
-        XRay.XRayRigBuilder.Build(context);
+        XRayRigBuilder.Build(context);
         SpottingBuilder.Build(context);
         AccessBuilder.Build(context);
         extras?.Invoke(context);

@@ -1,7 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Content.Settings;

@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Hud;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Text;
 

@@ -4,7 +4,6 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Landscape;
-using Ridgeline.Game.Content.Models;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
 

@@ -1,4 +1,4 @@
-using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.World;
 

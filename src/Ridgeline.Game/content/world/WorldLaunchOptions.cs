@@ -1,6 +1,5 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Contract;
-using Ridgeline.Game.Launch;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;

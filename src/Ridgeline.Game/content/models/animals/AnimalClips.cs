@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Models;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Models;
 

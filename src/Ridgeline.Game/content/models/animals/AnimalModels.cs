@@ -3,6 +3,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Models;
 
@@ -15,7 +16,7 @@ namespace Ridgeline.Game.Content.Models;
 public static class AnimalModels
 {
     /// <summary>The layer of every hit zone and visible part; the game's rays and the infrared camera read it.</summary>
-    public const int AnimalLayer = Level.GamePlay_Levels_Manager.AnimalBodyLayer;
+    public const int AnimalLayer = SceneContract.AnimalBodyLayer;
 
     /// <summary>The layer rays never meet: organ markers live here.</summary>
     public const int MarkerLayer = 2;

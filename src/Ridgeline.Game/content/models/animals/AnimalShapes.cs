@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Models;
 

@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Ads;
+namespace Ridgeline.Game.Contract;
 
 /// <summary>How this run treats ads.</summary>
 public enum AdsMode

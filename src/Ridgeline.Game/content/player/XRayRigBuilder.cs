@@ -1,12 +1,13 @@
 using System.Numerics;
-using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Contract;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.XRay;
 
-namespace Ridgeline.Game.XRay;
+namespace Ridgeline.Game.Content.Player;
 
 /// <summary>
 /// Adds the x-ray kill view to the hunt: the figure's pooled pieces on a layer of their own, a camera riding with
@@ -32,7 +33,7 @@ public static class XRayRigBuilder
         if (follow == null) return;
         // The species' tables and bones are made now rather than at the first kill.
         SpeciesOfBody.Prepare();
-        foreach (var s in Enum.GetValues<Content.Models.Species>()) _ = SkeletonBuilder.For(s);
+        foreach (var s in Enum.GetValues<Species>()) _ = SkeletonBuilder.For(s);
 
         // Only the x-ray camera draws the figure: over the view, never hidden by the grass in front of the animal.
         follow.CullingMask &= ~(1 << XRayFigure.Layer);

@@ -3,12 +3,12 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Contract;
+using Ridgeline.Game.Journal;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Launch;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Journal;
+namespace Ridgeline.Game.Hud;
 
 /// <summary>
 /// Writes the journal's line for the bullet it rides on when that bullet ends: the moment it was fired, the animal
@@ -93,7 +93,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
     {
         var cut = name.IndexOfAny([' ', '(']);
         var head = cut < 0 ? name : name[..cut];
-        return Enum.TryParse<Content.Models.Species>(head, out var s) ? s.ToString() : head;
+        return Enum.TryParse<Species>(head, out var s) ? s.ToString() : head;
     }
 
     private DamageManager? AimedAt(Bullet bullet)

@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Rendering;
 
-namespace Ridgeline.Game.Content.Hud;
+namespace Ridgeline.Game.Hud;
 
 /// <summary>
 /// The look of the hunt's HUD: dark translucent plates that keep white text readable over snow and sky, one amber

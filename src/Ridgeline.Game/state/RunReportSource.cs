@@ -1,7 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Runtime;
 
-namespace Ridgeline.Game.Launch;
+namespace Ridgeline.Game.State;
 
 /// <summary>
 /// What the running scene tells the run report beyond what the engine knows. A scene installs its readers with

@@ -1,13 +1,14 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Contract;
 
-namespace Ridgeline.Game.Launch;
+namespace Ridgeline.Game.State;
 
 /// <summary>
 /// What the player (or a test) asked for on the command line before the first scene starts. Null means "not given":
 /// the game keeps its own saved or default choice then. <paramref name="NoXRay"/> turns the x-ray kill view off for
 /// the run whatever the saved setting says.
 /// </summary>
-public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null, Ads.AdsMode? Ads = null, bool NoXRay = false)
+public sealed record LaunchSettings(int? Level = null, string? Mode = null, int? Rifle = null, AdsMode? Ads = null, bool NoXRay = false)
 {
     public static readonly LaunchSettings None = new();
 

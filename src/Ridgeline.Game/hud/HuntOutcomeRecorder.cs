@@ -1,10 +1,10 @@
 using Ridgeline.Engine.Core;
-using Ridgeline.Game.Hud;
+using Ridgeline.Game.Journal;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Journal;
+namespace Ridgeline.Game.Hud;
 
 /// <summary>
 /// Writes the journal's line for a hunt once the HUD it sits on has decided the level won or lost. The shot that
@@ -27,7 +27,7 @@ public sealed class HuntOutcomeRecorder : Component
         if (_pending == null)
         {
             if (!_hud.IsDecided) return;
-            var source = Launch.RunReportSource.Current(Runtime);
+            var source = RunReportSource.Current(Runtime);
             _pending = new JournalRecord
             {
                 Kind = JournalRecord.HuntKind,

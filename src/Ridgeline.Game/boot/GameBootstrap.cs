@@ -1,9 +1,10 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;
 
-namespace Ridgeline.Game.Launch;
+namespace Ridgeline.Game.Boot;
 
 /// <summary>
 /// The game's entry points for every host (window, headless run, tests): which scenes exist and how launch choices

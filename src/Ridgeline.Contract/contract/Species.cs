@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Content.Models;
+namespace Ridgeline.Game.Contract;
 
 /// <summary>Every animal the briefings name, hunting levels and missions alike.</summary>
 public enum Species
