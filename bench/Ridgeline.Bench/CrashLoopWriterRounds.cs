@@ -80,11 +80,10 @@ internal sealed class WriterRounds(string dir)
             output.WriteLine($"writer run {run}: the store holds step {i}, behind the completed save of step {_lastSaved}");
         }
         var (volume, fieldOfView, swapped) = CrashLoopWriter.Expected(i);
-        KeyBindings.RestoreDefaults();
-        var (a, b) = (CrashLoopWriter.SwappedA, CrashLoopWriter.SwappedB);
-        var keyA = store.GetInt(a.PrefKey, (int)a.Key);
-        var keyB = store.GetInt(b.PrefKey, (int)b.Key);
-        var keysAgree = swapped ? (keyA, keyB) == ((int)b.Key, (int)a.Key) : (keyA, keyB) == ((int)a.Key, (int)b.Key);
+        var (a, b) = (CrashLoopWriter.SwappedA.Default.Key, CrashLoopWriter.SwappedB.Default.Key);
+        var keyA = store.GetInt(CrashLoopWriter.SwappedA.PrefKey, (int)a);
+        var keyB = store.GetInt(CrashLoopWriter.SwappedB.PrefKey, (int)b);
+        var keysAgree = swapped ? (keyA, keyB) == ((int)b, (int)a) : (keyA, keyB) == ((int)a, (int)b);
         if (store.GetInt(PlayerSettings.MasterVolume.Key, PlayerSettings.MasterVolume.Default) != volume && i > 0
             || store.GetInt(PlayerSettings.FieldOfView.Key, PlayerSettings.FieldOfView.Default) != fieldOfView && i > 0 || !keysAgree)
         {

@@ -150,7 +150,7 @@ public static class WindowHost
                 window.Apply(runtime, TargetFps);
                 input.Poll(runtime.Input);
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
-                var screenshotKey = GameControls.Screenshot.WasPressed(runtime.Input);
+                var screenshotKey = GameControls.Screenshot.WasPressed(runtime);
                 UpdateCursor(runtime);
                 if (frame > 0) runtime.Step(FixedStepSeconds ?? Raylib.GetFrameTime());
                 audio?.Update();

@@ -8,23 +8,25 @@ public static class ControlWiring
 {
     public static void Bind(WeaponHandler handler)
     {
-        handler.Fire = GameControls.Fire.Binding;
-        handler.Reload = GameControls.Reload.Binding;
-        handler.Aim = GameControls.Scope.Binding;
-        handler.ZoomIn = GameControls.Zoom.Bindings[0];
-        handler.ZoomOut = GameControls.Zoom.Bindings[1];
-        handler.HoldBreath = GameControls.HoldBreath.Binding;
+        var r = handler.Runtime;
+        handler.Fire = GameControls.Fire.Binding(r);
+        handler.Reload = GameControls.Reload.Binding(r);
+        handler.Aim = GameControls.Scope.Binding(r);
+        handler.ZoomIn = GameControls.Zoom.Bindings(r)[0];
+        handler.ZoomOut = GameControls.Zoom.Bindings(r)[1];
+        handler.HoldBreath = GameControls.HoldBreath.Binding(r);
         handler.AimToggles = () => PlayerSettings.Of(handler.Runtime).ScopeToggles;
         handler.BreathToggles = () => PlayerSettings.Of(handler.Runtime).BreathToggles;
     }
 
     public static void Bind(FirstPersonController controller)
     {
-        var move = GameControls.Move.Bindings;
+        var r = controller.Runtime;
+        var move = GameControls.Move.Bindings(r);
         (controller.Forward, controller.Left, controller.Back, controller.Right) = (move[0], move[1], move[2], move[3]);
-        controller.Run = GameControls.Run.Binding;
+        controller.Run = GameControls.Run.Binding(r);
         controller.RunToggles = () => PlayerSettings.Of(controller.Runtime).RunToggles;
-        var look = GameControls.LookKeys.Bindings;
+        var look = GameControls.LookKeys.Bindings(r);
         (controller.LookUp, controller.LookDown, controller.LookLeft, controller.LookRight) = (look[0], look[1], look[2], look[3]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Runtime;
 
 namespace Ridgeline.Game.Controls;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Controls;
 /// the mouse counts for play only while the cursor is captured).
 /// <para>
 /// To add a control, add one line here: <c>public static readonly ControlRow Name = Row("input", "what it does",
-/// InputBinding.Of(...));</c>, then read <c>GameControls.Name.WasPressed(Input)</c> where it acts (through
+/// InputBinding.Of(...));</c>, then read <c>GameControls.Name.WasPressed(Runtime)</c> where it acts (through
 /// <see cref="HuntControls.PlayPressed"/> when it acts only while the hunt is in play). The table, the help and the
 /// README test pick it up in the order written.
 /// </para>
@@ -36,8 +37,8 @@ public static class GameControls
         InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
     public static readonly ControlRow MouseFreeCursor = Row("Middle button", "free the cursor to click the HUD's buttons with the mouse alone; press again or click the view to aim",
         InputBinding.Of(MouseButton.Middle, "MIDDLE MOUSE"));
-    public static readonly ControlRow Pause = Row("Escape", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
-        InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start));
+    public static readonly ControlRow Pause = Row("Escape or P", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
+        InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start), InputBinding.Of(Key.P, "P"));
     public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
     public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I"));
     public static readonly ControlRow Map = Row("M", "map of the valley: you, your view and the animals (Escape or M closes it)",
@@ -59,14 +60,14 @@ public static class GameControls
     }
 
     /// <summary>The short help of the pause panel, rows <paramref name="from"/> to <paramref name="to"/> (exclusive), one a line.</summary>
-    public static string HelpText(int from = 0, int to = int.MaxValue)
+    public static string HelpText(GameRuntime runtime, int from = 0, int to = int.MaxValue)
     {
         var text = new StringBuilder();
         for (var i = Math.Max(0, from); i < Math.Min(to, Rows.Count); i++)
         {
             if (text.Length > 0) text.Append('\n');
             // A row the player moved to other keys names its keys; the others keep the table's wording.
-            var input = KeyBindings.IsRebound(Rows[i]) ? string.Join(" ", Rows[i].Bindings.Select(KeyBindings.LabelWithKey).Distinct()) : Rows[i].Input.ToUpperInvariant();
+            var input = KeyBindings.IsRebound(runtime, Rows[i]) ? string.Join(" ", Rows[i].Bindings(runtime).Select(KeyBindings.LabelWithKey).Distinct()) : Rows[i].Input.ToUpperInvariant();
             text.Append(input).Append("  ").Append(ShortAction(Rows[i].Action));
         }
         return text.ToString();
@@ -83,7 +84,7 @@ public static class GameControls
 
     private static ControlRow Row(string input, string action, params InputBinding[] bindings)
     {
-        var row = new ControlRow(input, action, bindings);
+        var row = new ControlRow(input, action, bindings) { Index = Rows.Count };
         Rows.Add(row);
         return row;
     }

@@ -47,14 +47,14 @@ public sealed class HuntControls : Component
     public bool PlayOpen => Gun.LevelInPlay && !PanelUp;
 
     /// <summary>The cursor belongs to the UI: a panel is up, the level is not in play, Alt is held or the middle button freed it.</summary>
-    public bool CursorFree => !PlayOpen || GameControls.FreeCursor.IsDown(Input) || _freedByMouse;
+    public bool CursorFree => !PlayOpen || GameControls.FreeCursor.IsDown(Runtime) || _freedByMouse;
 
     // A mouse alone has no Alt: the middle button frees the cursor for the HUD's buttons (pause among them) until
     // it is pressed again, the view is clicked or play stops.
     private bool _freedByMouse;
 
     /// <summary>The control went down this frame and play takes it.</summary>
-    public bool PlayPressed(ControlRow control) => PlayOpen && control.WasPressed(Input);
+    public bool PlayPressed(ControlRow control) => PlayOpen && control.WasPressed(Runtime);
 
     protected override void OnFrame()
     {
@@ -62,7 +62,7 @@ public sealed class HuntControls : Component
         // A hunt left in the background would run its countdown and its attackers unseen: it waits paused.
         if (Input.LostFocus && !Manager.IsPaused) Manager.OnTapPause();
         // The gamepad's east button (B) backs out of the pause panel as Start does.
-        if ((GameControls.Pause.WasPressed(Input) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage() && !BackOutOfOverlay()) Manager.TogglePause();
+        if ((GameControls.Pause.WasPressed(Runtime) || (Manager.IsPaused && Input.WasPressed(GamepadButton.East))) && !BackOutOfPage() && !BackOutOfOverlay()) Manager.TogglePause();
         if (PlayPressed(GameControls.Infrared)) Runtime.Ui.Click(Manager.InfraredButton);
         FreeByMouse();
     }
@@ -74,7 +74,7 @@ public sealed class HuntControls : Component
             _freedByMouse = false;
             return;
         }
-        if (GameControls.MouseFreeCursor.Binding.WasPressedAnyCursor(Input)) _freedByMouse = !_freedByMouse;
+        if (GameControls.MouseFreeCursor.Binding(Runtime).WasPressedAnyCursor(Input)) _freedByMouse = !_freedByMouse;
         else if (_freedByMouse && !Input.CursorCaptured && Input.WasMousePressed(MouseButton.Left) && !Input.IsTaken(MouseButton.Left))
         {
             // A click on the view, not on the HUD, takes the cursor back; it fires nothing.

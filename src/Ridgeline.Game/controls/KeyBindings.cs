@@ -10,14 +10,18 @@ public sealed record KeySlot(string Name, string Action, ControlRow Row, int Ind
 {
     public string PrefKey => PrefKeys.KeyBindingPrefix + Name;
 
-    public Key Key => Row.Bindings[Index].Key;
+    /// <summary>The slot's binding before the player moved it.</summary>
+    public InputBinding Default => Row.Defaults[Index];
+
+    /// <summary>The slot's key in this run.</summary>
+    public Key KeyIn(GameRuntime runtime) => Row.Bindings(runtime)[Index].Key;
 }
 
 /// <summary>
 /// The player's own keys: every keyboard binding of play can be moved to another key, saved in the preference
 /// store and put back to the defaults. A key already used by another slot is refused with that slot named, so
-/// the page can ask to swap. The bindings table is changed in place, so the HUD, the help and play read the new key;
-/// the first-person kit's copies are wired again at once.
+/// the page can ask to swap. The keys are the run's (<see cref="KeyMap"/>), so the HUD, the help and play of this
+/// run read the new key and no other run does; the first-person kit's copies are wired again at once.
 /// </summary>
 public static class KeyBindings
 {
@@ -36,20 +40,22 @@ public static class KeyBindings
         new("Back", "move back", GameControls.Move, 2),
         new("Right", "move right", GameControls.Move, 3),
         new("Run", "run", GameControls.Run, 0),
+        new("HoldBreath", "hold your breath", GameControls.HoldBreath, 0),
         new("Reload", "reload", GameControls.Reload, 0),
         new("Infrared", "infrared view", GameControls.Infrared, 0),
+        new("Map", "map", GameControls.Map, 0),
+        new("Binoculars", "binoculars", GameControls.Binoculars, 0),
+        new("Pause", "pause", GameControls.Pause, 1),
         new("FreeCursor", "free the cursor", GameControls.FreeCursor, 0),
     ];
 
-    /// <summary>Keys the game keeps for itself (pause, panels, overlays, the map and binoculars, screenshots).</summary>
-    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.F3, Key.F12, Key.M, Key.B];
-
-    private static readonly InputBinding[] Defaults = Slots.Select(s => s.Row.Bindings[s.Index]).ToArray();
+    /// <summary>Keys the game keeps for itself (panels, overlays, screenshots; Escape always pauses and goes back).</summary>
+    private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.F3, Key.F11, Key.F12];
 
     /// <summary>Puts the defaults back, then the saved keys over them (a saved key that cannot be used is dropped with a log line).</summary>
     public static void Load(GameRuntime runtime)
     {
-        RestoreDefaults();
+        RestoreDefaults(runtime);
         // The saved keys are checked against each other, not against the defaults one slot at a time: a swap saves
         // each of two slots under the other's default key, which would clash with a slot not yet read.
         var saved = new Key?[Slots.Count];
@@ -61,12 +67,12 @@ public static class KeyBindings
             if (saved[i] is not { } key) continue;
             if (!Usable(key) || HeldElsewhere(i, key, saved))
             {
-                runtime.Log.Info($"Saved key {(int)key} for '{slot.Name}' cannot be used; keeping {slot.Key}");
+                runtime.Log.Info($"Saved key {(int)key} for '{slot.Name}' cannot be used; keeping {slot.KeyIn(runtime)}");
                 runtime.Prefs.DeleteKey(slot.PrefKey);
                 saved[i] = null;
                 continue;
             }
-            Set(slot, key);
+            Set(runtime, slot, key);
         }
         Rewire(runtime);
     }
@@ -76,25 +82,30 @@ public static class KeyBindings
     {
         for (var j = 0; j < Slots.Count; j++)
         {
-            if (j == index) continue;
+            if (j == index || MayShare(Slots[j], Slots[index])) continue;
             // A slot given a saved key holds that key alone; one left at its default holds both default keys.
-            if (saved[j] is { } theirs ? theirs == key : Defaults[j].Key == key || Defaults[j].OtherKey == key) return true;
+            if (saved[j] is { } theirs ? theirs == key : Slots[j].Default.Key == key || Slots[j].Default.OtherKey == key) return true;
         }
         return false;
     }
 
     public static bool Usable(Key key) => Enum.IsDefined(key) && Array.IndexOf(Reserved, key) < 0;
 
-    /// <summary>The slot that has this key, or null.</summary>
-    public static KeySlot? SlotWith(Key key)
+    /// <summary>The slot other than <paramref name="asking"/> that has this key and cannot share it, or null.</summary>
+    public static KeySlot? SlotWith(GameRuntime runtime, Key key, KeySlot? asking = null)
     {
         foreach (var s in Slots)
         {
-            var b = s.Row.Bindings[s.Index];
+            if (s == asking || asking != null && MayShare(s, asking)) continue;
+            var b = s.Row.Bindings(runtime)[s.Index];
             if (b.Key == key || b.OtherKey == key) return s;
         }
         return null;
     }
+
+    // Running needs the scope down and holding the breath needs it up: one key may do both.
+    private static bool MayShare(KeySlot a, KeySlot b) =>
+        (a.Row == GameControls.Run && b.Row == GameControls.HoldBreath) || (a.Row == GameControls.HoldBreath && b.Row == GameControls.Run);
 
     /// <summary>
     /// Moves a slot to a key. Returns null when done; when another slot has the key, nothing changes and that
@@ -103,8 +114,8 @@ public static class KeyBindings
     public static KeySlot? Bind(GameRuntime runtime, KeySlot slot, Key key)
     {
         if (!Usable(key)) throw new ArgumentException($"{key} is kept by the game and cannot be bound.", nameof(key));
-        if (SlotWith(key) is { } other && other != slot) return other;
-        Set(slot, key);
+        if (SlotWith(runtime, key, slot) is { } other) return other;
+        Set(runtime, slot, key);
         runtime.Prefs.SetInt(slot.PrefKey, (int)key);
         Rewire(runtime);
         return null;
@@ -113,9 +124,9 @@ public static class KeyBindings
     /// <summary>Gives each of two slots the other's key.</summary>
     public static void Swap(GameRuntime runtime, KeySlot a, KeySlot b)
     {
-        var (ka, kb) = (a.Key, b.Key);
-        Set(a, kb);
-        Set(b, ka);
+        var (ka, kb) = (a.KeyIn(runtime), b.KeyIn(runtime));
+        Set(runtime, a, kb);
+        Set(runtime, b, ka);
         runtime.Prefs.SetInt(a.PrefKey, (int)kb);
         runtime.Prefs.SetInt(b.PrefKey, (int)ka);
         Rewire(runtime);
@@ -124,21 +135,21 @@ public static class KeyBindings
     /// <summary>Every key back to its default, and the saved keys forgotten.</summary>
     public static void Reset(GameRuntime runtime)
     {
-        RestoreDefaults();
+        RestoreDefaults(runtime);
         foreach (var s in Slots) runtime.Prefs.DeleteKey(s.PrefKey);
         Rewire(runtime);
     }
 
-    public static void RestoreDefaults()
+    private static void RestoreDefaults(GameRuntime runtime)
     {
-        for (var i = 0; i < Slots.Count; i++) Slots[i].Row.Bindings[Slots[i].Index] = Defaults[i];
+        foreach (var s in Slots) s.Row.Bindings(runtime)[s.Index] = s.Default;
     }
 
-    /// <summary>True when a row has a key other than its default.</summary>
-    public static bool IsRebound(ControlRow row)
+    /// <summary>True when a row has a key other than its default in this run.</summary>
+    public static bool IsRebound(GameRuntime runtime, ControlRow row)
     {
-        for (var i = 0; i < Slots.Count; i++)
-            if (ReferenceEquals(Slots[i].Row, row) && Slots[i].Row.Bindings[Slots[i].Index] != Defaults[i]) return true;
+        foreach (var s in Slots)
+            if (s.Row == row && row.Bindings(runtime)[s.Index] != s.Default) return true;
         return false;
     }
 
@@ -156,10 +167,11 @@ public static class KeyBindings
     public static string LabelWithKey(InputBinding b) => b.IsMouse && b.Key != Key.None ? b.Label + " / " + Label(b.Key) : b.Label;
 
     // A mouse binding keeps its name and only its key moves.
-    private static void Set(KeySlot slot, Key key)
+    private static void Set(GameRuntime runtime, KeySlot slot, Key key)
     {
-        var b = slot.Row.Bindings[slot.Index];
-        slot.Row.Bindings[slot.Index] = b.IsMouse ? b with { Key = key } : b with { Key = key, OtherKey = Key.None, Label = Label(key) };
+        var bindings = slot.Row.Bindings(runtime);
+        var b = bindings[slot.Index];
+        bindings[slot.Index] = b.IsMouse ? b with { Key = key } : b with { Key = key, OtherKey = Key.None, Label = Label(key) };
     }
 
     // The first-person kit holds copies of its bindings; a live hunt gets the new ones now.

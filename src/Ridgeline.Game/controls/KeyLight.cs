@@ -15,8 +15,9 @@ public sealed class KeyLight : Component
     protected override void OnFrame()
     {
         if (Control == null || Button == null) return;
-        Button.ShowPressed = Control.IsDown(Input);
+        Button.ShowPressed = Control.IsDown(Runtime);
         // The label is the binding's own string, so this compares references and copies nothing per frame.
-        if (Hint != null && !ReferenceEquals(Hint.Text, Control.Label)) Hint.Text = Control.Label;
+        var label = Control.Label(Runtime);
+        if (Hint != null && !ReferenceEquals(Hint.Text, label)) Hint.Text = label;
     }
 }

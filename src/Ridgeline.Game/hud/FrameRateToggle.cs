@@ -3,23 +3,23 @@ using Ridgeline.Game.Controls;
 
 namespace Ridgeline.Game.Hud;
 
-/// <summary>F3 shows and hides the frame-rate overlay, which starts hidden. The choice lasts for the process.</summary>
+/// <summary>F3 shows and hides the frame-rate overlay, which starts hidden. The choice lasts for the run.</summary>
 public sealed class FrameRateToggle : Component
 {
-    /// <summary>Whether the overlay is shown; kept across level reloads.</summary>
-    public static bool Shown;
-
     public fpsDisplay? Overlay;
+
+    private FrameRateChoice Choice => Runtime.RunState.Get<FrameRateChoice>();
 
     protected override void OnCreated()
     {
-        if (Overlay != null) Overlay.Enabled = Shown;
+        if (Overlay != null) Overlay.Enabled = Choice.Shown;
     }
 
     protected override void OnFrame()
     {
-        if (!GameControls.FrameRate.WasPressed(Input) || Overlay == null) return;
-        Shown = !Shown;
-        Overlay.Enabled = Shown;
+        if (!GameControls.FrameRate.WasPressed(Runtime) || Overlay == null) return;
+        var choice = Choice;
+        choice.Shown = !choice.Shown;
+        Overlay.Enabled = choice.Shown;
     }
 }

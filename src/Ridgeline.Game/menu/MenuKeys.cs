@@ -22,7 +22,7 @@ public sealed class MenuKeys : Component
 
     protected override void OnFrame()
     {
-        if (GameControls.Pause.WasPressed(Input) || Input.WasPressed(Ridgeline.Engine.Input.GamepadButton.East)) Back();
+        if (GameControls.Pause.WasPressed(Runtime) || Input.WasPressed(Ridgeline.Engine.Input.GamepadButton.East)) Back();
     }
 
     /// <summary>One step back; returns what it closed, for the log and the tests.</summary>

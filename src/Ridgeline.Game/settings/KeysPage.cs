@@ -45,7 +45,7 @@ public sealed class KeysPage : Component
     {
         _waiting = KeyBindings.Slots[slot];
         _clash = null;
-        Refresh($"Press the new key for {_waiting.Action}; Esc keeps {KeyBindings.Label(_waiting.Key)}.");
+        Refresh($"Press the new key for {_waiting.Action}; Esc keeps {KeyBindings.Label(_waiting.KeyIn(Runtime))}.");
     }
 
     /// <summary>The page asks whether to swap two keys.</summary>
@@ -56,7 +56,7 @@ public sealed class KeysPage : Component
     {
         if (_clash is not { } c) return;
         _clash = null;
-        Refresh($"{c.Slot.Action} keeps {KeyBindings.Label(c.Slot.Key)}.");
+        Refresh($"{c.Slot.Action} keeps {KeyBindings.Label(c.Slot.KeyIn(Runtime))}.");
     }
 
     public void ConfirmSwap()
@@ -64,7 +64,7 @@ public sealed class KeysPage : Component
         if (_clash is not { } c) return;
         KeyBindings.Swap(Runtime, c.Slot, c.Other);
         _clash = null;
-        Refresh($"Swapped: {c.Slot.Action} is {KeyBindings.Label(c.Slot.Key)}, {c.Other.Action} is {KeyBindings.Label(c.Other.Key)}.");
+        Refresh($"Swapped: {c.Slot.Action} is {KeyBindings.Label(c.Slot.KeyIn(Runtime))}, {c.Other.Action} is {KeyBindings.Label(c.Other.KeyIn(Runtime))}.");
     }
 
     public void ResetKeys()
@@ -109,7 +109,7 @@ public sealed class KeysPage : Component
     private void Refresh(string prompt)
     {
         for (var i = 0; i < Keys.Count && i < KeyBindings.Slots.Count; i++)
-            Keys[i].Text = ReferenceEquals(KeyBindings.Slots[i], _waiting) ? "..." : KeyBindings.Label(KeyBindings.Slots[i].Key);
+            Keys[i].Text = ReferenceEquals(KeyBindings.Slots[i], _waiting) ? "..." : KeyBindings.Label(KeyBindings.Slots[i].KeyIn(Runtime));
         if (Prompt != null) Prompt.Text = prompt;
         SwapButton?.SetActive(_clash != null);
     }

@@ -46,16 +46,20 @@ public sealed class ControlsTableTests : GameTest
             // that never meet.
             if (row == GameControls.HoldBreath)
             {
-                Assert.Equal(GameControls.Run.Binding.Key, row.Binding.Key);
+                Assert.Equal(GameControls.Run.Defaults[0].Key, row.Defaults[0].Key);
                 continue;
             }
-            Assert.NotEmpty(row.Bindings);
-            foreach (var b in row.Bindings)
+            Assert.NotEmpty(row.Defaults);
+            foreach (var b in row.Defaults)
             {
                 Assert.False(string.IsNullOrEmpty(b.Label), row.Input);
-                var key = b.Source + ":" + (b.IsMouse ? b.Button.ToString() : b.Key.ToString());
-                if (b.Source is Engine.Input.InputSource.WheelUp or Engine.Input.InputSource.WheelDown) key = b.Source.ToString();
-                Assert.True(inputs.Add(key), $"{key} is bound twice");
+                if (b.IsMouse)
+                {
+                    var mouse = b.Source is Engine.Input.InputSource.WheelUp or Engine.Input.InputSource.WheelDown ? b.Source.ToString() : "Mouse:" + b.Button;
+                    Assert.True(inputs.Add(mouse), $"{mouse} is bound twice");
+                }
+                // A mouse binding may carry a key for play without the mouse; that key is as unique as any other.
+                if (b.Key != Engine.Input.Key.None) Assert.True(inputs.Add("Key:" + b.Key), $"{b.Key} is bound twice");
             }
         }
     }

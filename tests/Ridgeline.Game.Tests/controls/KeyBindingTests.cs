@@ -1,6 +1,9 @@
+using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.Support;
@@ -8,16 +11,9 @@ using Ridgeline.Game.Tests.Support;
 namespace Ridgeline.Game.Tests.Controls;
 
 [Collection(GameCollection.Name)]
-public sealed class KeyBindingTests : HuntTest, IDisposable
+public sealed class KeyBindingTests : HuntTest
 {
     private static KeySlot Slot(string name) => KeyBindings.Slots.Single(s => s.Name == name);
-
-    void IDisposable.Dispose()
-    {
-        // The bindings table is class-wide; the next test starts from the defaults.
-        KeyBindings.RestoreDefaults();
-        Dispose();
-    }
 
     private bool ReloadsOn(Key key)
     {
@@ -52,7 +48,7 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
         Assert.True(ReloadsOn(Key.Q));
         Assert.False(ReloadsOn(Key.R));
         Assert.Equal("Q", Button("ReloadButton").Object.Transform.Find("Hint")!.Object.GetComponent<UiText>()!.Text);
-        Assert.Contains("Q  reload", GameControls.HelpText());
+        Assert.Contains("Q  reload", GameControls.HelpText(Runtime));
 
         Runtime.Prefs.Flush();
         RestartHost();
@@ -66,15 +62,15 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
     {
         LoadHunt(2, "forest");
         Assert.Same(Slot("Forward"), KeyBindings.Bind(Runtime, Slot("Reload"), Key.W));
-        Assert.Equal(Key.R, Slot("Reload").Key);
+        Assert.Equal(Key.R, Slot("Reload").KeyIn(Runtime));
 
         KeyBindings.Swap(Runtime, Slot("Reload"), Slot("Forward"));
-        Assert.Equal((Key.W, Key.R), (Slot("Reload").Key, Slot("Forward").Key));
+        Assert.Equal((Key.W, Key.R), (Slot("Reload").KeyIn(Runtime), Slot("Forward").KeyIn(Runtime)));
         Assert.Equal((int)Key.W, Runtime.Prefs.GetInt(Slot("Reload").PrefKey));
         Assert.Throws<ArgumentException>(() => KeyBindings.Bind(Runtime, Slot("Run"), Key.Escape));
 
         KeyBindings.Reset(Runtime);
-        Assert.Equal((Key.R, Key.W), (Slot("Reload").Key, Slot("Forward").Key));
+        Assert.Equal((Key.R, Key.W), (Slot("Reload").KeyIn(Runtime), Slot("Forward").KeyIn(Runtime)));
         Assert.False(Runtime.Prefs.HasKey(Slot("Reload").PrefKey));
     }
 
@@ -89,8 +85,23 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
         LoadHunt(2, "forest");
 
         // Each slot was saved under the other's default key: read one by one against the defaults, both clashed.
-        Assert.Equal((Key.S, Key.W), (Slot("Forward").Key, Slot("Back").Key));
+        Assert.Equal((Key.S, Key.W), (Slot("Forward").KeyIn(Runtime), Slot("Back").KeyIn(Runtime)));
         Assert.DoesNotContain(Runtime.Log.Lines, l => l.Contains("cannot be used", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Keys_and_toggles_set_in_one_run_never_reach_another_run_in_the_same_process()
+    {
+        LoadHunt(2, "forest", frames: 5);
+        using var other = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(DataDirectory, "other"), Seed = Seed });
+        Assert.Null(KeyBindings.Bind(Runtime, Slot("Reload"), Key.Q));
+        Host.PressKey(Key.F3);
+
+        Assert.Equal(Key.Q, Slot("Reload").KeyIn(Runtime));
+        Assert.Equal(Key.R, Slot("Reload").KeyIn(other.Runtime));
+        Assert.Equal("R", GameControls.Reload.Label(other.Runtime));
+        Assert.True(Runtime.RunState.Get<FrameRateChoice>().Shown);
+        Assert.False(other.Runtime.RunState.Get<FrameRateChoice>().Shown);
     }
 
     [Theory]
@@ -113,7 +124,7 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
         Assert.False(keys.AskingSwap);
         Assert.False(keys.SwapButton!.ActiveSelf);
         Assert.True(keys.IsOpen, "backing out of the question closed the keys page");
-        Assert.Equal((Key.R, Key.W), (Slot("Reload").Key, Slot("Forward").Key));
+        Assert.Equal((Key.R, Key.W), (Slot("Reload").KeyIn(Runtime), Slot("Forward").KeyIn(Runtime)));
 
         // The next step back closes the page itself.
         Back(pad);
@@ -142,7 +153,7 @@ public sealed class KeyBindingTests : HuntTest, IDisposable
     {
         Runtime.Prefs.SetInt(Slot("Reload").PrefKey, stored);
         LoadHunt(2, "forest");
-        Assert.Equal(Key.R, Slot("Reload").Key);
+        Assert.Equal(Key.R, Slot("Reload").KeyIn(Runtime));
         Assert.False(Runtime.Prefs.HasKey(Slot("Reload").PrefKey));
         Assert.Single(Runtime.Log.Lines, l => l.Contains("'Reload'"));
     }

@@ -9,14 +9,8 @@ namespace Ridgeline.Game.Tests.Controls;
 
 /// <summary>A hunt played with the keyboard alone (the look keys) and with the mouse alone (the HUD's pause).</summary>
 [Collection(GameCollection.Name)]
-public sealed class OneDeviceTests : HuntTest, IDisposable
+public sealed class OneDeviceTests : HuntTest
 {
-    void IDisposable.Dispose()
-    {
-        KeyBindings.RestoreDefaults();
-        Dispose();
-    }
-
     private FirstPersonController Look => Host.FindComponent<FirstPersonController>()!;
 
     /// <summary>Degrees of yaw turned over the frames, the key held.</summary>

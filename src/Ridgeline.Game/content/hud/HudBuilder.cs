@@ -186,7 +186,7 @@ public static class HudBuilder
 
         // How to reach these buttons with the mouse while the cursor is captured for aiming.
         var altHint = UiFactory.Text(hud, "FreeCursorHint", UiLayout.At(UiAnchor.BottomRight, -290, -280, 720, 34),
-            GameTexts.Format("Hud.FreeCursorHint", ("key", GameControls.FreeCursor.Label)), HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
+            GameTexts.Format("Hud.FreeCursorHint", ("key", GameControls.FreeCursor.Label(hud.Runtime))), HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         altHint.RaycastTarget = false;
         refs.FreeCursorHint = altHint.Object;
         var buttonsShown = ui.Object.AddComponent<HudButtonsShown>();
@@ -347,7 +347,7 @@ public static class HudBuilder
         var button = UiFactory.Button(parent, name, layout, null, null, HudStyle.ButtonSize, color);
         button.Label = UiFactory.Text(button, "Text", UiLayout.Inset(8, 8, 8, 36), label, HudStyle.ButtonSize, textColor);
         var hint = UiFactory.Text(button, "Hint", new UiLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-8, 32)),
-            control.Label, HudStyle.HintSize, HudStyle.Caption);
+            control.Label(parent.Runtime), HudStyle.HintSize, HudStyle.Caption);
         var light = button.Object.AddComponent<KeyLight>();
         light.Hint = hint;
         light.Control = control;
@@ -375,8 +375,8 @@ public static class HudBuilder
     private static void ControlsHelp(Component card)
     {
         var half = (GameControls.Table.Count + 1) / 2;
-        UiFactory.Text(card, "ControlsHelp", UiLayout.Inset(90, 260, 640, 180), GameControls.HelpText(0, half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
-        UiFactory.Text(card, "ControlsHelp2", UiLayout.Inset(640, 260, 70, 180), GameControls.HelpText(half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
+        UiFactory.Text(card, "ControlsHelp", UiLayout.Inset(90, 260, 640, 180), GameControls.HelpText(card.Runtime, 0, half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
+        UiFactory.Text(card, "ControlsHelp2", UiLayout.Inset(640, 260, 70, 180), GameControls.HelpText(card.Runtime, half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
     }
 
     /// <summary>One of a row of buttons along the card's foot, the main one in the accent colour.</summary>

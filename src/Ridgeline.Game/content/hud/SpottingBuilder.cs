@@ -108,7 +108,7 @@ public static class SpottingBuilder
         UiFactory.Image(card, "ScaleBar", UiLayout.At(UiAnchor.BottomLeft, 30, -34, bar, 8), HudStyle.Text);
         UiFactory.Text(card, "ScaleText", UiLayout.At(UiAnchor.BottomLeft, 30 + bar + 14, -18, 200, 40), UiNumbers.Fixed(metres, 0) + " M",
             HudStyle.HintSize, HudStyle.Text, TextAlignment.MiddleLeft);
-        UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 520, 40), GameTexts.Format("Hud.MapLegend", ("key", GameControls.Map.Label)),
+        UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 520, 40), GameTexts.Format("Hud.MapLegend", ("key", GameControls.Map.Label(card.Runtime))),
             HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
         card.Object.SetActive(false);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
+using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Controls;
@@ -35,13 +36,13 @@ public static class TutorialBuilder
     }
 
     /// <summary>The hints' texts, in the order they are shown.</summary>
-    public static string[] HintTexts() =>
+    public static string[] HintTexts(GameRuntime runtime) =>
     [
         GameTexts.Format("Hud.HintLook", ("key", GameControls.Look.Input.ToUpperInvariant())),
-        GameTexts.Format("Hud.HintScope", ("key", GameControls.Scope.Label)),
-        GameTexts.Format("Hud.HintZoom", ("key", GameControls.Zoom.Label)),
-        GameTexts.Format("Hud.HintFire", ("key", GameControls.Fire.Label)),
-        GameTexts.Format("Hud.HintReload", ("key", GameControls.Reload.Label), ("pause", GameControls.Pause.Label)),
+        GameTexts.Format("Hud.HintScope", ("key", GameControls.Scope.Label(runtime))),
+        GameTexts.Format("Hud.HintZoom", ("key", GameControls.Zoom.Label(runtime))),
+        GameTexts.Format("Hud.HintFire", ("key", GameControls.Fire.Label(runtime))),
+        GameTexts.Format("Hud.HintReload", ("key", GameControls.Reload.Label(runtime)), ("pause", GameControls.Pause.Label(runtime))),
     ];
 
     public static void Build(GameplaySceneContext context)
@@ -54,7 +55,7 @@ public static class TutorialBuilder
         canvas.Object.AddComponent<TutorialInPlay>().Hints = canvas;
         var manager = canvas.Object.AddComponent<Gameplay_Tutorial_Manager>();
         hud.Tutorial = manager;
-        var texts = HintTexts();
+        var texts = HintTexts(runtime);
         (SceneObject? Target, Side Side)[] targets =
         [
             (hud.KillCounter, Side.Below),

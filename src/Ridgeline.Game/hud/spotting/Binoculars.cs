@@ -61,14 +61,14 @@ public sealed class Binoculars : Component
         var settings = _settings ??= PlayerSettings.Of(Runtime);
         if (settings.BinocularsToggle)
         {
-            if (GameControls.Binoculars.WasPressed(Input)) Toggle();
+            if (GameControls.Binoculars.WasPressed(Runtime)) Toggle();
         }
-        else if (GameControls.Binoculars.WasPressed(Input))
+        else if (GameControls.Binoculars.WasPressed(Runtime))
         {
             Raise();
             _byHold = _up;
         }
-        else if (_byHold && !GameControls.Binoculars.IsDown(Input)) Lower();
+        else if (_byHold && !GameControls.Binoculars.IsDown(Runtime)) Lower();
         if (!_up) return;
         // The scope and the shot are the rifle's: either takes the view back.
         if (gun.Zooming || (gun.CurrentBullet is { } shot && !ReferenceEquals(shot, _bulletWhenRaised)))

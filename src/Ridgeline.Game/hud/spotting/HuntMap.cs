@@ -64,14 +64,14 @@ public sealed class HuntMap : Component
         var settings = _settings ??= PlayerSettings.Of(Runtime);
         if (settings.MapToggles)
         {
-            if (GameControls.Map.WasPressed(Input)) Toggle();
+            if (GameControls.Map.WasPressed(Runtime)) Toggle();
         }
-        else if (GameControls.Map.WasPressed(Input))
+        else if (GameControls.Map.WasPressed(Runtime))
         {
             Open();
             _byHold = true;
         }
-        else if (_byHold && !GameControls.Map.IsDown(Input)) Close();
+        else if (_byHold && !GameControls.Map.IsDown(Runtime)) Close();
         if (Shown) Place();
     }
 
