@@ -42,6 +42,7 @@ public sealed class UiSystem
     private UiSelectable? _pressed;
     private UiSlider? _dragging;
     private Vector2 _lastMouse = new(float.NaN);
+    private readonly List<ScrollEntry> _scrollViews = new();
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
@@ -212,13 +213,15 @@ public sealed class UiSystem
         }
         if (!input.IsMouseDown(MouseButton.Left)) _pressed = null;
 
+        if (pointerFree && input.MouseWheel != 0f) ScrollUnder(mouse, input.MouseWheel);
         if (pointerFree) Navigate(input);
         UpdateStates(pointerFree, input.IsMouseDown(MouseButton.Left));
     }
 
-    private void Navigate(InputState input)
+    // What the keyboard may reach: buttons and toggles not covered by anything, on the top-most canvas and panel.
+    // Returns whether the focused control is among them.
+    private bool BuildGroup()
     {
-        // What the keyboard may reach: buttons and toggles not covered by anything, on the top-most canvas and panel.
         _group.Clear();
         var bestCanvas = -1;
         var bestDraw = -1;
@@ -242,6 +245,12 @@ public sealed class UiSystem
             if (HitTest(_items, e.Rect.Center) != e.Selectable) continue;
             _group.Add(e);
         }
+        return focusedReachable;
+    }
+
+    private void Navigate(InputState input)
+    {
+        var focusedReachable = BuildGroup();
         // A focus the game set this frame on a control that came into view after the walk (a click that opened a
         // panel) is judged on the next frame, not replaced by the first control of the old view.
         var setAfterWalk = Focused is { } set && set.IsAlive() && set.IsUsable && IndexOf(set) < 0;
@@ -258,28 +267,19 @@ public sealed class UiSystem
             : Vector2.Zero;
         if (dir != Vector2.Zero && _group.Count > 0)
         {
-            var at = IndexInGroup(Focused);
-            if (at < 0) Focused = First();
+            if (IndexInGroup(Focused) < 0) Focused = First();
             else
             {
-                var from = _group[at].Rect.Center;
-                UiSelectable? best = null;
-                var bestScore = float.MaxValue;
-                foreach (var e in _group)
+                var best = Toward(dir);
+                // Past the shown rows the list scrolls a row and the focus goes on into it, before it leaves the list.
+                var view = dir.Y != 0 ? ScrollViewOf(Focused) : null;
+                if (view != null && (best == null || ScrollViewOf(best) != view) && view.ScrollBy(dir.Y > 0 ? 1 : -1))
                 {
-                    if (e.Selectable == Focused) continue;
-                    var d = e.Rect.Center - from;
-                    var along = Vector2.Dot(d, dir);
-                    if (along <= 0.5f) continue;
-                    var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-                    var score = along + 2f * across;
-                    if (score < bestScore)
-                    {
-                        bestScore = score;
-                        best = e.Selectable;
-                    }
+                    Walk(_items, _selectables);
+                    BuildGroup();
+                    best = Toward(dir);
                 }
-                if (best is not null) Focused = best;
+                if (best != null) Focused = best;
             }
         }
         var padPress = input.WasPressed(GamepadButton.South);
@@ -288,6 +288,52 @@ public sealed class UiSystem
             if (!padPress) input.Take(input.WasPressed(Key.Enter) ? Key.Enter : Key.Space);
             f.Submit();
         }
+    }
+
+    // The wheel over a scroll view moves it a step per notch, away from the player scrolling up.
+    private void ScrollUnder(Vector2 mouse, float wheel)
+    {
+        for (var i = _scrollViews.Count - 1; i >= 0; i--)
+        {
+            if (!_scrollViews[i].Rect.Contains(mouse)) continue;
+            if (_scrollViews[i].View.ScrollBy(wheel > 0f ? -1 : 1)) Walk(_items, _selectables);
+            return;
+        }
+    }
+
+    // The reachable control nearest the focused one in a direction, or null.
+    private UiSelectable? Toward(Vector2 dir)
+    {
+        var at = IndexInGroup(Focused);
+        if (at < 0) return null;
+        var from = _group[at].Rect.Center;
+        UiSelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var e in _group)
+        {
+            if (e.Selectable == Focused) continue;
+            var d = e.Rect.Center - from;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 0.5f) continue;
+            var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e.Selectable;
+            }
+        }
+        return best;
+    }
+
+    // The scroll view a control lies in, or null.
+    private UiScrollView? ScrollViewOf(UiSelectable? s)
+    {
+        if (s is null) return null;
+        foreach (var e in _scrollViews)
+            for (var t = s.Transform.Parent; t != null; t = t.Parent)
+                if (t.Object == e.View.Object) return e.View;
+        return null;
     }
 
     private UiSelectable? First()
@@ -428,31 +474,41 @@ public sealed class UiSystem
     {
         items.Clear();
         selectables?.Clear();
+        if (selectables != null) _scrollViews.Clear();
         SortCanvases();
         var canvasRect = CanvasRect;
         var scale = Scale;
+        var walk = new WalkState(items, selectables, selectables != null ? _scrollViews : null, scale);
         for (var ci = 0; ci < _canvases.Count; ci++)
         {
             var canvas = _canvases[ci];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            WalkObject(canvas.Object, canvasRect, _userScale, canvas, ci, null, items, selectables, scale, isRoot: true);
+            WalkObject(canvas.Object, canvasRect, _userScale, canvas, ci, null, walk, null, isRoot: true);
         }
     }
 
-    private static void WalkObject(SceneObject o, RectF parentRect, float factor, Canvas canvas, int canvasIndex, SceneObject? panel,
-        List<UiDrawItem> items, List<SelectableEntry>? selectables, float scale, bool isRoot)
+    private static void WalkObject(SceneObject o, RectF parentRect, float factor, Canvas canvas, int canvasIndex, SceneObject? panel, in WalkState walk,
+        RectF? clip, bool isRoot)
     {
         var rect = parentRect;
         if (!isRoot && UiRect.Find(o) is { Enabled: true } r) (rect, factor) = r.ResolveIn(parentRect, factor);
         var list = o.ComponentList;
+        // Inside a scroll view only what lies in its viewport is drawn and reached; the view scrolls whole rows, so a
+        // row is in or out by its centre (a pulsing button may stand a little over the edge).
+        if (clip is { } c && ShowsSomething(list) && !c.Contains(rect.Center)) return;
         for (var i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is UiGraphic g)
-                items.Add(new UiDrawItem(g, rect, rect.Scaled(scale), g.DrawColor, canvas.SortOrder, factor));
-            else if (selectables != null && c is UiSelectable s)
-                selectables.Add(new SelectableEntry(s, rect, canvasIndex, panel ?? canvas.Object, items.Count));
+            var comp = list[i];
+            if (comp.IsDestroyed || !comp.Enabled) continue;
+            if (comp is UiGraphic g)
+                walk.Items.Add(new UiDrawItem(g, rect, rect.Scaled(walk.Scale), g.DrawColor, canvas.SortOrder, factor));
+            else if (walk.Selectables != null && comp is UiSelectable s)
+                walk.Selectables.Add(new SelectableEntry(s, rect, canvasIndex, panel ?? canvas.Object, walk.Items.Count));
+            else if (comp is UiScrollView view)
+            {
+                clip = rect;
+                walk.ScrollViews?.Add(new ScrollEntry(view, rect));
+            }
         }
         var children = o.Transform.ChildList;
         factor = UiRect.GroupFactor(o.Transform, rect, factor);
@@ -462,8 +518,15 @@ public sealed class UiSystem
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             // Direct children of the canvas are its panels; loose controls directly on the canvas share the canvas as theirs.
             WalkObject(child, rect, factor, canvas, canvasIndex, isRoot ? (child.Transform.ChildCount > 0 && !HasSelectable(child) ? child : null) : panel,
-                items, selectables, scale, isRoot: false);
+                walk, clip, isRoot: false);
         }
+    }
+
+    private static bool ShowsSomething(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is UiGraphic or UiSelectable) return true;
+        return false;
     }
 
     private static bool HasSelectable(SceneObject o)
@@ -475,4 +538,8 @@ public sealed class UiSystem
     }
 
     private readonly record struct SelectableEntry(UiSelectable Selectable, RectF Rect, int CanvasIndex, SceneObject Panel, int DrawIndex);
+
+    private readonly record struct ScrollEntry(UiScrollView View, RectF Rect);
+
+    private readonly record struct WalkState(List<UiDrawItem> Items, List<SelectableEntry>? Selectables, List<ScrollEntry>? ScrollViews, float Scale);
 }

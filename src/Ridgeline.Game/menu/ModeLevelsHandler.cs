@@ -84,6 +84,10 @@ public abstract class ModeLevelsHandler : Component
         if (AnimatesNewest && CachedUnlocked >= 0 && CachedUnlocked < Levels.Length && Levels[CachedUnlocked] is { } newest && newest.IsAlive()
             && newest.GetComponent<LevelPulse>() is { } pulse)
             pulse.Enabled = true;
+        // The list opens on the rows that hold the newest open level.
+        if (CachedUnlocked >= 0 && CachedUnlocked < Levels.Length && Levels[CachedUnlocked]?.GetComponent<UiRect>() is { } newestRect
+            && GetComponentInChildren<UiScrollView>() is { } scroll)
+            scroll.ScrollToShow(newestRect);
     }
 
     private static void Gameplay_Forest(bool value) => Level.Gameplay_Enviroment_Manager.Forest = value;

@@ -1,3 +1,4 @@
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;
@@ -111,6 +112,70 @@ public sealed class LevelListTests : MenuTest
         // The snow list frames its chosen level whatever the focus does; the forest list marks none.
         Assert.Equal(mode == HuntMode.Snow, Shown(list.LevelSelectors[1]));
     }
+
+    public enum Scroll { Wheel, Drag, Keys }
+
+    [Theory]
+    [InlineData(Scroll.Wheel)]
+    [InlineData(Scroll.Drag)]
+    [InlineData(Scroll.Keys)]
+    public void The_level_list_scrolls_to_its_hidden_row_by_wheel_bar_and_keyboard_focus(Scroll how)
+    {
+        // Level 11 is the newest open one, so the list opens on its second and third rows.
+        OpenMenu(p => p.SetInt(PrefKeys.Unlocked, 10));
+        OpenList(HuntMode.Forest);
+        var bar = Host.Find("ForestLevels")!.Transform.Find("ScrollBar")!.Object.GetComponent<UiSlider>()!;
+        Assert.True(bar.IsShown);
+        Assert.True(Reachable("Level11"));
+        Assert.False(Reachable("Level1"), "the first row shows beside the third");
+        Assert.Equal(1f, bar.Value);
+
+        switch (how)
+        {
+            case Scroll.Wheel:
+                Host.Input.MousePosition = Rect("Level7").Center;
+                Host.Input.MouseWheel = 1f;
+                Host.Step();
+                break;
+            case Scroll.Drag:
+                var track = bar.GetComponent<UiRect>()!.WindowRect;
+                Host.Input.MousePosition = new System.Numerics.Vector2(track.Center.X, track.Bottom - 4);
+                Host.Input.SetMouseButton(MouseButton.Left, true);
+                Host.Step();
+                Host.Input.MousePosition = new System.Numerics.Vector2(track.Center.X, track.Y + 4);
+                Host.Step();
+                Host.Input.SetMouseButton(MouseButton.Left, false);
+                Host.Step();
+                break;
+            default:
+                Runtime.Ui.Focused = ButtonOf(Host.Find("Level8"));
+                Host.Step();
+                Host.PressKey(Key.Up);
+                Assert.Equal("Level3", Runtime.Ui.Focused!.Object.Name);
+                break;
+        }
+        Host.Step();
+        Assert.True(Reachable("Level1"), "the list did not scroll back to its first row");
+        Assert.False(Reachable("Level11"));
+        Assert.Equal(0f, bar.Value);
+
+        // The wheel toward the player brings the third row back.
+        Host.Input.MousePosition = Rect("Level7").Center;
+        Host.Input.MouseWheel = -1f;
+        Host.Step(2);
+        Assert.True(Reachable("Level11"));
+        Assert.Equal(1f, bar.Value);
+    }
+
+    [Fact]
+    public void The_list_opens_on_the_row_of_the_newest_open_level()
+    {
+        OpenMenu(p => p.SetInt(PrefKeys.Unlocked, 13));
+        OpenList(HuntMode.Forest);
+        Assert.True(Reachable("Level14"));
+    }
+
+    private bool Reachable(string level) => Runtime.Ui.ControlAt(Rect(level).Center) is { } c && c.Object.Name == level;
 
     private RectF Rect(string level) => ButtonOf(Host.Find(level)).GetComponent<UiRect>()!.WindowRect;
 

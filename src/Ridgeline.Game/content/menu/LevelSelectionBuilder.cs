@@ -18,6 +18,9 @@ public static class LevelSelectionBuilder
     public const int LevelsPerMode = 15;
     public const int Columns = 5;
 
+    /// <summary>Rows of levels the list shows at once; the rest are scrolled to.</summary>
+    public const int VisibleRows = 2;
+
     private static readonly (HuntMode Mode, string Name, string Blurb, string Requirement)[] Grounds =
     [
         (HuntMode.Forest, GameTexts.Get("Menu.Forest"), GameTexts.Get("Menu.DeerBoarAndBearUnder"), ""),
@@ -95,6 +98,8 @@ public static class LevelSelectionBuilder
             FillList(handler, list, snow);
         forest.firstscrollbar = forestList.Transform.Find("ScrollBar")?.Object;
         desert.firstscrollbar = desertList.Transform.Find("ScrollBar")?.Object;
+        // The snow list has no scroll bar field to show it when opened; its bar is up from the start.
+        snowList.Transform.Find("ScrollBar")?.Object.SetActive(true);
 
         forestList.Object.SetActive(false);
         snowList.Object.SetActive(false);
@@ -112,9 +117,6 @@ public static class LevelSelectionBuilder
     {
         var card = Card(panel, name, UiLayout.Centered(1400, 760, 0, 110));
         Heading(card, GameTexts.Format("Menu.Levels", ("mode", heading)));
-        var bar = UiFactory.Image(card, "ScrollBar", new UiLayout(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(8, -220)),
-            MenuStyle.Secondary);
-        bar.Object.SetActive(false);
         return card;
     }
 
@@ -122,22 +124,37 @@ public static class LevelSelectionBuilder
     {
         var levels = new SceneObject?[LevelsPerMode];
         var marks = new SceneObject?[LevelsPerMode];
-        const float w = 220, h = 120, gapX = 30, gapY = 26;
+        const float w = 230, h = 160, gapX = 30, gapY = 30;
         var rowWidth = Columns * w + (Columns - 1) * gapX;
+        var rows = (LevelsPerMode + Columns - 1) / Columns;
+        // The rows scroll in a viewport that shows two of them; the bar at the card's right edge shows and moves
+        // the place.
+        var viewport = UiFactory.Group(card, "LevelsView", UiLayout.At(UiAnchor.Top, 0, 120, rowWidth, VisibleRows * (h + gapY) - gapY));
+        var scroll = viewport.Object.AddComponent<UiScrollView>();
+        var content = UiFactory.Group(viewport, "LevelsContent", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero,
+            new Vector2(0, rows * (h + gapY) - gapY)));
+        scroll.Content = content;
+        scroll.Step = h + gapY;
+        scroll.MaxOffset = Math.Max(0, rows - VisibleRows);
+        var bar = UiFactory.Slider(card, "ScrollBar", UiLayout.At(UiAnchor.TopRight, -24, 120, 24, VisibleRows * (h + gapY) - gapY), 0, 1, 0,
+            wholeNumbers: true, handleWidth: 120, direction: SliderDirection.TopToBottom);
+        bar.Object.SetActive(false);
+        scroll.Bar = bar;
+        scroll.Connect();
         for (var i = 0; i < LevelsPerMode; i++)
         {
             var col = i % Columns;
             var row = i / Columns;
             var level = i;
             var x = -rowWidth / 2 + w / 2 + col * (w + gapX);
-            var b = UiFactory.Button(card, "Level" + (i + 1), UiLayout.At(UiAnchor.Top, x, 140 + row * (h + gapY), w, h), null, () => handler.SelectLevel(level), 0,
+            var b = UiFactory.Button(content, "Level" + (i + 1), UiLayout.At(UiAnchor.Top, x, row * (h + gapY), w, h), null, () => handler.SelectLevel(level), 0,
                 MenuStyle.Secondary);
             // The lock is the button's first child.
             var veil = UiFactory.Image(b, "Lock", UiLayout.Fill, MenuStyle.Lock);
             UiFactory.Text(veil, "LockText", UiLayout.At(UiAnchor.Bottom, 0, -6, w, 34), GameTexts.Get("Menu.Locked"), MenuStyle.SmallSize * 0.8f, MenuStyle.Warning);
             b.Label = UiFactory.Text(b, "Text", UiLayout.Inset(8, 6, 8, 30), UiNumbers.Grouped(i + 1),
                 MenuStyle.HeadingSize, MenuStyle.Text);
-            // The chosen level is framed in amber; the one under the mouse or the keyboard's focus is lit.
+            // The chosen level is framed in amber; the one under the mouse is lit and the focused one ringed.
             var mark = Frame(b, "Selected", MenuStyle.MarkThickness, MenuStyle.Edge);
             mark.Object.SetActive(false);
             LightUp(b, MenuStyle.Secondary, MenuStyle.SecondaryLit);
