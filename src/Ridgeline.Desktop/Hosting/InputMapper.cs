@@ -91,13 +91,31 @@ internal sealed class InputMapper
         (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
     ];
 
-    // The first pad, asked every frame: one plugged in or pulled out mid-game counts from the next frame.
-    private static void PollGamepad(InputState input)
+    private readonly PadChooser _pads = new();
+    private readonly bool[] _connected = new bool[PadChooser.Slots];
+    private readonly bool[] _busy = new bool[PadChooser.Slots];
+    private readonly bool[] _used = new bool[PadChooser.Slots];
+
+    /// <summary>The pad slot the game reads (the last one used), or -1.</summary>
+    public int ActivePad => _pads.Active;
+
+    // Every slot is asked every frame: a pad plugged in or pulled out mid-game counts from the next frame, and the
+    // last one touched drives.
+    private void PollGamepad(InputState input)
     {
-        const int pad = 0;
-        var connected = Raylib.IsGamepadAvailable(pad);
+        for (var i = 0; i < PadChooser.Slots; i++)
+        {
+            _connected[i] = Raylib.IsGamepadAvailable(i);
+            var busy = _connected[i] && Busy(i);
+            _used[i] = busy && !_busy[i];
+            _busy[i] = busy;
+        }
+        var pad = _pads.Choose(_connected, _used);
+        var connected = pad >= 0;
         if (connected != input.GamepadConnected) input.SetGamepadConnected(connected);
         if (!connected) return;
         foreach (var (engine, rl) in PadButtons) input.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(pad, rl));
@@ -106,6 +124,19 @@ internal sealed class InputMapper
         input.SetGamepadButton(GamepadButton.RightTrigger, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f);
         input.LeftStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         input.RightStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+    }
+
+    // A button held, a stick pushed well over or a trigger pulled.
+    private static bool Busy(int pad)
+    {
+        foreach (var (_, rl) in PadButtons)
+            if (Raylib.IsGamepadButtonDown(pad, rl)) return true;
+        return MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) > PadChooser.UseThreshold
+            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) > PadChooser.UseThreshold
+            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)) > PadChooser.UseThreshold
+            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)) > PadChooser.UseThreshold
+            || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0f
+            || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f;
     }
 
     private static void PollButton(InputState input, EngineMouse b, RaylibMouse rl)

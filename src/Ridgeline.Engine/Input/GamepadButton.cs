@@ -18,4 +18,8 @@ public enum GamepadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+
+    /// <summary>The sticks pressed in, as buttons.</summary>
+    LeftStick,
+    RightStick,
 }

@@ -21,7 +21,7 @@ public sealed class InputState
     private readonly bool[] _mouseReleased = new bool[3];
     private readonly bool[] _keyTaken = new bool[KeyCount];
     private readonly bool[] _mouseTaken = new bool[3];
-    private const int PadCount = (int)GamepadButton.DPadRight + 1;
+    private const int PadCount = (int)GamepadButton.RightStick + 1;
     private readonly bool[] _padDown = new bool[PadCount];
     private readonly bool[] _padPressed = new bool[PadCount];
 

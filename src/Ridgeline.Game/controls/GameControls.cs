@@ -22,7 +22,8 @@ public static class GameControls
 
     public static readonly ControlRow Look = Row("Mouse", "look around (the cursor is captured while you hunt and free while a panel is up)");
     public static readonly ControlRow LookKeys = Row("Arrow keys", "look around without the mouse (held longer, the view turns faster)",
-        InputBinding.Of(Key.Up, "UP"), InputBinding.Of(Key.Down, "DOWN"), InputBinding.Of(Key.Left, "LEFT"), InputBinding.Of(Key.Right, "RIGHT"));
+        InputBinding.Of(Key.Up, "UP").OrPad(GamepadButton.DPadUp), InputBinding.Of(Key.Down, "DOWN").OrPad(GamepadButton.DPadDown),
+        InputBinding.Of(Key.Left, "LEFT").OrPad(GamepadButton.DPadLeft), InputBinding.Of(Key.Right, "RIGHT").OrPad(GamepadButton.DPadRight));
     public static readonly ControlRow Fire = Row("Left button or F", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE").OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
     public static readonly ControlRow Scope = Row("Right button or E", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE").OrKey(Key.E).OrPad(GamepadButton.LeftTrigger));
     public static readonly ControlRow Zoom = Row("Mouse wheel or Z / X", "move the zoom slider one step",
@@ -40,11 +41,11 @@ public static class GameControls
     public static readonly ControlRow Pause = Row("Escape or P", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
         InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start), InputBinding.Of(Key.P, "P"));
     public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
-    public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I"));
+    public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I").OrPad(GamepadButton.LeftStick));
     public static readonly ControlRow Map = Row("M", "map of the valley: you, your view and the animals (Escape or M closes it)",
         InputBinding.Of(Key.M, "M").OrPad(GamepadButton.Select));
     public static readonly ControlRow Binoculars = Row("B", "binoculars: the range and kind of what is under the centre (the scope or a shot lowers them)",
-        InputBinding.Of(Key.B, "B").OrPad(GamepadButton.DPadUp));
+        InputBinding.Of(Key.B, "B").OrPad(GamepadButton.RightStick));
     public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));
     public static readonly ControlRow Screenshot = Row("F12", "save a screenshot", InputBinding.Of(Key.F12, "F12"));
 

@@ -89,4 +89,19 @@ public sealed class GamepadTests : HuntTest
         Assert.Equal(Vector3.Zero, view.MoveDirection);
         Assert.False(Host.Input.IsDown(GamepadButton.RightTrigger));
     }
+
+    [Fact]
+    public void The_d_pad_looks_in_play_and_the_right_stick_pressed_in_raises_the_binoculars()
+    {
+        StartHunt(2, "forest", settleFrames: 30);
+        Host.Input.SetGamepadConnected(true);
+        var look = Host.FindComponent<Ridgeline.Game.Kits.FirstPerson.FirstPersonController>()!;
+        var yaw = look.Yaw;
+        Press(GamepadButton.DPadRight, holdFrames: 30);
+        Assert.True(MathF.IEEERemainder(look.Yaw - yaw, 360f) > 5f, "the D-pad did not turn the view");
+
+        var binoculars = Host.FindComponent<Ridgeline.Game.Hud.Spotting.Binoculars>()!;
+        Press(GamepadButton.RightStick);
+        Assert.True(binoculars.Up);
+    }
 }
