@@ -156,6 +156,7 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         Thread.Sleep(900);
         if (_binocularImagePerMouse <= 0f) Calibrate();
         var tried = 0;
+        var lowered = 0f;
         while (tried < 6)
         {
             hands.Label = "binoculars";
@@ -168,7 +169,9 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             {
                 // Nothing but grass and sky here: look lower, where the valley floor is nearer.
                 note("binoculars: nothing in view; looking lower");
-                hands.Turn(0f, f.Height * 0.25f / _binocularImagePerMouse);
+                var lower = f.Height * 0.12f / _binocularImagePerMouse;
+                hands.Turn(0f, lower);
+                lowered += lower;
                 tried++;
                 continue;
             }
@@ -186,6 +189,8 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             }
             tried++;
         }
+        // Back to where the search began, so the next one does not start in the grass at the hunter's feet.
+        if (lowered > 0f) hands.Turn(0f, -lowered);
         hands.Key("b");
         return false;
     }
@@ -232,9 +237,10 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
     private static float GrassAround(Frame f, float x, float y, float radius)
     {
         var grass = 0;
+        // The lower half and the sides: an animal on the far floor has mist and hills above it, grass below.
         for (var a = 0; a < 16; a++)
         {
-            var rad = a * MathF.PI / 8f;
+            var rad = MathF.PI / 2f + a * MathF.PI / 15f;
             if (IsGrass(f.At((int)(x + MathF.Sin(rad) * radius), (int)(y - MathF.Cos(rad) * radius)))) grass++;
         }
         return grass / 16f;
