@@ -5,6 +5,7 @@ using Ridgeline.Engine.Scheduling;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Launch;
 
@@ -103,13 +104,13 @@ public sealed class AdsConsentFirstController : Component
     public void On_withdraw()
     {
         Prefs.SetInt(PrefKeys.ConsentAd, 0);
-        if (StatusText != null) StatusText.Text = "Consent withdrawn: you will be asked again at the next start.";
+        if (StatusText != null) StatusText.Text = GameTexts.Get("Launch.ConsentWithdrawnYouWillBe");
     }
 
     public void On_consentokMainbutton()
     {
         Prefs.SetInt(PrefKeys.ConsentAd, 1);
-        if (StatusText != null) StatusText.Text = "Consent saved.";
+        if (StatusText != null) StatusText.Text = GameTexts.Get("Launch.ConsentSaved");
     }
 
     // Frame in which the splash began its wait for the menu; a press in a later frame skips it (the press that

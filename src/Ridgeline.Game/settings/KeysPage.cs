@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Settings;
 
@@ -36,7 +37,7 @@ public sealed class KeysPage : Component
         Object.SetActive(true);
         _waiting = null;
         _clash = null;
-        Refresh("Click a key to change it.");
+        Refresh(GameTexts.Get("Keys.ClickAKeyToChange"));
     }
 
     public void Close() => Object.SetActive(false);
@@ -45,7 +46,7 @@ public sealed class KeysPage : Component
     {
         _waiting = KeyBindings.Slots[slot];
         _clash = null;
-        Refresh($"Press the new key for {_waiting.Action}; Esc keeps {KeyBindings.Label(_waiting.KeyIn(Runtime))}.");
+        Refresh(GameTexts.Format("Keys.PressNewKey", ("action", _waiting.Action), ("key", KeyBindings.Label(_waiting.KeyIn(Runtime)))));
     }
 
     /// <summary>The page asks whether to swap two keys.</summary>
@@ -56,7 +57,7 @@ public sealed class KeysPage : Component
     {
         if (_clash is not { } c) return;
         _clash = null;
-        Refresh($"{c.Slot.Action} keeps {KeyBindings.Label(c.Slot.KeyIn(Runtime))}.");
+        Refresh(GameTexts.Format("Keys.Keeps", ("action", c.Slot.Action), ("key", KeyBindings.Label(c.Slot.KeyIn(Runtime)))));
     }
 
     public void ConfirmSwap()
@@ -64,7 +65,8 @@ public sealed class KeysPage : Component
         if (_clash is not { } c) return;
         KeyBindings.Swap(Runtime, c.Slot, c.Other);
         _clash = null;
-        Refresh($"Swapped: {c.Slot.Action} is {KeyBindings.Label(c.Slot.KeyIn(Runtime))}, {c.Other.Action} is {KeyBindings.Label(c.Other.KeyIn(Runtime))}.");
+        Refresh(GameTexts.Format("Keys.Swapped", ("action", c.Slot.Action), ("key", KeyBindings.Label(c.Slot.KeyIn(Runtime))), ("other", c.Other.Action),
+            ("otherKey", KeyBindings.Label(c.Other.KeyIn(Runtime)))));
     }
 
     public void ResetKeys()
@@ -72,7 +74,7 @@ public sealed class KeysPage : Component
         KeyBindings.Reset(Runtime);
         _waiting = null;
         _clash = null;
-        Refresh("Every key is back to its default.");
+        Refresh(GameTexts.Get("Keys.EveryKeyIsBackTo"));
     }
 
     protected override void OnFrame()
@@ -88,7 +90,7 @@ public sealed class KeysPage : Component
         {
             input.Take(Key.Escape);
             _waiting = null;
-            Refresh("Click a key to change it.");
+            Refresh(GameTexts.Get("Keys.ClickAKeyToChange"));
             return;
         }
         for (var k = Key.A; k <= Key.F12; k++)
@@ -99,9 +101,9 @@ public sealed class KeysPage : Component
             if (KeyBindings.Bind(Runtime, slot, k) is { } other)
             {
                 _clash = (slot, other, k);
-                Refresh($"{KeyBindings.Label(k)} is used to {other.Action}. Swap the two keys?");
+                Refresh(GameTexts.Format("Keys.AskSwap", ("key", KeyBindings.Label(k)), ("other", other.Action)));
             }
-            else Refresh($"{slot.Action} is now {KeyBindings.Label(k)}.");
+            else Refresh(GameTexts.Format("Keys.IsNow", ("action", slot.Action), ("key", KeyBindings.Label(k))));
             return;
         }
     }

@@ -6,6 +6,7 @@ using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Scenes;
 
@@ -71,10 +72,10 @@ public static class LaunchScene
     {
         // Enter means OK: the keyboard starts there whenever the panel shows.
         panel.Object.AddComponent<FocusOnShow>().Target =
-            Button(panel, "OkButton", 0, "OK", nameof(AdsConsentFirstController.Okbutton), controller, primary: true);
-        Button(panel, "WithdrawButton", 1, "WITHDRAW", nameof(AdsConsentFirstController.On_withdraw), controller);
-        Button(panel, "PrivacyButton", 2, "PRIVACY", nameof(AdsConsentFirstController.PrivacyOpen), controller);
-        Button(panel, "MoreButton", 3, "MORE GAMES", nameof(AdsConsentFirstController.OnMoreButtonClicked), controller);
+            Button(panel, "OkButton", 0, GameTexts.Get("Launch.Ok"), nameof(AdsConsentFirstController.Okbutton), controller, primary: true);
+        Button(panel, "WithdrawButton", 1, GameTexts.Get("Launch.Withdraw"), nameof(AdsConsentFirstController.On_withdraw), controller);
+        Button(panel, "PrivacyButton", 2, GameTexts.Get("Launch.Privacy"), nameof(AdsConsentFirstController.PrivacyOpen), controller);
+        Button(panel, "MoreButton", 3, GameTexts.Get("Launch.MoreGames"), nameof(AdsConsentFirstController.OnMoreButtonClicked), controller);
 
         // The tick box and its label: one control that switches to the other panel.
         var box = UiFactory.Button(panel, "TickButton", UiLayout.At(UiAnchor.BottomLeft, 300, -250, 760, 84), null, null, 40, new Color(0, 0, 0, 0.01f));
@@ -83,7 +84,7 @@ public static class LaunchScene
         var square = UiFactory.Image(box, "Box", UiLayout.At(UiAnchor.Left, 0, 0, 72, 72), BoxColor);
         UiFactory.Image(square, "Inside", UiLayout.Inset(6), new Color(0.10f, 0.12f, 0.11f));
         if (ticked) UiFactory.Image(square, "Tick", UiLayout.Inset(16), HudStyle.Accent);
-        UiFactory.Text(box, "Label", UiLayout.Inset(100, 0, 0, 0), "I agree to see ads", 44, HudStyle.Text, TextAlignment.MiddleLeft);
+        UiFactory.Text(box, "Label", UiLayout.Inset(100, 0, 0, 0), GameTexts.Get("Launch.IAgreeToSeeAds"), 44, HudStyle.Text, TextAlignment.MiddleLeft);
 
         // Beside it, before the first hunt: less motion on screen (no view kick or flashes, shorter slow-motion views).
         var motion = UiFactory.Button(panel, "ReducedMotionButton", UiLayout.At(UiAnchor.BottomLeft, 1100, -250, 560, 84), null, null, 40, new Color(0, 0, 0, 0.01f));
@@ -93,7 +94,7 @@ public static class LaunchScene
         var motionBox = UiFactory.Image(motion, "Box", UiLayout.At(UiAnchor.Left, 0, 0, 72, 72), BoxColor);
         UiFactory.Image(motionBox, "Inside", UiLayout.Inset(6), new Color(0.10f, 0.12f, 0.11f));
         tick.Tick = UiFactory.Image(motionBox, "Tick", UiLayout.Inset(16), HudStyle.Accent).Object;
-        UiFactory.Text(motion, "Label", UiLayout.Inset(100, 0, 0, 0), "Reduced motion", 44, HudStyle.Text, TextAlignment.MiddleLeft);
+        UiFactory.Text(motion, "Label", UiLayout.Inset(100, 0, 0, 0), GameTexts.Get("Launch.ReducedMotion"), 44, HudStyle.Text, TextAlignment.MiddleLeft);
     }
 
     private static UiButton Button(UiImage panel, string name, int slot, string label, string method, AdsConsentFirstController controller, bool primary = false)

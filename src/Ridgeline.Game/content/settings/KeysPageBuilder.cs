@@ -3,6 +3,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Settings;
 
@@ -18,7 +19,7 @@ public static class KeysPageBuilder
         var page = backdrop.Object.AddComponent<KeysPage>();
         page.Owner = owner;
         var card = UiFactory.Panel(backdrop, "Card", UiLayout.Centered(1760, 1010), HudStyle.PageCard);
-        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1100, 90), "KEYS", HudStyle.TitleSize, HudStyle.Accent);
+        UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 30, 1100, 90), GameTexts.Get("Keys.Keys"), HudStyle.TitleSize, HudStyle.Accent);
         var slots = KeyBindings.Slots;
         // Two columns, so every action fits above the prompt and the buttons.
         var perColumn = (slots.Count + 1) / 2;
@@ -35,11 +36,11 @@ public static class KeysPageBuilder
             page.Keys.Add(button.Label);
         }
         page.Prompt = UiFactory.Text(card, "KeysPrompt", UiLayout.At(UiAnchor.Bottom, 0, -150, 1100, 60), "", HudStyle.CaptionSize, HudStyle.Caption);
-        var swap = UiFactory.Button(card, "SwapKeysButton", UiLayout.At(UiAnchor.Bottom, -380, -40, 300, 90), "SWAP", page.ConfirmSwap, HudStyle.ButtonSize, HudStyle.Button);
+        var swap = UiFactory.Button(card, "SwapKeysButton", UiLayout.At(UiAnchor.Bottom, -380, -40, 300, 90), GameTexts.Get("Keys.Swap"), page.ConfirmSwap, HudStyle.ButtonSize, HudStyle.Button);
         page.SwapButton = swap.Object;
-        var reset = UiFactory.Button(card, "ResetKeysButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 300, 90), "RESET", page.ResetKeys, HudStyle.ButtonSize, HudStyle.SecondaryButton);
+        var reset = UiFactory.Button(card, "ResetKeysButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 300, 90), GameTexts.Get("Keys.Reset"), page.ResetKeys, HudStyle.ButtonSize, HudStyle.SecondaryButton);
         reset.Label!.Color = HudStyle.Text;
-        UiFactory.Button(card, "CloseKeysPageButton", UiLayout.At(UiAnchor.Bottom, 380, -40, 300, 90), "BACK", page.Close, HudStyle.ButtonSize, HudStyle.Button);
+        UiFactory.Button(card, "CloseKeysPageButton", UiLayout.At(UiAnchor.Bottom, 380, -40, 300, 90), GameTexts.Get("Keys.Back"), page.Close, HudStyle.ButtonSize, HudStyle.Button);
         swap.Object.SetActive(false);
         backdrop.Object.SetActive(false);
         return page;
