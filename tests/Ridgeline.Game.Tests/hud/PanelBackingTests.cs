@@ -3,6 +3,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Settings;

@@ -253,7 +253,7 @@ public sealed class SpottingTests : HuntTest
         Host.Step(240);
         Host.PressKey(Key.M);
         Host.Step();
-        Assert.True(Map.Shown, $"bulletcam={Gun.BulletCameraActive} open={Host.FindComponent<Ridgeline.Game.Controls.HuntControls>()!.PlayOpen}");
+        Assert.True(Map.Shown, $"bulletcam={Gun.BulletCameraActive} open={Host.FindComponent<Ridgeline.Game.Hud.HuntControls>()!.PlayOpen}");
         Host.PressKey(Key.M);
         Host.PressKey(Key.B);
         Assert.True(Glasses.Up);

@@ -1,6 +1,5 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.Content.Hud;

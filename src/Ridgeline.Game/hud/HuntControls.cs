@@ -1,9 +1,9 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
-using Ridgeline.Game.Hud;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Rifle;
 
-namespace Ridgeline.Game.Controls;
+namespace Ridgeline.Game.Hud;
 
 /// <summary>
 /// The hunt's one owner of modal and input state. It knows the panels that block play, decides whether play takes
