@@ -5,7 +5,9 @@ using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Boot;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Hud;
 using Ridgeline.Game.Launch;
+using Ridgeline.Game.Level;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.Ads;
 using Ridgeline.Game.Tests.Support;
@@ -60,6 +62,33 @@ public sealed class ReducedMotionTests : HuntTest
         Assert.InRange(still.XRaySeconds, 0.5f, 0.7f);
         Assert.True(full.XRaySeconds > 1.3f, full.ToString());
         Assert.True(still.RideSeconds < full.RideSeconds * 0.7f, $"the ride took {still.RideSeconds:0.00} s against {full.RideSeconds:0.00} s");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_infrared_button_s_pulse_holds_still_with_reduced_motion(bool reduced)
+    {
+        PlayerSettings.Of(Runtime).Set(PlayerSettings.ReducedMotion, reduced ? 1 : 0);
+        StartHunt(13, "forest", settleFrames: 5);
+        var button = GamePlay_Levels_Manager.instance!.infra_btn!;
+        var pulse = button.GetComponent<ButtonPulse>()!;
+        Assert.True(pulse.Enabled);
+        var seen = new HashSet<Engine.Rendering.Color>();
+        for (var i = 0; i < 40; i++)
+        {
+            Host.Step();
+            seen.Add(button.NormalColor);
+        }
+        if (reduced)
+        {
+            // One colour all along: the glow, lit.
+            var lit = Assert.Single(seen);
+            Assert.Equal(pulse.Glow.R, lit.R, 4);
+            Assert.Equal(pulse.Glow.G, lit.G, 4);
+            Assert.Equal(pulse.Glow.B, lit.B, 4);
+        }
+        else Assert.True(seen.Count > 10, $"{seen.Count} colours");
     }
 
     [Fact]
