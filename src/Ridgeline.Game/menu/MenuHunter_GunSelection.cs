@@ -118,7 +118,7 @@ public sealed class MenuHunter_GunSelection : Component
         if (ToGo == null) return;
         var price = RiflePrices.Coins(g_no);
         var missing = price - CoinPurse.Balance(Prefs);
-        ToGo.Text = owned || price <= 0 ? "" : missing > 0 ? UiNumbers.Money(missing) + " to go" : "enough coins to buy";
+        ToGo.Text = owned || price <= 0 ? "" : missing > 0 ? GameTexts.Format("Rifles.ToGo", ("coins", UiNumbers.Money(missing))) : GameTexts.Get("Rifles.EnoughCoins");
     }
 
     /// <summary>Sets the display state and the price of the rifle on show.</summary>

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Menu;
 
@@ -36,6 +37,6 @@ public sealed class RifleCard : Component
             text.Text = figure.Difference(mine, theirs);
             text.Color = figure.Gain(mine, theirs) > 0f ? Better : Worse;
         }
-        if (Standing != null) Standing.Text = Rifle == inHand ? "IN HAND" : owned ? "OWNED" : "LOCKED";
+        if (Standing != null) Standing.Text = Rifle == inHand ? GameTexts.Get("Rifles.InHand") : owned ? GameTexts.Get("Rifles.Owned") : GameTexts.Get("Rifles.Locked");
     }
 }

@@ -57,15 +57,17 @@ public static class RifleFigures
 
     public static readonly IReadOnlyList<RifleFigure> All =
     [
-        new("DAMAGE", s => s.Damage, v => UiNumbers.Fixed(v, 0), true, v => UiNumbers.Fixed(v, 0)),
-        new("BULLET", s => s.BulletSpeed, v => UiNumbers.Fixed(v, 0) + " m/s", true, v => UiNumbers.Fixed(v, 0)),
-        new("ZOOM", s => Magnification(s.NarrowestFieldOfView), v => "to " + UiNumbers.Fixed(v, 0) + "x", true, v => UiNumbers.Fixed(v, 0) + "x"),
-        new("SWAY", s => s.SwayAmplitude, v => UiNumbers.Fixed(v, 2) + " deg", false, v => UiNumbers.Fixed(v, 2)),
-        new("BREATH", s => s.BreathHoldSeconds, v => UiNumbers.Fixed(v, 1) + " s", true, v => UiNumbers.Fixed(v, 1) + " s"),
-        new("BOLT", s => s.ShotToShotSeconds(CooldownSeconds), v => UiNumbers.Fixed(v, 2) + " s", false, v => UiNumbers.Fixed(v, 2) + " s"),
-        new("MAGAZINE", s => s.MagazineSize, v => UiNumbers.Fixed(v, 0) + " rounds", true, v => UiNumbers.Fixed(v, 0)),
-        new("RELOAD", s => s.ReloadSeconds * 0.8f, v => UiNumbers.Fixed(v, 1) + " s", false, v => UiNumbers.Fixed(v, 1) + " s"),
+        new(GameTexts.Get("Rifles.Damage"), s => s.Damage, v => UiNumbers.Fixed(v, 0), true, v => UiNumbers.Fixed(v, 0)),
+        new(GameTexts.Get("Rifles.Bullet"), s => s.BulletSpeed, v => Unit("Rifles.MetresPerSecond", v, 0), true, v => UiNumbers.Fixed(v, 0)),
+        new(GameTexts.Get("Rifles.Zoom"), s => Magnification(s.NarrowestFieldOfView), v => Unit("Rifles.ZoomTo", v, 0), true, v => Unit("Rifles.Times", v, 0)),
+        new(GameTexts.Get("Rifles.Sway"), s => s.SwayAmplitude, v => Unit("Rifles.Degrees", v, 2), false, v => UiNumbers.Fixed(v, 2)),
+        new(GameTexts.Get("Rifles.Breath"), s => s.BreathHoldSeconds, v => Unit("Rifles.Seconds", v, 1), true, v => Unit("Rifles.Seconds", v, 1)),
+        new(GameTexts.Get("Rifles.Bolt"), s => s.ShotToShotSeconds(CooldownSeconds), v => Unit("Rifles.Seconds", v, 2), false, v => Unit("Rifles.Seconds", v, 2)),
+        new(GameTexts.Get("Rifles.Magazine"), s => s.MagazineSize, v => Unit("Rifles.Rounds", v, 0), true, v => UiNumbers.Fixed(v, 0)),
+        new(GameTexts.Get("Rifles.Reload"), s => s.ReloadSeconds * 0.8f, v => Unit("Rifles.Seconds", v, 1), false, v => Unit("Rifles.Seconds", v, 1)),
     ];
+
+    private static string Unit(string key, float value, int decimals) => GameTexts.Format(key, ("value", UiNumbers.Fixed(value, decimals)));
 
     /// <summary>How many times a scope step enlarges the plain view.</summary>
     public static float Magnification(float fieldOfView) =>

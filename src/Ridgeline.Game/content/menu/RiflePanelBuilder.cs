@@ -37,14 +37,14 @@ public static class RiflePanelBuilder
         var balance = UiFactory.Text(card, "Cash", UiLayout.At(UiAnchor.TopRight, -40, 30, 400, 60), UiNumbers.Money(0), MenuStyle.HeadingSize * 0.8f, MenuStyle.Money,
             TextAlignment.MiddleRight);
         locker.cash = balance;
-        UiFactory.Text(card, "CashCaption", UiLayout.At(UiAnchor.TopLeft, 40, 30, 300, 60), "BALANCE", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleLeft);
+        UiFactory.Text(card, "CashCaption", UiLayout.At(UiAnchor.TopLeft, 40, 30, 300, 60), GameTexts.Get("Rifles.Balance"), MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleLeft);
 
         var sheets = new SceneObject?[RifleModels.Count];
         for (var i = 0; i < RifleModels.Count; i++) sheets[i] = Sheet(card, i);
         locker.Gun_Specification = sheets;
 
         var lockImage = UiFactory.Image(card, "LockImage", UiLayout.At(UiAnchor.BottomLeft, 40, -150, 220, 70), MenuStyle.Lock);
-        UiFactory.Text(lockImage, "LockText", UiLayout.Fill, "LOCKED", MenuStyle.BodySize, MenuStyle.Warning);
+        UiFactory.Text(lockImage, "LockText", UiLayout.Fill, GameTexts.Get("Rifles.Locked"), MenuStyle.BodySize, MenuStyle.Warning);
         lockImage.Object.SetActive(false);
         locker.LockImage = lockImage.Object;
         locker.CashRequired = UiFactory.Text(card, "CashRequired", UiLayout.At(UiAnchor.BottomRight, -40, -150, 400, 70), "", MenuStyle.HeadingSize * 0.8f,
@@ -52,17 +52,17 @@ public static class RiflePanelBuilder
         locker.ToGo = UiFactory.Text(card, "ToGo", UiLayout.At(UiAnchor.BottomRight, -40, -222, 400, 44), "", MenuStyle.SmallSize, MenuStyle.Caption,
             TextAlignment.MiddleRight);
 
-        var buy = Button(card, "BuyButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), "BUY", locker.buy_Guns, primary: true);
+        var buy = Button(card, "BuyButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), GameTexts.Get("Rifles.Buy"), locker.buy_Guns, primary: true);
         buy.Object.SetActive(false);
         locker.GunsBuy = buy.Object;
-        var hunt = Button(card, "HuntButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), "HUNT WITH THIS RIFLE", () => refs.HuntStart?.StartHunt(), primary: true);
+        var hunt = Button(card, "HuntButton", UiLayout.At(UiAnchor.Bottom, 0, -40, 680, 96), GameTexts.Get("Rifles.HuntWithThisRifle"), () => refs.HuntStart?.StartHunt(), primary: true);
         locker.Selectbtn = hunt.Object;
 
-        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.BottomLeft, 40, -222, 300, 44), "Rifle bought!", MenuStyle.SmallSize, MenuStyle.Money,
+        var bought = UiFactory.Text(card, "PurchasedText", UiLayout.At(UiAnchor.BottomLeft, 40, -222, 300, 44), GameTexts.Get("Rifles.RifleBought"), MenuStyle.SmallSize, MenuStyle.Money,
             TextAlignment.MiddleLeft);
         bought.Object.SetActive(false);
         locker.PurchasedText = bought.Object;
-        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.BottomLeft, 40, -222, 300, 44), "Not enough coins", MenuStyle.SmallSize, MenuStyle.Warning,
+        var low = UiFactory.Text(card, "LowCashText", UiLayout.At(UiAnchor.BottomLeft, 40, -222, 300, 44), GameTexts.Get("Rifles.NotEnoughCoins"), MenuStyle.SmallSize, MenuStyle.Warning,
             TextAlignment.MiddleLeft);
         low.Object.SetActive(false);
         locker.LowCashText = low.Object;
@@ -73,7 +73,7 @@ public static class RiflePanelBuilder
         var row = UiFactory.Group(screen, "Browse", under);
         Button(row, "PreviousButton", UiLayout.At(UiAnchor.Left, 0, 0, 200, 96), "<", locker.PreviousModleBtn, size: MenuStyle.HeadingSize);
         Button(row, "NextButton", UiLayout.At(UiAnchor.Right, 0, 0, 200, 96), ">", locker.NextModleBtn, size: MenuStyle.HeadingSize);
-        Button(row, "BackButton", UiLayout.Centered(300, 96), "BACK", () => refs.HuntStart?.CloseRifles());
+        Button(row, "BackButton", UiLayout.Centered(300, 96), GameTexts.Get("Rifles.Back"), () => refs.HuntStart?.CloseRifles());
         screen.Object.SetActive(false);
     }
 
@@ -92,7 +92,7 @@ public static class RiflePanelBuilder
         UiFactory.Text(sheet, "RifleName", UiLayout.At(UiAnchor.TopLeft, 0, 0, 500, 64), RifleModels.NameOf(rifle).ToUpperInvariant(), MenuStyle.HeadingSize * 0.7f,
             MenuStyle.Accent, TextAlignment.MiddleLeft);
         view.Standing = UiFactory.Text(sheet, "Standing", UiLayout.At(UiAnchor.TopRight, 0, 0, 180, 64), "", MenuStyle.SmallSize, MenuStyle.Caption, TextAlignment.MiddleRight);
-        UiFactory.Text(sheet, "CompareCaption", UiLayout.At(UiAnchor.TopRight, 0, 62, 300, 30), "VS IN HAND  + better  - worse", MenuStyle.SmallSize * 0.75f,
+        UiFactory.Text(sheet, "CompareCaption", UiLayout.At(UiAnchor.TopRight, 0, 62, 300, 30), GameTexts.Get("Rifles.VsInHandBetterWorse"), MenuStyle.SmallSize * 0.75f,
             MenuStyle.Caption, TextAlignment.MiddleRight);
 
         var stats = RifleTable.For(rifle);

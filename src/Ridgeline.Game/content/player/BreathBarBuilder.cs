@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Player;
 
@@ -12,7 +13,7 @@ internal static class BreathBarBuilder
         var canvas = UiFactory.Canvas(runtime, "BreathCanvas", ScopeOverlayBuilder.CanvasOrder + 1);
         var bar = canvas.Object.AddComponent<BreathBar>();
         var frame = UiFactory.Group(canvas, "BreathBar", UiLayout.Centered(340, 44, 0, 250));
-        UiFactory.Text(frame, "BreathCaption", UiLayout.At(UiAnchor.Left, 0, 0, 120, 44), "BREATH", 28, BreathBar.Rest, TextAlignment.MiddleLeft);
+        UiFactory.Text(frame, "BreathCaption", UiLayout.At(UiAnchor.Left, 0, 0, 120, 44), GameTexts.Get("Hud.Breath"), 28, BreathBar.Rest, TextAlignment.MiddleLeft);
         var back = UiFactory.Image(frame, "BreathBack", UiLayout.At(UiAnchor.Right, 0, 0, 210, 14), new Ridgeline.Engine.Rendering.Color(1f, 1f, 1f, 0.2f));
         bar.Fill = UiFactory.Image(back, "BreathFill", UiLayout.Fill, BreathBar.Rest);
         bar.Frame = frame.Object;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud.Spotting;
 
@@ -71,7 +72,7 @@ public sealed class ObjectiveAnimals : Component
             {
                 Animal = animal,
                 Position = animal.Transform.Position,
-                Kind = animal.GetComponent<AnimalKind>()?.DisplayName ?? "ANIMAL",
+                Kind = animal.GetComponent<AnimalKind>()?.DisplayName ?? GameTexts.Get("Hud.Animal"),
             });
         }
     }
