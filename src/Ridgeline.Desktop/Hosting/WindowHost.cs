@@ -5,6 +5,7 @@ using Ridgeline.Desktop.Launch;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Controls;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -150,6 +151,7 @@ public static class WindowHost
                 meter?.BeginFrame(frame >= MeasureFromFrame && (MeasureWhen == null || MeasureWhen(runtime)));
                 window.Apply(runtime, TargetFps);
                 input.Poll(runtime.Input);
+                FullscreenKeys.Read(runtime);
                 // Read before the step clears the frame's key edges; the press queue catches quick taps too.
                 var screenshotKey = GameControls.Screenshot.WasPressed(runtime);
                 UpdateCursor(runtime);

@@ -13,7 +13,6 @@ internal sealed class WindowSettings
     private int _version = -1;
     private bool _fullscreen;
     private int _fps = -1;
-    private (int Width, int Height) _windowed;
 
     /// <param name="fixedFps">A frame cap that overrules the player's (the benchmark's), or null.</param>
     public void Apply(GameRuntime runtime, int? fixedFps)
@@ -29,19 +28,9 @@ internal sealed class WindowSettings
         }
         if (settings.IsFullscreen == _fullscreen) return;
         _fullscreen = settings.IsFullscreen;
-        if (_fullscreen)
-        {
-            // Full screen at the monitor's own size; the window's size is kept for the way back.
-            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            if (_windowed.Width > 0) Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
-        }
+        // Borderless over the whole desktop at its own resolution; the window library keeps the window's size and
+        // place for the way back.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != _fullscreen) Raylib.ToggleBorderlessWindowed();
         runtime.Log.Info(_fullscreen ? "Full screen" : "Windowed");
     }
 }

@@ -283,9 +283,11 @@ public sealed class UiSystem
             }
         }
         var padPress = input.WasPressed(GamepadButton.South);
-        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || padPress) && Focused is { } f && f.IsAlive() && f.IsUsable && IndexOf(f) >= 0)
+        // An Enter taken before the UI saw it (Alt+Enter switching full screen) presses nothing.
+        var enter = input.WasPressed(Key.Enter) && !input.IsTaken(Key.Enter);
+        if ((enter || input.WasPressed(Key.Space) || padPress) && Focused is { } f && f.IsAlive() && f.IsUsable && IndexOf(f) >= 0)
         {
-            if (!padPress) input.Take(input.WasPressed(Key.Enter) ? Key.Enter : Key.Space);
+            if (!padPress) input.Take(enter ? Key.Enter : Key.Space);
             f.Submit();
         }
     }

@@ -46,6 +46,7 @@ public static class GameControls
         InputBinding.Of(Key.M, "M").OrPad(GamepadButton.Select));
     public static readonly ControlRow Binoculars = Row("B", "binoculars: the range and kind of what is under the centre (the scope or a shot lowers them)",
         InputBinding.Of(Key.B, "B").OrPad(GamepadButton.RightStick));
+    public static readonly ControlRow FullScreen = Row("F11 or Alt+Enter", "switch between full screen and the window (saved with the settings)", InputBinding.Of(Key.F11, "F11"));
     public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));
     public static readonly ControlRow Screenshot = Row("F12", "save a screenshot", InputBinding.Of(Key.F12, "F12"));
 
