@@ -1,6 +1,7 @@
 using System.Text;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Controls;
 
@@ -20,35 +21,35 @@ public static class GameControls
 {
     private static readonly List<ControlRow> Rows = new();
 
-    public static readonly ControlRow Look = Row("Mouse", "look around (the cursor is captured while you hunt and free while a panel is up)");
-    public static readonly ControlRow LookKeys = Row("Arrow keys", "look around without the mouse (held longer, the view turns faster)",
-        InputBinding.Of(Key.Up, "UP").OrPad(GamepadButton.DPadUp), InputBinding.Of(Key.Down, "DOWN").OrPad(GamepadButton.DPadDown),
-        InputBinding.Of(Key.Left, "LEFT").OrPad(GamepadButton.DPadLeft), InputBinding.Of(Key.Right, "RIGHT").OrPad(GamepadButton.DPadRight));
-    public static readonly ControlRow Fire = Row("Left button or F", "fire", InputBinding.Of(MouseButton.Left, "LEFT MOUSE").OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
-    public static readonly ControlRow Scope = Row("Right button or E", "raise or lower the scope", InputBinding.Of(MouseButton.Right, "RIGHT MOUSE").OrKey(Key.E).OrPad(GamepadButton.LeftTrigger));
-    public static readonly ControlRow Zoom = Row("Mouse wheel or Z / X", "move the zoom slider one step",
-        InputBinding.Wheel(up: true, "WHEEL").OrKey(Key.Z).OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, "WHEEL").OrKey(Key.X).OrPad(GamepadButton.LeftShoulder));
+    public static readonly ControlRow Look = Row(GameTexts.Get("Controls.MouseInput"), GameTexts.Get("Controls.LookAroundTheCursorIs"));
+    public static readonly ControlRow LookKeys = Row(GameTexts.Get("Controls.ArrowKeys"), GameTexts.Get("Controls.LookAroundWithoutTheMouse"),
+        InputBinding.Of(Key.Up, GameTexts.Get("Controls.Up")).OrPad(GamepadButton.DPadUp), InputBinding.Of(Key.Down, GameTexts.Get("Controls.Down")).OrPad(GamepadButton.DPadDown),
+        InputBinding.Of(Key.Left, GameTexts.Get("Controls.Left")).OrPad(GamepadButton.DPadLeft), InputBinding.Of(Key.Right, GameTexts.Get("Controls.Right")).OrPad(GamepadButton.DPadRight));
+    public static readonly ControlRow Fire = Row(GameTexts.Get("Controls.LeftButtonOrF"), GameTexts.Get("Controls.Fire"), InputBinding.Of(MouseButton.Left, GameTexts.Get("Controls.LeftMouse")).OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
+    public static readonly ControlRow Scope = Row(GameTexts.Get("Controls.RightButtonOrE"), GameTexts.Get("Controls.RaiseOrLowerTheScope"), InputBinding.Of(MouseButton.Right, GameTexts.Get("Controls.RightMouse")).OrKey(Key.E).OrPad(GamepadButton.LeftTrigger));
+    public static readonly ControlRow Zoom = Row(GameTexts.Get("Controls.MouseWheelOrZX"), GameTexts.Get("Controls.MoveTheZoomSliderOne"),
+        InputBinding.Wheel(up: true, GameTexts.Get("Controls.Wheel")).OrKey(Key.Z).OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, GameTexts.Get("Controls.Wheel")).OrKey(Key.X).OrPad(GamepadButton.LeftShoulder));
     public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
     public static readonly ControlRow Move = Row("W A S D", "move",
         InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
-    public static readonly ControlRow Run = Row("Shift", "run (with the scope down)", InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT"));
-    public static readonly ControlRow HoldBreath = Row("Shift (scope up)", "hold your breath to steady the scope; hold on too long and it shakes",
-        InputBinding.Of(Key.LeftShift, Key.RightShift, "SHIFT").OrPad(GamepadButton.North));
-    public static readonly ControlRow FreeCursor = Row("Alt (hold)", "free the cursor to click the HUD's buttons; let go to aim again",
-        InputBinding.Of(Key.LeftAlt, Key.RightAlt, "ALT"));
-    public static readonly ControlRow MouseFreeCursor = Row("Middle button", "free the cursor to click the HUD's buttons with the mouse alone; press again or click the view to aim",
-        InputBinding.Of(MouseButton.Middle, "MIDDLE MOUSE"));
-    public static readonly ControlRow Pause = Row("Escape or P", "pause (in the menu: go back one panel, and on the main panel ask to leave)",
-        InputBinding.Of(Key.Escape, "ESC").OrPad(GamepadButton.Start), InputBinding.Of(Key.P, "P"));
-    public static readonly ControlRow NextControl = Row("Tab", "move to a panel's next button (Shift+Tab: the one before)", InputBinding.Of(Key.Tab, "TAB"));
-    public static readonly ControlRow Infrared = Row("I", "infrared view", InputBinding.Of(Key.I, "I").OrPad(GamepadButton.LeftStick));
-    public static readonly ControlRow Map = Row("M", "map of the valley: you, your view and the animals (Escape or M closes it)",
+    public static readonly ControlRow Run = Row(GameTexts.Get("Controls.ShiftInput"), GameTexts.Get("Controls.RunWithTheScopeDown"), InputBinding.Of(Key.LeftShift, Key.RightShift, GameTexts.Get("Controls.Shift")));
+    public static readonly ControlRow HoldBreath = Row(GameTexts.Get("Controls.ShiftScopeUp"), GameTexts.Get("Controls.HoldYourBreathToSteady"),
+        InputBinding.Of(Key.LeftShift, Key.RightShift, GameTexts.Get("Controls.Shift")).OrPad(GamepadButton.North));
+    public static readonly ControlRow FreeCursor = Row(GameTexts.Get("Controls.AltHold"), GameTexts.Get("Controls.FreeTheCursorToClick"),
+        InputBinding.Of(Key.LeftAlt, Key.RightAlt, GameTexts.Get("Controls.Alt")));
+    public static readonly ControlRow MouseFreeCursor = Row(GameTexts.Get("Controls.MiddleButton"), GameTexts.Get("Controls.FreeTheCursorToClick2"),
+        InputBinding.Of(MouseButton.Middle, GameTexts.Get("Controls.MiddleMouse")));
+    public static readonly ControlRow Pause = Row(GameTexts.Get("Controls.EscapeOrP"), GameTexts.Get("Controls.PauseInTheMenuGo"),
+        InputBinding.Of(Key.Escape, GameTexts.Get("Controls.Esc")).OrPad(GamepadButton.Start), InputBinding.Of(Key.P, "P"));
+    public static readonly ControlRow NextControl = Row(GameTexts.Get("Controls.TabInput"), GameTexts.Get("Controls.MoveToAPanelS"), InputBinding.Of(Key.Tab, GameTexts.Get("Controls.Tab")));
+    public static readonly ControlRow Infrared = Row("I", GameTexts.Get("Controls.InfraredView"), InputBinding.Of(Key.I, "I").OrPad(GamepadButton.LeftStick));
+    public static readonly ControlRow Map = Row("M", GameTexts.Get("Controls.MapOfTheValleyYou"),
         InputBinding.Of(Key.M, "M").OrPad(GamepadButton.Select));
-    public static readonly ControlRow Binoculars = Row("B", "binoculars: the range and kind of what is under the centre (the scope or a shot lowers them)",
+    public static readonly ControlRow Binoculars = Row("B", GameTexts.Get("Controls.BinocularsTheRangeAndKind"),
         InputBinding.Of(Key.B, "B").OrPad(GamepadButton.RightStick));
-    public static readonly ControlRow FullScreen = Row("F11 or Alt+Enter", "switch between full screen and the window (saved with the settings)", InputBinding.Of(Key.F11, "F11"));
-    public static readonly ControlRow FrameRate = Row("F3", "frame-rate overlay", InputBinding.Of(Key.F3, "F3"));
-    public static readonly ControlRow Screenshot = Row("F12", "save a screenshot", InputBinding.Of(Key.F12, "F12"));
+    public static readonly ControlRow FullScreen = Row(GameTexts.Get("Controls.F11OrAltEnter"), GameTexts.Get("Controls.SwitchFullScreen"), InputBinding.Of(Key.F11, "F11"));
+    public static readonly ControlRow FrameRate = Row("F3", GameTexts.Get("Controls.FrameRateOverlay"), InputBinding.Of(Key.F3, "F3"));
+    public static readonly ControlRow Screenshot = Row("F12", GameTexts.Get("Controls.SaveAScreenshot"), InputBinding.Of(Key.F12, "F12"));
 
     /// <summary>Every control in the order written above.</summary>
     public static IReadOnlyList<ControlRow> Table => Rows;
@@ -56,7 +57,7 @@ public static class GameControls
     /// <summary>The controls table as the README shows it.</summary>
     public static string MarkdownTable()
     {
-        var text = new StringBuilder("| Input | Action |\n|---|---|\n");
+        var text = new StringBuilder(GameTexts.Get("Controls.InputAction"));
         foreach (var row in Rows) text.Append("| ").Append(row.Input).Append(" | ").Append(row.Action).Append(" |\n");
         return text.ToString();
     }

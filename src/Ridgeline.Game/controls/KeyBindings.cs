@@ -2,6 +2,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.State;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Controls;
 
@@ -27,26 +28,26 @@ public static class KeyBindings
 {
     public static readonly IReadOnlyList<KeySlot> Slots =
     [
-        new("LookUp", "look up", GameControls.LookKeys, 0),
-        new("LookDown", "look down", GameControls.LookKeys, 1),
-        new("LookLeft", "look left", GameControls.LookKeys, 2),
-        new("LookRight", "look right", GameControls.LookKeys, 3),
-        new("Fire", "fire", GameControls.Fire, 0),
-        new("Scope", "raise or lower the scope", GameControls.Scope, 0),
-        new("ZoomIn", "zoom in", GameControls.Zoom, 0),
-        new("ZoomOut", "zoom out", GameControls.Zoom, 1),
-        new("Forward", "move forward", GameControls.Move, 0),
-        new("Left", "move left", GameControls.Move, 1),
-        new("Back", "move back", GameControls.Move, 2),
-        new("Right", "move right", GameControls.Move, 3),
+        new("LookUp", GameTexts.Get("Controls.LookUp"), GameControls.LookKeys, 0),
+        new("LookDown", GameTexts.Get("Controls.LookDown"), GameControls.LookKeys, 1),
+        new("LookLeft", GameTexts.Get("Controls.LookLeft"), GameControls.LookKeys, 2),
+        new("LookRight", GameTexts.Get("Controls.LookRight"), GameControls.LookKeys, 3),
+        new("Fire", GameTexts.Get("Controls.Fire"), GameControls.Fire, 0),
+        new("Scope", GameTexts.Get("Controls.RaiseOrLowerTheScope"), GameControls.Scope, 0),
+        new("ZoomIn", GameTexts.Get("Controls.ZoomIn"), GameControls.Zoom, 0),
+        new("ZoomOut", GameTexts.Get("Controls.ZoomOut"), GameControls.Zoom, 1),
+        new("Forward", GameTexts.Get("Controls.MoveForward"), GameControls.Move, 0),
+        new("Left", GameTexts.Get("Controls.MoveLeft"), GameControls.Move, 1),
+        new("Back", GameTexts.Get("Controls.MoveBack"), GameControls.Move, 2),
+        new("Right", GameTexts.Get("Controls.MoveRight"), GameControls.Move, 3),
         new("Run", "run", GameControls.Run, 0),
-        new("HoldBreath", "hold your breath", GameControls.HoldBreath, 0),
+        new("HoldBreath", GameTexts.Get("Controls.HoldYourBreath"), GameControls.HoldBreath, 0),
         new("Reload", "reload", GameControls.Reload, 0),
-        new("Infrared", "infrared view", GameControls.Infrared, 0),
+        new("Infrared", GameTexts.Get("Controls.InfraredView"), GameControls.Infrared, 0),
         new("Map", "map", GameControls.Map, 0),
         new("Binoculars", "binoculars", GameControls.Binoculars, 0),
         new("Pause", "pause", GameControls.Pause, 1),
-        new("FreeCursor", "free the cursor", GameControls.FreeCursor, 0),
+        new("FreeCursor", GameTexts.Get("Controls.FreeTheCursor"), GameControls.FreeCursor, 0),
     ];
 
     /// <summary>Keys the game keeps for itself (panels, overlays, screenshots; Escape always pauses and goes back).</summary>
@@ -157,9 +158,9 @@ public static class KeyBindings
     public static string Label(Key key) => key switch
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.LeftShift or Key.RightShift => "SHIFT",
-        Key.LeftControl or Key.RightControl => "CTRL",
-        Key.LeftAlt or Key.RightAlt => "ALT",
+        Key.LeftShift or Key.RightShift => GameTexts.Get("Controls.Shift"),
+        Key.LeftControl or Key.RightControl => GameTexts.Get("Controls.Ctrl"),
+        Key.LeftAlt or Key.RightAlt => GameTexts.Get("Controls.Alt"),
         _ => key.ToString().ToUpperInvariant(),
     };
 

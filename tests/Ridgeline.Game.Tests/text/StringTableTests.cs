@@ -28,6 +28,8 @@ public sealed partial class StringTableTests
         "src/Ridgeline.Game/content/hud/SpottingBuilder.cs",
         "src/Ridgeline.Game/content/hud/ResultsBoardBuilder.cs",
         "src/Ridgeline.Game/hud/HuntStatus.cs",
+        "src/Ridgeline.Game/controls/GameControls.cs",
+        "src/Ridgeline.Game/controls/KeyBindings.cs",
         "src/Ridgeline.Game/content/menu/RiflePanelBuilder.cs",
         "src/Ridgeline.Game/menu/RifleCard.cs",
         "src/Ridgeline.Game/menu/RifleFigures.cs",
