@@ -19,9 +19,8 @@ public sealed class HighContrastHud : Component
 
     public static readonly Color Backing = new(0.01f, 0.01f, 0.01f, 1f);
 
-    private static readonly Color None = new(0, 0, 0, 0);
-
     private readonly List<UiText> _texts = new();
+    private readonly List<Color> _ownBacking = new();
     private PlayerSettings? _settings;
     private int _applied = -1;
     private UiRect? _aim;
@@ -39,6 +38,7 @@ public sealed class HighContrastHud : Component
             if (text.Object.GetComponentInParent<Canvas>() is not { } canvas || canvas.SortOrder >= HudStyle.PanelSortOrder) continue;
             if (text.Object.GetComponentInParent<UiButton>() != null) continue;
             _texts.Add(text);
+            _ownBacking.Add(text.Backing);
         }
         if (Gun.instance is { simpleAim: { } aim } && aim.GetComponent<UiRect>() is { } rect)
         {
@@ -60,9 +60,9 @@ public sealed class HighContrastHud : Component
         var settings = _settings ??= PlayerSettings.Of(Runtime);
         _applied = settings.Version;
         On = settings.HighContrastHud;
-        var backing = On ? Backing : None;
-        foreach (var t in _texts)
-            if (!t.IsDestroyed) t.Backing = backing;
+        // Off, each text gets back the backing it was built with (the captions have their own).
+        for (var i = 0; i < _texts.Count; i++)
+            if (!_texts[i].IsDestroyed) _texts[i].Backing = On ? Backing : _ownBacking[i];
         var k = On ? ReticleScale : 1f;
         if (_aim != null) _aim.SizeDelta = _aimSize * k;
         if (_ring != null)

@@ -40,5 +40,7 @@ public sealed class HighContrastHudTests : HuntTest
         Host.Step(2);
         Assert.Equal(0f, timeText.Backing.A);
         Assert.Equal((normalAim, normalRing), (aim.SizeDelta.X, ringRect.SizeDelta.X));
+        // A text with a backing of its own keeps it.
+        Assert.Equal(HudStyle.AlarmPlate, Host.FindComponent<SoundCaptions>()!.Lines!.Backing);
     }
 }
