@@ -16,8 +16,8 @@ public static class AccessBuilder
         var controller = context.Hud.GameController!;
         var canvas = UiFactory.Canvas(runtime, "CaptionCanvas", CaptionOrder);
         // The lines sit on their own backing, only as wide as they are, so a short caption hides little of the view;
-        // the newest line is the lowest, just above the HUD's buttons.
-        var plate = UiFactory.Group(canvas, "CaptionPlate", UiLayout.At(UiAnchor.Bottom, 0, -300, 1000, 150));
+        // the newest line is the lowest, just above the breath bar and the HUD's buttons.
+        var plate = UiFactory.Group(canvas, "CaptionPlate", UiLayout.At(UiAnchor.Bottom, 0, -335, 1000, 150));
         var lines = UiFactory.Text(plate, "CaptionLines", UiLayout.Fill, "", HudStyle.CaptionSize + 4, HudStyle.AlarmText, TextAlignment.LowerCenter);
         lines.Backing = HudStyle.AlarmPlate;
         plate.Object.SetActive(false);
