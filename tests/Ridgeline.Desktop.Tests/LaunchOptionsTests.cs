@@ -129,7 +129,7 @@ public class LaunchOptionsTests
         Assert.Equal(0, Launcher.Run(["--help"], stdout, new StringWriter()));
         // The default scene is the one a plain start opens; the environment and the exit statuses are listed.
         Assert.All(
-            ["--report <FILE|->", "--export-journal <FILE.csv|->", $"(default: {Ridgeline.Game.Boot.GameBootstrap.DefaultScene}, ", "RIDGELINE_DATA_DIR", "XDG_DATA_HOME", "XDG_STATE_HOME", "Exit codes:", "the sound recording was cut short", "progress could not be saved", "  143  "],
+            ["--report <FILE|->", "--export-journal <FILE.csv|->", $"(default: {Ridgeline.Game.Boot.GameBootstrap.DefaultScene}, ", "RIDGELINE_DATA_DIR", "XDG_DATA_HOME", "XDG_STATE_HOME", "SDL_GAMECONTROLLERCONFIG", "Exit codes:", "the sound recording was cut short", "progress could not be saved", "  143  "],
             expected => Assert.Contains(expected, stdout.ToString()));
 
         stdout = new StringWriter();

@@ -168,6 +168,7 @@ internal static class LaunchCommand
           XDG_DATA_HOME       else the data folder is $XDG_DATA_HOME/ridgeline (default: ~/.local/share/ridgeline)
           XDG_STATE_HOME      the log goes to $XDG_STATE_HOME/ridgeline unless the data folder was chosen by hand
           DISPLAY             the X display the window opens on
+          SDL_GAMECONTROLLERCONFIG  mappings for gamepads the window library does not know, in its usual form
 
         Exit codes:
           0    the run ended as asked
