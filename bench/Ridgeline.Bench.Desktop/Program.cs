@@ -23,7 +23,10 @@ namespace Ridgeline.Bench.Desktop;
 public static class Program
 {
     private const int Warmup = 60;
-    private const int Measured = 300;
+    /// <summary>Frames measured per view: 300, or `--frames N` (which the children read from the environment it sets).</summary>
+    private static int Measured => int.TryParse(Environment.GetEnvironmentVariable(FramesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
+
+    private const string FramesVariable = "RIDGELINE_BENCH_FRAMES";
 
     // The hunting ground's views are played by the rifle's developer script (see RifleDemoScript): the hunt starts
     // at frame 20 and the view turns to the nearest animal's heart; the scope comes up at frame 30 and eases to
@@ -68,6 +71,8 @@ public static class Program
         {
             if (args[a] == "--rounds" && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0) rounds = r;
             if (args[a] == "--only") only = args[a + 1];
+            if (args[a] == "--frames" && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0)
+                Environment.SetEnvironmentVariable(FramesVariable, f.ToString(CultureInfo.InvariantCulture));
         }
 
         var scenarios = new List<Scenario> { new("empty window", null, []), new("demo scene", "Demo", []) };
