@@ -28,5 +28,5 @@ public sealed class fpsDisplay : Component
 
     /// <summary>The overlay's text for a smoothed frame time.</summary>
     public static string Text(float smoothedDelta) =>
-        UiNumbers.Fixed(smoothedDelta * 1000f, 1) + " ms (" + UiNumbers.Fixed(1f / smoothedDelta, 0) + " fps)";
+        GameTexts.Format("Hud.FrameTime", ("ms", UiNumbers.Fixed(smoothedDelta * 1000f, 1)), ("fps", UiNumbers.Fixed(1f / smoothedDelta, 0)));
 }

@@ -23,8 +23,8 @@ public sealed partial class HouseAdScreen : Component
     /// <summary>Length of a house video.</summary>
     public const float VideoSeconds = 10f;
 
-    private static readonly string[] RewardCountdown = Countdown("Reward in ");
-    private static readonly string[] SkipCountdown = Countdown("Skip in ");
+    private static readonly string[] RewardCountdown = Countdown("Ads.RewardIn");
+    private static readonly string[] SkipCountdown = Countdown("Ads.SkipIn");
 
     private readonly Dictionary<HouseBannerView, SceneObject> _banners = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, TextureLoad> _pictures = new();
@@ -227,9 +227,9 @@ public sealed partial class HouseAdScreen : Component
         var counting = left > 0;
         var (countdown, close, usable) = _kind switch
         {
-            FullScreenKind.Rewarded => (counting ? RewardCountdown[left] : "Reward earned", "CLOSE", true),
-            FullScreenKind.Video => ("", counting ? SkipCountdown[left] : "SKIP", !counting),
-            _ => ("", "CLOSE", true),
+            FullScreenKind.Rewarded => (counting ? RewardCountdown[left] : GameTexts.Get("Ads.RewardEarned"), GameTexts.Get("Ads.Close"), true),
+            FullScreenKind.Video => ("", counting ? SkipCountdown[left] : GameTexts.Get("Ads.Skip"), !counting),
+            _ => ("", GameTexts.Get("Ads.Close"), true),
         };
         // Texts are set only when they change: a label re-reads its markup on every new text.
         if (!ReferenceEquals(Cover.Countdown.Text, countdown)) Cover.Countdown.Text = countdown;
@@ -243,10 +243,11 @@ public sealed partial class HouseAdScreen : Component
         if (_kind == FullScreenKind.Video && Cover != null) Cover.Progress.FillAmount = _shownFor / VideoSeconds;
     }
 
-    private static string[] Countdown(string prefix)
+    // Written once, so the countdown allocates nothing while it runs.
+    private static string[] Countdown(string key)
     {
         var texts = new string[(int)CountdownSeconds + 1];
-        for (var i = 0; i < texts.Length; i++) texts[i] = prefix + UiNumbers.Grouped(i);
+        for (var i = 0; i < texts.Length; i++) texts[i] = GameTexts.Format(key, ("seconds", UiNumbers.Grouped(i)));
         return texts;
     }
 
@@ -294,11 +295,11 @@ public sealed partial class HouseAdScreen : Component
         var title = UiFactory.Text(band, "Title", UiLayout.Inset(90, 28, 560, 110), "", 84, Accent, TextAlignment.MiddleLeft);
         var line = UiFactory.Text(band, "Line", UiLayout.Inset(92, 124, 560, 30), "", 46, Ink, TextAlignment.MiddleLeft);
         var countdown = UiFactory.Text(band, "Countdown", UiLayout.At(UiAnchor.Right, -90, -40, 420, 70), "", 40, Quiet, TextAlignment.MiddleRight);
-        var close = UiFactory.Button(root, "HouseAdClose", UiLayout.At(UiAnchor.TopRight, -50, 50, 300, 96), "CLOSE", null, 42, Accent);
+        var close = UiFactory.Button(root, "HouseAdClose", UiLayout.At(UiAnchor.TopRight, -50, 50, 300, 96), GameTexts.Get("Ads.Close"), null, 42, Accent);
         close.Label!.Color = Dark;
         close.OnClick = OnCloseClicked;
         var tag = UiFactory.Image(root, "AdTag", UiLayout.At(UiAnchor.TopLeft, 50, 50, 90, 56), Accent);
-        UiFactory.Text(tag, "Text", UiLayout.Fill, "AD", 34, Dark);
+        UiFactory.Text(tag, "Text", UiLayout.Fill, GameTexts.Get("Ads.Ad"), 34, Dark);
         var track = UiFactory.Image(band, "ProgressTrack", new UiLayout(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10)), new Color(1, 1, 1, 0.18f));
         var progress = UiFactory.Image(track, "Progress", UiLayout.Fill, Accent);
         progress.FillAmount = 0f;
@@ -312,7 +313,7 @@ public sealed partial class HouseAdScreen : Component
         parts.Picture.Texture = picture;
         parts.Picture.Color = picture != null ? Color.White : new Color(0.16f, 0.22f, 0.26f);
         parts.Title.Text = card?.Title ?? "Ridgeline";
-        parts.Line.Text = card?.Line ?? "Hunting in the forest, the snow and the desert";
+        parts.Line.Text = card?.Line ?? GameTexts.Get("Ads.HuntingInTheForestThe");
     }
 
     private SceneObject BuildBanner(HouseBannerView view)
@@ -357,7 +358,7 @@ public sealed partial class HouseAdScreen : Component
             UiFactory.Text(content, "Title", UiLayout.Inset(side + 20, 6, 70, h * 0.5f), card?.Title ?? "Ridgeline", h * 0.36f, Accent, TextAlignment.MiddleLeft);
             UiFactory.Text(content, "Line", UiLayout.Inset(side + 20, h * 0.5f, 70, 6), card?.Line ?? "", h * 0.26f, Ink, TextAlignment.MiddleLeft);
         }
-        UiFactory.Text(plate, "AdTag", UiLayout.At(UiAnchor.TopRight, -6, 4, 54, 30), "AD", 22, Quiet);
+        UiFactory.Text(plate, "AdTag", UiLayout.At(UiAnchor.TopRight, -6, 4, 54, 30), GameTexts.Get("Ads.Ad"), 22, Quiet);
         return plate.Object;
     }
 

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Kits.Ads;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Content.Ads;
 
@@ -20,8 +21,8 @@ public static class AdsSetup
     /// <summary>The game's own adverts; the pictures ship in the read-only data folder.</summary>
     public static readonly HouseAdCard[] Cards =
     [
-        new("ridgeline_HouseSnow.jpg", "Snow mode", "Opens after six forest hunts"),
-        new("ridgeline_HouseRifle.jpg", "Rifle 1 in the locker", "$15,000: earn it with clean shots"),
+        new("ridgeline_HouseSnow.jpg", GameTexts.Get("Ads.SnowMode"), GameTexts.Get("Ads.OpensAfterSixForestHunts")),
+        new("ridgeline_HouseRifle.jpg", GameTexts.Get("Ads.Rifle1InTheLocker"), GameTexts.Get("Ads.15000EarnItWith")),
     ];
 
     public static AdsManager Build(GameRuntime runtime)
