@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Screenshots of the hunter's aids at 1280 x 720 in every mode: the briefing, the open view with the animal
-# pointer, the map, the binoculars, the scope with its read-out, the infrared view, and the shot the autoplay
-# takes with its ride and the results that follow. Real X input (xdotool) drives a real window; the game's own
-# screenshot key takes each picture, so what is saved is exactly what the window showed.
+# pointer, the map, the binoculars, the scope with its read-out, the infrared view, a miss (fired low, in front of
+# the animals, open and through the scope), and the shot the autoplay takes with its hit, ride and results. Real X
+# input (xdotool) drives a real window; the game's own screenshot key takes each picture, so what is saved is
+# exactly what the window showed. MODES="forest" limits the run to the modes named.
 #   tools/spotting-screenshots.sh OUTDIR
 # Needs an X display (DISPLAY, e.g. under xvfb-run -a -s "-screen 0 1920x1080x24") and xdotool.
 set -euo pipefail
@@ -46,7 +47,7 @@ start() {
 
 stop() { kill -TERM "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; }
 
-for mode in forest snow desert; do
+for mode in ${MODES:-forest snow desert}; do
     # The aids by hand on the first level: briefing, START HUNT, then each aid in turn.
     data=$(mktemp -d)
     start "$data" --scene MainGamePlay --level 0 --mode "$mode"
@@ -64,6 +65,16 @@ for mode in forest snow desert; do
     button 3; sleep 2
     snap "$data" "$mode-scope"
     button 3; sleep 1
+    # A deliberate miss: a little below the view's first heading, so the bullet strikes the ground in front
+    # of the animals, where its dust shows and the note says how far it passed them.
+    xdotool mousemove_relative -- 0 120; sleep 1
+    button 1; sleep 0.3
+    snap "$data" "$mode-miss"
+    sleep 3.3
+    button 3; sleep 2
+    button 1; sleep 0.6
+    snap "$data" "$mode-miss-scope"
+    button 3; sleep 1
     stop
 
     # The infrared view of the infrared level, open and through the scope.
@@ -79,7 +90,10 @@ for mode in forest snow desert; do
     # The autoplay's hunt: its aim through the scope, the shot's ride and the results.
     data=$(mktemp -d)
     start "$data" --scene MainGamePlay --level 2 --mode "$mode" --autoplay
-    for i in $(seq 16); do sleep 2.5; snap "$data" "$mode-autoplay-$(printf %02d "$i")"; done
+    # The hit is caught from the moment the log reports it, through its ride to the zone's pop-up.
+    for _ in $(seq 400); do grep -q "X-ray:" "$data/ridgeline.log" 2>/dev/null && break; sleep 0.05; done
+    for i in 1 2 3 4 5 6; do snap "$data" "$mode-hit-$i"; sleep 0.4; done
+    for i in $(seq 12); do sleep 2.5; snap "$data" "$mode-autoplay-$(printf %02d "$i")"; done
     stop
 done
 echo "screenshots in $out"
