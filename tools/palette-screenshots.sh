@@ -14,7 +14,7 @@ dotnet build src/Ridgeline.Desktop -c Release -nologo -v q >/dev/null
 dotnet build bench/Ridgeline.Bench -c Release -nologo -v q >/dev/null
 
 # shellcheck source=window-steps.sh
-. "$(dirname "$0")/window-steps.sh"
+. tools/window-steps.sh  # run from the checkout's root, as the cd above makes it
 
 # start PALETTE ARGS...: a fresh data folder whose store holds the palette, and the game in a window on it.
 start() {

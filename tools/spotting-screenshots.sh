@@ -15,7 +15,7 @@ export LIBGL_ALWAYS_SOFTWARE=${LIBGL_ALWAYS_SOFTWARE:-1}
 dotnet build src/Ridgeline.Desktop -c Release -nologo -v q >/dev/null
 
 # shellcheck source=window-steps.sh
-. "$(dirname "$0")/window-steps.sh"
+. tools/window-steps.sh  # run from the checkout's root, as the cd above makes it
 
 # start DATA ARGS...: the game in a window; returns once the window is up, with the pointer over it.
 start() {
