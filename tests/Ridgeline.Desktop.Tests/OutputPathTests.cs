@@ -110,6 +110,9 @@ public sealed class OutputPathTests : IDisposable
     public async Task A_stop_signal_ends_a_running_game_within_a_second_through_its_normal_exit(string signal, int status)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "POSIX signals");
+        // A job started in the background of a script inherits SIGINT and SIGQUIT ignored, and the runtime keeps an
+        // inherited ignore, as a shell's background job expects: the game can't hear that signal, so there is nothing to test.
+        Assert.SkipWhen(signal == "INT" && InheritsIgnored(2), "SIGINT is ignored by this test run's parent (a background job)");
         var report = Path.Combine(_dir.Path, "report.json");
         var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet")
@@ -152,5 +155,15 @@ public sealed class OutputPathTests : IDisposable
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
+    }
+
+    // The signals this process was started with ignored, from the kernel's own mask: the game, started from here,
+    // inherits them.
+    private static bool InheritsIgnored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask)
+            && (mask & (1UL << (signal - 1))) != 0;
     }
 }
