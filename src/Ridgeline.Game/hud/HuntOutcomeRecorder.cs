@@ -1,7 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Journal;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Hud;
@@ -34,7 +33,7 @@ public sealed class HuntOutcomeRecorder : Component
                 Time = DateTimeOffset.UtcNow,
                 Mode = source?.Mode?.Invoke() ?? JournalRecord.None,
                 Level = GlobalScripts.CurrLevelIndex,
-                Rifle = MenuHunter_GunSelection.g_no,
+                Rifle = MenuChoices.Rifle,
                 Zone = JournalRecord.None,
                 Outcome = _hud.OutcomeName ?? "",
             };

@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Diagnostics;
-using Ridgeline.Game.Menu;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Hud;
 
@@ -30,7 +30,7 @@ internal static class RifleModels
     private static int Chosen(Log log, int count)
     {
         if (count == 0) return -1;
-        var chosen = MenuHunter_GunSelection.g_no;
+        var chosen = MenuChoices.Rifle;
         if (chosen >= 0 && chosen < count) return chosen;
         log.Error($"Rifle number {chosen} does not exist (0..{count - 1}); showing rifle 0");
         return 0;

@@ -5,7 +5,6 @@ using Ridgeline.Game.Animals;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Journal;
 using Ridgeline.Game.Kits.BulletCam;
-using Ridgeline.Game.Menu;
 using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Hud;
@@ -55,7 +54,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
             Time = _firedAt,
             Mode = source?.Mode?.Invoke() ?? JournalRecord.None,
             Level = GlobalScripts.CurrLevelIndex,
-            Rifle = MenuHunter_GunSelection.g_no,
+            Rifle = MenuChoices.Rifle,
             Species = animal != null ? SpeciesName(animal.Object.Name) : JournalRecord.None,
             Distance = distance,
             Zone = zone,

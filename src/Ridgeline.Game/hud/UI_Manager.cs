@@ -271,7 +271,7 @@ public sealed class UI_Manager : Component
         if (!IsPaused || loading) return;
         GlobalScripts.GameStarted = true;
         Time.TimeScale = 1f;
-        Runtime.Audio.Paused = Menu.SettingPanel.issound;
+        Runtime.Audio.Paused = MenuChoices.SoundPaused;
         pausedPanel?.SetActive(false);
     }
 

@@ -24,8 +24,13 @@ public sealed class MenuHunter_GunSelection : Component
     public SceneObject?[] Gun_Model = [];
     public SceneObject?[] Gun_Specification = [];
 
-    /// <summary>The chosen rifle number, 0..9; not stored, so every launch starts at rifle 0.</summary>
-    public static int g_no;
+    /// <summary>The chosen rifle number, 0..9; not stored, so every launch starts at rifle 0. The hunt reads it as
+    /// <see cref="MenuChoices.Rifle"/>.</summary>
+    public static int g_no
+    {
+        get => MenuChoices.Rifle;
+        set => MenuChoices.Rifle = value;
+    }
 
     public SceneObject? Selectbtn;
     public SceneObject? PurchasedText;

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.State;
 
 namespace Ridgeline.Game.Menu;
 
@@ -11,11 +12,19 @@ public sealed class SettingPanel : Component
 {
     public UiSlider? MySLider;
 
-    /// <summary>True while the sound toggle holds all audio paused.</summary>
-    public static bool issound = false;
+    /// <summary>True while the sound toggle holds all audio paused; the hunt reads it as <see cref="MenuChoices.SoundPaused"/>.</summary>
+    public static bool issound
+    {
+        get => MenuChoices.SoundPaused;
+        set => MenuChoices.SoundPaused = value;
+    }
 
     /// <summary>True while the music toggle has the menu's music muted.</summary>
-    public static bool ismusic = false;
+    public static bool ismusic
+    {
+        get => MenuChoices.MusicMuted;
+        set => MenuChoices.MusicMuted = value;
+    }
 
     /// <summary>Sets the renderer's quality level to the slider's value, truncated to a whole level.</summary>
     public void QualityFun()
