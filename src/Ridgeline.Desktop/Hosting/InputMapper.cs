@@ -15,9 +15,11 @@ internal sealed class InputMapper
 {
     private readonly KeyboardKey[] _toRaylib;
     private readonly Dictionary<KeyboardKey, Key> _fromRaylib = new();
+    private readonly IPadSource _padSource;
 
-    public InputMapper()
+    public InputMapper(IPadSource? pads = null)
     {
+        _padSource = pads ?? RaylibPads.Instance;
         var keys = Enum.GetValues<Key>();
         _toRaylib = new KeyboardKey[keys.Length];
         foreach (var k in keys)
@@ -109,8 +111,8 @@ internal sealed class InputMapper
     {
         for (var i = 0; i < PadChooser.Slots; i++)
         {
-            _connected[i] = Raylib.IsGamepadAvailable(i);
-            var busy = _connected[i] && Busy(i);
+            _connected[i] = _padSource.IsAvailable(i);
+            var busy = _connected[i] && Busy(_padSource, i);
             _used[i] = busy && !_busy[i];
             _busy[i] = busy;
         }
@@ -118,25 +120,25 @@ internal sealed class InputMapper
         var connected = pad >= 0;
         if (connected != input.GamepadConnected) input.SetGamepadConnected(connected);
         if (!connected) return;
-        foreach (var (engine, rl) in PadButtons) input.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(pad, rl));
+        foreach (var (engine, rl) in PadButtons) input.SetGamepadButton(engine, _padSource.IsButtonDown(pad, rl));
         // Triggers read -1 at rest and 1 fully pulled; past half way they press.
-        input.SetGamepadButton(GamepadButton.LeftTrigger, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0f);
-        input.SetGamepadButton(GamepadButton.RightTrigger, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f);
-        input.LeftStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-        input.RightStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        input.SetGamepadButton(GamepadButton.LeftTrigger, _padSource.Axis(pad, GamepadAxis.LeftTrigger) > 0f);
+        input.SetGamepadButton(GamepadButton.RightTrigger, _padSource.Axis(pad, GamepadAxis.RightTrigger) > 0f);
+        input.LeftStick = new System.Numerics.Vector2(_padSource.Axis(pad, GamepadAxis.LeftX), _padSource.Axis(pad, GamepadAxis.LeftY));
+        input.RightStick = new System.Numerics.Vector2(_padSource.Axis(pad, GamepadAxis.RightX), _padSource.Axis(pad, GamepadAxis.RightY));
     }
 
     // A button held, a stick pushed well over or a trigger pulled.
-    private static bool Busy(int pad)
+    private static bool Busy(IPadSource pads, int pad)
     {
         foreach (var (_, rl) in PadButtons)
-            if (Raylib.IsGamepadButtonDown(pad, rl)) return true;
-        return MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) > PadChooser.UseThreshold
-            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) > PadChooser.UseThreshold
-            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)) > PadChooser.UseThreshold
-            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)) > PadChooser.UseThreshold
-            || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0f
-            || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f;
+            if (pads.IsButtonDown(pad, rl)) return true;
+        return MathF.Abs(pads.Axis(pad, GamepadAxis.LeftX)) > PadChooser.UseThreshold
+            || MathF.Abs(pads.Axis(pad, GamepadAxis.LeftY)) > PadChooser.UseThreshold
+            || MathF.Abs(pads.Axis(pad, GamepadAxis.RightX)) > PadChooser.UseThreshold
+            || MathF.Abs(pads.Axis(pad, GamepadAxis.RightY)) > PadChooser.UseThreshold
+            || pads.Axis(pad, GamepadAxis.LeftTrigger) > 0f
+            || pads.Axis(pad, GamepadAxis.RightTrigger) > 0f;
     }
 
     private static void PollButton(InputState input, EngineMouse b, RaylibMouse rl)

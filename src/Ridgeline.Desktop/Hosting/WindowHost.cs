@@ -130,7 +130,9 @@ public static class WindowHost
         var window = new WindowSettings();
 
         var audio = RaylibAudioBackend.TryOpen(runtime.Log);
-        var input = new InputMapper();
+        // A test's or developer's pad, when the environment names one (see VirtualPad).
+        using var virtualPad = VirtualPad.FromEnvironment(runtime.Log);
+        var input = new InputMapper(virtualPad);
         // The events of a frame's update and drawing are read after its picture is shown, with the next frame.
         runtime.Input.ReadLag = 1;
         var renderer = new WorldRenderer(runtime);
