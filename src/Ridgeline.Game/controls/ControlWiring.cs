@@ -26,6 +26,8 @@ public static class ControlWiring
         (controller.Forward, controller.Left, controller.Back, controller.Right) = (move[0], move[1], move[2], move[3]);
         controller.Run = GameControls.Run.Binding(r);
         controller.RunToggles = () => PlayerSettings.Of(controller.Runtime).RunToggles;
+        controller.StickDeadZoneNow = () => PlayerSettings.Of(controller.Runtime).StickDeadZone;
+        controller.StickLookScaleNow = () => PlayerSettings.Of(controller.Runtime).StickLookScale;
         var look = GameControls.LookKeys.Bindings(r);
         (controller.LookUp, controller.LookDown, controller.LookLeft, controller.LookRight) = (look[0], look[1], look[2], look[3]);
     }

@@ -21,6 +21,15 @@ public sealed class PlayerSettings
     public static readonly SettingRow Fullscreen = new(PrefKeys.SettingPrefix + "Fullscreen", GameTexts.Get("Settings.Fullscreen"), 0, 1, 0);
     public static readonly SettingRow ResolutionScale = new(PrefKeys.SettingPrefix + "ResolutionScale", GameTexts.Get("Settings.3dResolution"), 50, 100, 100, 10, " %");
     public static readonly SettingRow FrameCap = new(PrefKeys.SettingPrefix + "FrameCap", GameTexts.Get("Settings.FrameCap"), 0, 120, 60, Choices: [30, 60, 120, 0]);
+    /// <summary>The window waits for the display's refresh before showing a frame (no tearing); the frame cap still holds below it.</summary>
+    public static readonly SettingRow VSync = new(PrefKeys.SettingPrefix + "VSync", GameTexts.Get("Settings.VSync"), 0, 1, 0);
+
+    /// <summary>Stick travel, in percent, that counts as centred: a worn stick at rest does not drift the view or walk.</summary>
+    public static readonly SettingRow PadDeadZone = new(PrefKeys.SettingPrefix + "PadDeadZone", GameTexts.Get("Settings.PadDeadZone"), 5, 40, 15, 5, " %");
+
+    /// <summary>How fast the right stick turns the view, in percent of its normal rate (before the mouse sensitivity).</summary>
+    public static readonly SettingRow PadLookSpeed = new(PrefKeys.SettingPrefix + "PadLookSpeed", GameTexts.Get("Settings.PadLookSpeed"), 25, 300, 100, 25, " %");
+
     public static readonly SettingRow HudButtons = new(PrefKeys.SettingPrefix + "HudButtons", GameTexts.Get("Settings.HudButtons"), 0, 1, 1);
     public static readonly SettingRow XRayView = new(PrefKeys.SettingPrefix + "XRayView", GameTexts.Get("Settings.XRayKillView"), 0, 1, 1);
 
@@ -60,7 +69,8 @@ public sealed class PlayerSettings
 
     /// <summary>The settings page's own rows, in its order.</summary>
     public static IReadOnlyList<SettingRow> PageRows { get; } =
-        [MouseSensitivity, ScopeSensitivity, InvertLook, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale, FrameCap, HudButtons, XRayView, AimCue, MarksmanMode];
+        [MouseSensitivity, ScopeSensitivity, InvertLook, PadDeadZone, PadLookSpeed, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, ResolutionScale,
+            FrameCap, VSync, HudButtons, XRayView, AimCue, MarksmanMode];
 
     /// <summary>The rows of the access page the settings page opens: the ways to make the hunt easier to see, hear and hold.</summary>
     public static IReadOnlyList<SettingRow> AccessRows { get; } =
@@ -143,6 +153,14 @@ public sealed class PlayerSettings
 
     /// <summary>Frames a second the window holds to; 0 for no cap.</summary>
     public int FramesPerSecond => this[FrameCap];
+
+    public bool WaitsForVSync => this[VSync] != 0;
+
+    /// <summary>The sticks' dead zone as a share of their travel, 0..1.</summary>
+    public float StickDeadZone => this[PadDeadZone] / 100f;
+
+    /// <summary>The right stick's turn rate as a multiple of its normal rate.</summary>
+    public float StickLookScale => this[PadLookSpeed] / 100f;
 
     public bool ShowHudButtons => this[HudButtons] != 0;
 

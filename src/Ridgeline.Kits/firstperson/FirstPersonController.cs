@@ -28,6 +28,11 @@ public sealed class FirstPersonController : Component
     /// <summary>Stick travel, 0..1, that counts as centred: a worn stick at rest does not drift the view.</summary>
     public float StickDeadZone = 0.15f;
 
+    /// <summary>The player's stick tuning, read every frame so a change applies at once: the dead zone (0..1) and a
+    /// multiple of <see cref="StickLookSpeed"/>. Null keeps the fields as set.</summary>
+    public Func<float>? StickDeadZoneNow;
+    public Func<float>? StickLookScaleNow;
+
     /// <summary>Degrees a second the look keys turn at first, and at most once held a while.</summary>
     public float KeyLookSpeed = 30f;
     public float KeyLookMaxSpeed = 150f;
@@ -147,11 +152,11 @@ public sealed class FirstPersonController : Component
     }
 
     /// <summary>The stick with its dead zone cut out and the rest stretched back to full travel.</summary>
-    private Vector2 DeadZone(Vector2 stick)
+    private static Vector2 DeadZone(Vector2 stick, float deadZone)
     {
         var length = stick.Length();
-        if (!(length > StickDeadZone)) return Vector2.Zero;
-        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        if (!(length > deadZone)) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
         return stick / length * scaled;
     }
 
@@ -160,19 +165,21 @@ public sealed class FirstPersonController : Component
         var input = Input;
         var look = Vector2.Zero;
         var move = Vector3.Zero;
+        // Kept below full travel, so a stick pushed all the way over always moves.
+        var deadZone = Math.Clamp(StickDeadZoneNow?.Invoke() ?? StickDeadZone, 0f, 0.9f);
         if (InputEnabled && input.CursorCaptured)
         {
             var m = input.MouseDelta;
             look = new Vector2(m.Y * LookSensitivity * SensitivityYMult, m.X * LookSensitivity * SensitivityXMult);
             // The right stick turns at a rate, on real time like the mouse, through the same multipliers.
-            var stick = DeadZone(input.RightStick) * (StickLookSpeed * Time.UnscaledDeltaTime);
+            var stick = DeadZone(input.RightStick, deadZone) * (StickLookSpeed * (StickLookScaleNow?.Invoke() ?? 1f) * Time.UnscaledDeltaTime);
             look += new Vector2(stick.Y * SensitivityYMult, stick.X * SensitivityXMult);
             look += KeyLook(input);
         }
         else _keyLookHeld = 0f;
         if (InputEnabled)
         {
-            var walk = DeadZone(input.LeftStick);
+            var walk = DeadZone(input.LeftStick, deadZone);
             move.X += walk.X;
             move.Z -= walk.Y;
             if (Right.IsDown(input)) move.X += 1f;

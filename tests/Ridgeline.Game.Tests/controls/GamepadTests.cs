@@ -91,6 +91,44 @@ public sealed class GamepadTests : HuntTest
     }
 
     [Fact]
+    public void The_dead_zone_and_look_speed_settings_apply_to_the_sticks_at_once_and_are_saved()
+    {
+        StartHunt(2, "forest", settleFrames: 10);
+        var view = Gun.FPSmotor!;
+        var settings = Ridgeline.Game.Settings.PlayerSettings.Of(Runtime);
+        Host.Input.SetGamepadConnected(true);
+
+        float Turn(Vector2 stick, int frames = 30)
+        {
+            var yaw = view.Yaw;
+            Host.Input.RightStick = stick;
+            Host.Step(frames);
+            Host.Input.RightStick = Vector2.Zero;
+            return MathF.Abs(MathF.IEEERemainder(view.Yaw - yaw, 360f));
+        }
+
+        // A stick resting a quarter over: past the default dead zone, inside a wide one.
+        Assert.True(Turn(new Vector2(0.25f, 0f)) > 0.5f, "a quarter over turned nothing at the default dead zone");
+        settings.Set(Ridgeline.Game.Settings.PlayerSettings.PadDeadZone, 30);
+        Assert.Equal(0f, Turn(new Vector2(0.25f, 0f)), 3);
+        // The left stick keeps the same dead zone.
+        Host.Input.LeftStick = new Vector2(0f, -0.25f);
+        Host.Step();
+        Assert.Equal(Vector3.Zero, view.MoveDirection);
+        Host.Input.LeftStick = Vector2.Zero;
+
+        var normal = Turn(new Vector2(1f, 0f));
+        settings.Set(Ridgeline.Game.Settings.PlayerSettings.PadLookSpeed, 200);
+        var fast = Turn(new Vector2(1f, 0f));
+        Assert.InRange(fast / normal, 1.8f, 2.2f);
+
+        Runtime.Prefs.Flush();
+        RestartHost();
+        var again = Ridgeline.Game.Settings.PlayerSettings.Of(Runtime);
+        Assert.Equal((30, 200), (again[Ridgeline.Game.Settings.PlayerSettings.PadDeadZone], again[Ridgeline.Game.Settings.PlayerSettings.PadLookSpeed]));
+    }
+
+    [Fact]
     public void The_d_pad_looks_in_play_and_the_right_stick_pressed_in_raises_the_binoculars()
     {
         StartHunt(2, "forest", settleFrames: 30);
