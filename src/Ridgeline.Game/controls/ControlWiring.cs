@@ -1,9 +1,11 @@
 using Ridgeline.Game.Kits.FirstPerson;
-using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Controls;
 
-/// <summary>Hands the first-person kit the game's bindings, and the player's choice of hold or toggle for each held key.</summary>
+/// <summary>
+/// Hands the first-person kit the game's bindings. Run again after a key moves (the kit holds copies); what the
+/// player set for the kit (hold or toggle, the stick's tuning) is handed over by <c>Settings.SettingsWiring</c>.
+/// </summary>
 public static class ControlWiring
 {
     public static void Bind(WeaponHandler handler)
@@ -15,8 +17,6 @@ public static class ControlWiring
         handler.ZoomIn = GameControls.Zoom.Bindings(r)[0];
         handler.ZoomOut = GameControls.Zoom.Bindings(r)[1];
         handler.HoldBreath = GameControls.HoldBreath.Binding(r);
-        handler.AimToggles = () => PlayerSettings.Of(handler.Runtime).ScopeToggles;
-        handler.BreathToggles = () => PlayerSettings.Of(handler.Runtime).BreathToggles;
     }
 
     public static void Bind(FirstPersonController controller)
@@ -25,9 +25,6 @@ public static class ControlWiring
         var move = GameControls.Move.Bindings(r);
         (controller.Forward, controller.Left, controller.Back, controller.Right) = (move[0], move[1], move[2], move[3]);
         controller.Run = GameControls.Run.Binding(r);
-        controller.RunToggles = () => PlayerSettings.Of(controller.Runtime).RunToggles;
-        controller.StickDeadZoneNow = () => PlayerSettings.Of(controller.Runtime).StickDeadZone;
-        controller.StickLookScaleNow = () => PlayerSettings.Of(controller.Runtime).StickLookScale;
         var look = GameControls.LookKeys.Bindings(r);
         (controller.LookUp, controller.LookDown, controller.LookLeft, controller.LookRight) = (look[0], look[1], look[2], look[3]);
     }

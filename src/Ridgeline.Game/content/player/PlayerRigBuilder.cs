@@ -14,6 +14,7 @@ using Ridgeline.Game.Kits.Cameras;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rifle;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Game.Content.Player;
 
@@ -97,9 +98,11 @@ public static class PlayerRigBuilder
         controller.View = view.Transform;
         controller.GunCamera = gunCamera;
         ControlWiring.Bind(controller);
+        SettingsWiring.Bind(controller);
         var handler = player.AddComponent<WeaponHandler>();
         handler.Controller = controller;
         ControlWiring.Bind(handler);
+        SettingsWiring.Bind(handler);
         player.AddComponent<ScoreDisplay>();
 
         refs.Player = player;
