@@ -68,14 +68,18 @@ public readonly record struct MissOffset(float High, float Right)
         return any ? bounds.Center : animal.Transform.Position + Vector3.UnitY;
     }
 
-    /// <summary>Where the miss went, as the HUD's note says under "MISS": "3.2 m high, 1.1 m left"; empty when nothing was near.</summary>
+    /// <summary>
+    /// Where the miss went, as the HUD's note says under "MISS": "3.2 m high, 1.1 m left". A miss with no live animal
+    /// ahead says so, and one whose line ran through the animal's middle says the bullet stopped short of it (cover
+    /// or the ground in between), so the note never stands with an empty line.
+    /// </summary>
     public static string Detail(MissOffset? offset)
     {
-        if (offset is not { } o) return "";
+        if (offset is not { } o) return GameTexts.Get("Hud.MissNoAnimalAhead");
         var parts = new List<string>(2);
         if (MathF.Abs(o.High) >= Shown) parts.Add(GameTexts.Format(o.High > 0 ? "Hud.MetresHigh" : "Hud.MetresLow", ("metres", UiNumbers.Fixed(MathF.Abs(o.High), 1))));
         if (MathF.Abs(o.Right) >= Shown) parts.Add(GameTexts.Format(o.Right > 0 ? "Hud.MetresRight" : "Hud.MetresLeft", ("metres", UiNumbers.Fixed(MathF.Abs(o.Right), 1))));
-        return string.Join(", ", parts);
+        return parts.Count == 0 ? GameTexts.Get("Hud.MissStoppedShort") : string.Join(", ", parts);
     }
 
     /// <summary>The way this miss went most: "high", "low", "left" or "right".</summary>

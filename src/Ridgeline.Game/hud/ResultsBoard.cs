@@ -38,7 +38,7 @@ public sealed class ResultsBoard : Component
         var last = tally?.Last;
 
         var shot = last is { IsHit: true } ? last : null;
-        Set(Shot, shot == null ? "-" : GameTexts.Format("Hud.ShotRow", ("metres", UiNumbers.Fixed(shot.Distance, 0)), ("zone", ZoneWords(shot.Zone)),
+        Set(Shot, shot == null ? "-" : GameTexts.Format("Hud.ShotRow", ("metres", UiNumbers.Fixed(shot.Distance, 0)), ("zone", ZoneWords(tally!.LastZone)),
             ("seconds", UiNumbers.Fixed(tally!.LastFlightSeconds, 2))));
         if (shot != null) Best(Shot, mode, level, LevelBests.ShotDecimetres, (int)MathF.Round(shot.Distance * 10f), static v => GameTexts.Format("Hud.Metres", ("metres", UiNumbers.Fixed(v / 10f, 0))));
         else Show(Bests, Shot, "", BestColor);

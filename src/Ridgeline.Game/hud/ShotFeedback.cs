@@ -42,7 +42,7 @@ public sealed class ShotFeedback : Component, IBulletStrikeListener, IBulletEndL
         // A strike's flight ends at the animal, not where the bullet died a moment after it.
         var flown = record is { IsHit: true } ? record.Distance : bullet.Travelled;
         var flight = bullet.Speed > 0f ? flown / bullet.Speed : 0f;
-        if (record != null) ShotTally.Current?.Add(record, flight, miss);
+        if (record != null) ShotTally.Current?.Add(record, flight, miss, GetComponent<Rifle.bulletRayHit>()?.ScoredTag);
     }
 
     private static ShotNotes? Notes() => UI_Manager.instance.IsAlive() ? UI_Manager.instance.GetComponent<ShotNotes>() : null;

@@ -85,7 +85,7 @@ public sealed class ShotRecorder : Component, IBulletEndListener
         return best;
     }
 
-    private static string ZoneName(string tag) => tag.Length == 0 ? "body" : tag.ToLowerInvariant();
+    internal static string ZoneName(string tag) => tag.Length == 0 ? "body" : tag.ToLowerInvariant();
 
     // The animal's root is named after its species; an instance may carry a suffix after a space or bracket.
     public static string SpeciesName(string name)

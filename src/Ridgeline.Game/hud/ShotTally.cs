@@ -22,6 +22,13 @@ public sealed class ShotTally : Component
     /// <summary>The latest shot as the journal wrote it; null before the first shot.</summary>
     public JournalRecord? Last { get; private set; }
 
+    /// <summary>
+    /// The zone the latest shot is known by ("heart", "body"): the one it was scored and paid for, as its pop-up said;
+    /// the journal's zone for a shot that scored nothing. A bullet can pass through several zones, and the journal
+    /// names the most vital of them, which need not be the one it was paid for.
+    /// </summary>
+    public string LastZone { get; private set; } = "";
+
     /// <summary>Seconds the latest bullet flew.</summary>
     public float LastFlightSeconds { get; private set; }
 
@@ -41,11 +48,15 @@ public sealed class ShotTally : Component
 
     protected override void OnCreated() => _coinsAtStart = CoinPurse.Balance(Prefs);
 
-    /// <summary>One shot's end: its journal line, how long it flew, and for a miss where it passed the nearest animal.</summary>
-    public void Add(JournalRecord shot, float flightSeconds, MissOffset? miss)
+    /// <summary>
+    /// One shot's end: its journal line, how long it flew, for a miss where it passed the nearest animal, and the tag
+    /// of the zone it was scored for, if any.
+    /// </summary>
+    public void Add(JournalRecord shot, float flightSeconds, MissOffset? miss, string? scoredTag = null)
     {
         Shots++;
         Last = shot;
+        LastZone = scoredTag != null ? ShotRecorder.ZoneName(scoredTag) : shot.Zone;
         LastFlightSeconds = flightSeconds;
         if (shot.IsHit) Hits++;
         if (shot.Killed) _killCoins.Add(shot.Coins);

@@ -55,6 +55,12 @@ public class bulletRayHit : Component
         return false;
     }
 
+    /// <summary>
+    /// The tag of the zone this bullet was scored and paid for, or null before it scored. Everything that names the
+    /// shot's zone afterwards (the x-ray's label, the results) reads it here, so all say what the pop-up said.
+    /// </summary>
+    public string? ScoredTag { get; private set; }
+
     // Strike handling runs on the main thread only, one strike at a time.
     private static readonly List<RaycastHit> Hits = new();
 
@@ -102,6 +108,7 @@ public class bulletRayHit : Component
         for (var z = 0; z < Zones.Length; z++)
         {
             if (Zones[z].Tag != tag) continue;
+            ScoredTag = tag;
             Score(Zones[z].Child, Zones[z].Text, Zones[z].Coins);
             return;
         }

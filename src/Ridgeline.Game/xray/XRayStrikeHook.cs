@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Kits.BulletCam;
+using Ridgeline.Game.Rifle;
 
 namespace Ridgeline.Game.XRay;
 
@@ -12,17 +13,16 @@ namespace Ridgeline.Game.XRay;
 public sealed class XRayStrikeHook : Component, IBulletStrikeListener
 {
     private XRayStrikeView? _view;
-    private string? _paidTag;
+    private bulletRayHit? _scoring;
 
     public void OnBulletStruck(Bullet bullet, RaycastHit hit, HitReceiver receiver)
     {
-        // A bullet's zone is paid once, at the first strike that scores: a later strike into another zone (through
-        // the body into the heart) paid nothing for its own, one into the same kind of zone shows what was paid.
-        var tag = hit.Collider?.Object.Tag;
-        if (_paidTag == null && Rifle.bulletRayHit.Bullet_hitted) _paidTag = tag;
-        var paidHere = _paidTag != null && _paidTag == tag;
         if (receiver is not ZoneReceiver { damageManage: { isDead: true } animal }) return;
+        // A bullet's zone is paid once, at the first strike that scores, and the pop-up names that zone. The strike
+        // that kills may be a later one (into the heart through the body, or out through the far flank after the
+        // heart): the view names the zone that was scored, with its pay, so it never contradicts the pop-up.
+        _scoring ??= GetComponent<bulletRayHit>();
         if (_view is not { IsDestroyed: false }) _view = Runtime.FindObjectOfType<XRayStrikeView>();
-        _view?.OnKillingStrike(bullet, hit, animal, paidHere);
+        _view?.OnKillingStrike(bullet, hit, animal, _scoring?.ScoredTag);
     }
 }

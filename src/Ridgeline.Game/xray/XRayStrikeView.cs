@@ -70,10 +70,11 @@ public sealed class XRayStrikeView : Component
 
     /// <summary>
     /// A bullet struck <paramref name="hit"/> and <paramref name="animal"/> is dead: shows the view when the strike
-    /// was the one that killed it on the bullet camera's ride, and the setting allows it. The pay is shown only when
-    /// this strike is the one its zone was paid for (<paramref name="paidHere"/>).
+    /// was the one that killed it on the bullet camera's ride, and the setting allows it. The label names the zone the
+    /// bullet was scored for (<paramref name="scoredTag"/>) with its pay, as the pop-up does; a bullet that scored
+    /// nothing names the struck zone without a pay.
     /// </summary>
-    public void OnKillingStrike(Bullet bullet, RaycastHit hit, DamageManager animal, bool paidHere = true)
+    public void OnKillingStrike(Bullet bullet, RaycastHit hit, DamageManager animal, string? scoredTag)
     {
         if (Showing || Figure == null || hit.Collider is not { } struck) return;
         if (!RideShowsThisBullet(bullet) || !XRayViewSettings.IsOn(Runtime)) return;
@@ -89,10 +90,10 @@ public sealed class XRayStrikeView : Component
 
         ZoneText = "";
         PayText = "";
-        if (bulletRayHit.TryGetZone(struck.Object.Tag, out var child, out var pay))
+        if (bulletRayHit.TryGetZone(scoredTag ?? struck.Object.Tag, out var child, out var pay))
         {
             ZoneText = PopupText(child);
-            PayText = paidHere ? pay : "";
+            PayText = scoredTag != null ? pay : "";
         }
         Label?.Show(ZoneText, PayText);
         MuteHud();

@@ -125,4 +125,41 @@ public sealed class ShotFeedbackTests : HuntTest
         Host.StepRealSeconds(ShotNotes.MarkerSeconds + 0.1f);
         Assert.False(MarkerVisible());
     }
+
+    public enum Astray
+    {
+        /// <summary>Into the ground behind the stand, with every animal behind the shooter's back.</summary>
+        NoAnimalAhead,
+
+        /// <summary>At the animal's middle through a wall that stands in between.</summary>
+        StoppedShort,
+    }
+
+    /// <summary>A miss whose offset says nothing still puts a line under "MISS" that tells the shooter why.</summary>
+    [Theory]
+    [InlineData(Astray.NoAnimalAhead, "no animal that way")]
+    [InlineData(Astray.StoppedShort, "on line, stopped short of the animal")]
+    public void A_miss_with_no_offset_to_tell_says_why_under_the_miss(Astray astray, string said)
+    {
+        StartHunt(2, "forest", settleFrames: 30);
+        var (_, middle) = StillAnimal();
+        var eye = Gun.NormalCamera!.Transform.Position;
+        if (astray == Astray.NoAnimalAhead)
+        {
+            var back = Vector3.Normalize(new Vector3(eye.X - middle.X, 0f, eye.Z - middle.Z));
+            Assert.All(Runtime.FindObjectsOfType<DamageManager>(), a => Assert.True(Vector3.Dot(a.Transform.Position - eye, back) < 0f, $"{a.Name} stands behind the stand"));
+            FireAt(eye + back * 20f - Vector3.UnitY * 8f);
+        }
+        else
+        {
+            var wall = Runtime.CreateObject("Wall", Vector3.Lerp(eye, middle, 0.5f));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 6f);
+            Host.Step();
+            FireAt(middle);
+        }
+
+        Assert.True(Notes.MissShown);
+        Assert.Equal(said, Notes.MissDetail!.Text);
+        Assert.Equal((1, 0), (Tally.Shots, Tally.Hits));
+    }
 }

@@ -101,20 +101,51 @@ public sealed class XRayStrikeViewTests : HuntTest
         Assert.Empty(Runtime.Log.Errors);
     }
 
-    /// <summary>
-    /// A bullet into the stag from behind meets its body before its chest: the body is paid for, the organ behind it
-    /// kills. The view names that organ and shows no pay for it, since none was paid.
-    /// </summary>
-    [Fact]
-    public void AKillThroughTheBodyIntoAnOrganShowsNoPayForTheOrgan()
+    public enum Through
     {
-        var stag = StandingStag(tailOn: true);
+        /// <summary>From behind: the body is met and paid for first, the organ behind it kills.</summary>
+        BodyIntoTheHeart,
+
+        /// <summary>Broadside into a stag the heart alone does not put down: the heart is paid, a later strike kills.</summary>
+        HeartThenOn,
+    }
+
+    /// <summary>
+    /// A bullet that passes through several zones is paid for the first one it scores, and the pop-up names that
+    /// zone. The kill may come from a later strike; the x-ray's label and the results still name the paid zone, with
+    /// its pay, so the three never tell the shooter different stories.
+    /// </summary>
+    [Theory]
+    [InlineData(Through.BodyIntoTheHeart)]
+    [InlineData(Through.HeartThenOn)]
+    public void TheViewAndTheResultsNameTheZoneThePopupNamed(Through through)
+    {
+        var stag = StandingStag(tailOn: through == Through.BodyIntoTheHeart);
+        // The heart's strike leaves it a single hit point, so the bullet's next strike is the one that kills.
+        if (through == Through.HeartThenOn) stag.hp = (int)(3f * Gun.Stats.Damage) + 1;
         AimAt(stag, AutoplayZone.Heart);
+        var coinsBefore = Runtime.Prefs.GetInt(PrefKeys.Coins);
         Gun.Shoot();
         Assert.True(Host.StepUntil(() => View.Showing, 3000), "the x-ray never came up");
-        Assert.Contains(View.ZoneText, new[] { "HEART SHOT", "LUNGS SHOT" });
-        Assert.Equal("", View.PayText);
-        Assert.Equal(DamageManager.KillCoins + 50, Runtime.Prefs.GetInt(PrefKeys.Coins));
+        var popup = ShownZonePopup();
+        var paid = Runtime.Prefs.GetInt(PrefKeys.Coins) - coinsBefore - DamageManager.KillCoins;
+
+        Assert.Equal(through == Through.BodyIntoTheHeart ? "BODY SHOT" : "HEART SHOT", popup);
+        Assert.Equal(popup, View.ZoneText);
+        Assert.Equal($"${paid}", View.PayText);
+        Assert.True(Host.StepUntil(() => Hud.successPanel!.ActiveInHierarchy, 2400), "the success panel never came");
+        var results = Hud.Object.GetComponent<Ridgeline.Game.Hud.ResultsBoard>()!.Values[Ridgeline.Game.Hud.ResultsBoard.Shot]!.Text;
+        Assert.Contains(popup, results.ToUpperInvariant());
+        Assert.Empty(Runtime.Log.Errors);
+    }
+
+    /// <summary>The words of the zone pop-up's shown line ("HEART SHOT").</summary>
+    private string ShownZonePopup()
+    {
+        var popup = Hud.hitText!.Transform;
+        for (var i = 0; i < popup.ChildCount; i++)
+            if (popup.GetChild(i).Object.ActiveSelf) return popup.GetChild(i).Object.GetComponent<Ridgeline.Engine.UI.UiText>()!.Text;
+        return "";
     }
 
     public enum Case
