@@ -49,7 +49,7 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuildTests.Publ
     public void The_published_folder_runs_from_a_clean_copy_plays_a_headless_hunt_and_writes_its_data_folder()
     {
         var published = _published.Folder;
-        foreach (var file in new[] { "ridgeline", "libraylib.so", Path.Combine("data", "icon.png"), Path.Combine("data", "privacy.txt") })
+        foreach (var file in new[] { "ridgeline", "libraylib.so", Path.Combine("data", "icon.png"), Path.Combine("data", "privacy.txt"), Path.Combine("data", "gamecontrollerdb.txt") })
             Assert.True(File.Exists(Path.Combine(published, file)), $"the published folder has no {file}");
 
         // A clean copy elsewhere, as a player unpacks it, run with nothing of the SDK's environment.

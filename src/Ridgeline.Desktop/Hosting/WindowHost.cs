@@ -123,7 +123,7 @@ public static class WindowHost
         }
         SetIcon(runtime);
         MouseButtonQueue.Install(runtime.Log);
-        PadMappings.Load(runtime.Platform.ReadOnlyDataDirectory, runtime.Log);
+        PadMappings.Load(runtime.Platform.ReadOnlyDataDirectory, runtime.Platform.DataDirectory, runtime.Log);
         // Escape pauses the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
