@@ -35,12 +35,15 @@ public static class BriefingTexts
     /// </summary>
     public static string Quarry(int level, int count)
     {
+        // The noun is the word the count stands before, in any language's row: "{kills} [Stag|Stags]" or "{kills} Hippo".
         var row = Row(level);
-        const string lead = "Hunt down " + Kills + " ";
-        if (row == null || !row.StartsWith(lead, StringComparison.Ordinal)) return count == 1 ? "animal" : "animals";
-        var noun = row[lead.Length..row.IndexOf(" that", StringComparison.Ordinal)];
-        if (noun.StartsWith('[')) noun = count == 1 ? noun[1..noun.IndexOf('|')] : noun[(noun.IndexOf('|') + 1)..^1];
-        return noun;
+        var at = row?.IndexOf(Kills + " ", StringComparison.Ordinal) ?? -1;
+        if (row == null || at < 0) return GameTexts.Get(count == 1 ? "Quarry.Animal" : "Quarry.Animals");
+        var noun = row[(at + Kills.Length + 1)..];
+        if (noun.StartsWith('[') && noun.IndexOf('|') is > 0 and var bar && noun.IndexOf(']') is var close && close > bar)
+            return count == 1 ? noun[1..bar] : noun[(bar + 1)..close];
+        var end = noun.IndexOf(' ');
+        return end < 0 ? noun : noun[..end];
     }
 
     /// <summary>The objective of a level as the player reads it, or null for an index without a briefing.</summary>

@@ -33,8 +33,18 @@ public static class GameTexts
         return text;
     }
 
+    /// <summary>The language file read over English, or null for English alone.</summary>
+    public static StringTable? Language => _language;
+
+    /// <summary>Counts every change of language, so a reader that keeps texts can tell when to read them again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Reads texts over English from a language file; null goes back to English alone.</summary>
-    public static void UseLanguage(StringTable? language) => _language = language;
+    public static void UseLanguage(StringTable? language)
+    {
+        _language = language;
+        Version++;
+    }
 
     private static StringTable LoadEnglish()
     {

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Contract;
 using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Hud;
@@ -58,9 +59,9 @@ public sealed class FailureHint : Component
     public static string? Killer(SceneObject? attacker)
     {
         if (attacker == null) return null;
-        var kind = ShotRecorder.SpeciesName(attacker.Name).ToLowerInvariant();
+        var kind = ShotRecorder.SpeciesName(attacker.Name);
         if (kind.Length == 0) return null;
-        return ("aeiou".Contains(kind[0]) ? "an " : "a ") + kind;
+        return Enum.TryParse<Species>(kind, out var species) ? AnimalKind.KillerOf(species) : GameTexts.Get("Animal.Killer");
     }
 
     /// <summary>The animal whose attack struck the hunter last, if one did.</summary>

@@ -54,7 +54,7 @@ public sealed class SoundCaptions : Component
             var v = voices[i];
             if (v.Id <= _lastVoice) continue;
             newest = Math.Max(newest, v.Id);
-            if (CaptionTexts.For(v.Clip.Name) is { } pattern) Add(Describe(pattern, v.Source));
+            if (CaptionTexts.For(v.Clip.Name, KindOf(v.Source)) is { } caption) Add(Describe(caption, v.Source));
         }
         _lastVoice = newest;
         Expire();
@@ -70,13 +70,14 @@ public sealed class SoundCaptions : Component
         return newest;
     }
 
-    private string Describe(string pattern, Engine.Audio.AudioSource? source)
+    private static Contract.Species? KindOf(Engine.Audio.AudioSource? source) =>
+        source != null && AnimalKind.Of(source.Object) is { } k ? k.Species : null;
+
+    private string Describe(string text, Engine.Audio.AudioSource? source)
     {
-        var kind = source != null && AnimalKind.Of(source.Object) is { } k ? CaptionTexts.KindOf(k.Species) : CaptionTexts.SomeAnimal;
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, kind);
         // The hunter's own rifle has no side; a sound in the world says where it is.
         if (source == null || source.SpatialBlend <= 0f || Runtime.Audio.Listener is not { } listener) return text;
-        return Where(listener.Transform, source.Transform.Position) is { Length: > 0 } where ? text + ", " + where : text;
+        return Where(listener.Transform, source.Transform.Position) is { Length: > 0 } where ? CaptionTexts.From(text, where) : text;
     }
 
     /// <summary>Where a point is seen from the listener: ahead or behind and left or right, or "" when close by.</summary>
@@ -90,8 +91,8 @@ public sealed class SoundCaptions : Component
         var a = MathF.Abs(angle);
         if (a <= 30f) return CaptionTexts.Ahead;
         if (a >= 150f) return CaptionTexts.Behind;
-        if (a < 60f) return CaptionTexts.Ahead + ", " + side;
-        if (a > 120f) return CaptionTexts.Behind + ", " + side;
+        if (a < 60f) return CaptionTexts.Side(CaptionTexts.Ahead, side);
+        if (a > 120f) return CaptionTexts.Side(CaptionTexts.Behind, side);
         return side;
     }
 

@@ -16,7 +16,8 @@ internal static class ZonePopup
     public const int Heart = 3;
     public const int Lungs = 4;
 
-    private static readonly string[] ShotTexts = ["", "", GameTexts.Get("Hud.ZoneBrainShot"), GameTexts.Get("Hud.ZoneHeartShot"), GameTexts.Get("Hud.ZoneLungsShot")];
+    // Names in the text table, read when shown so they follow the language in use.
+    private static readonly string[] ShotKeys = ["", "", "Hud.ZoneBrainShot", "Hud.ZoneHeartShot", "Hud.ZoneLungsShot"];
 
     public static void Show(SceneObject? hitText, SceneObject? scoreText, int zone, string money)
     {
@@ -32,7 +33,7 @@ internal static class ZonePopup
                 if (label != null) label.Text = "";
                 if (zone < hitText.Transform.ChildCount) hitText.Transform.GetChild(zone).Object.SetActive(true);
             }
-            else if (label != null) label.Text = ShotTexts[zone];
+            else if (label != null) label.Text = GameTexts.Get(ShotKeys[zone]);
         }
         if (scoreText?.GetComponent<UiText>() is { } score) score.Text = money;
     }

@@ -31,7 +31,7 @@ public sealed class MenuKeys : Component
         var m = Menu;
         if (m == null) return "";
         if (Shown(m.loading)) return "";
-        if (SettingsPage.IsAlive() && SettingsPage.BackOne()) return "settings page";
+        if (SettingsPage.IsAlive() && SettingsPage.BackOne()) return "settingsPage";
         if (Shown(m.ExitPanel))
         {
             m.OnClickNo();
@@ -45,7 +45,7 @@ public sealed class MenuKeys : Component
         if (Shown(m.NewGamePanel))
         {
             m.OnCancelNewGame();
-            return "new game";
+            return "newGame";
         }
         if (Shown(SettingsPanel))
         {

@@ -32,7 +32,8 @@ public sealed class camRAy : ActionPreset
     public const float Range = 2000f;
 
     private static readonly string[] ZoneTags = [SceneContract.HeadTag, SceneContract.BrainTag, SceneContract.HeartTag, SceneContract.LungsTag, SceneContract.BodyTag];
-    private static readonly string[] ZoneNames = [GameTexts.Get("Hud.AimHead"), GameTexts.Get("Hud.AimBrain"), GameTexts.Get("Hud.AimHeart"), GameTexts.Get("Hud.AimLungs"), GameTexts.Get("Hud.AimBody")];
+    // Names in the text table, read when shown so they follow the language in use.
+    private static readonly string[] ZoneKeys = ["Hud.AimHead", "Hud.AimBrain", "Hud.AimHeart", "Hud.AimLungs", "Hud.AimBody"];
 
     private readonly List<RaycastHit> _hits = new();
     private PlayerSettings? _settings;
@@ -66,7 +67,7 @@ public sealed class camRAy : ActionPreset
                 if (zone >= 0)
                 {
                     BodyDetectiontext.Enabled = true;
-                    BodyDetectiontext.Text = ZoneNames[zone];
+                    BodyDetectiontext.Text = GameTexts.Get(ZoneKeys[zone]);
                 }
             }
             if (simpleAim != null)

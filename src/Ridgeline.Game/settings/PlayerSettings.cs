@@ -11,61 +11,61 @@ namespace Ridgeline.Game.Settings;
 /// </summary>
 public sealed class PlayerSettings
 {
-    public static readonly SettingRow MouseSensitivity = new(PrefKeys.SettingPrefix + "MouseSensitivity", GameTexts.Get("Settings.MouseSensitivity"), 10, 300, 100, 10, " %");
-    public static readonly SettingRow ScopeSensitivity = new(PrefKeys.SettingPrefix + "ScopeSensitivity", GameTexts.Get("Settings.ScopeSensitivity"), 10, 300, 100, 10, " %");
-    public static readonly SettingRow InvertLook = new(PrefKeys.SettingPrefix + "InvertLook", GameTexts.Get("Settings.InvertVerticalLook"), 0, 1, 0);
-    public static readonly SettingRow FieldOfView = new(PrefKeys.SettingPrefix + "FieldOfView", GameTexts.Get("Settings.FieldOfView"), 60, 90, 60, 5, GameTexts.Get("Settings.Deg"));
-    public static readonly SettingRow MasterVolume = new(PrefKeys.SettingPrefix + "MasterVolume", GameTexts.Get("Settings.MasterVolume"), 0, 100, 100, 10, " %");
-    public static readonly SettingRow EffectsVolume = new(PrefKeys.SettingPrefix + "EffectsVolume", GameTexts.Get("Settings.EffectsVolume"), 0, 100, 100, 10, " %");
-    public static readonly SettingRow MusicVolume = new(PrefKeys.SettingPrefix + "MusicVolume", GameTexts.Get("Settings.MusicVolume"), 0, 100, 100, 10, " %");
-    public static readonly SettingRow Fullscreen = new(PrefKeys.SettingPrefix + "Fullscreen", GameTexts.Get("Settings.Fullscreen"), 0, 1, 0);
-    public static readonly SettingRow ResolutionScale = new(PrefKeys.SettingPrefix + "ResolutionScale", GameTexts.Get("Settings.3dResolution"), 50, 100, 100, 10, " %");
-    public static readonly SettingRow FrameCap = new(PrefKeys.SettingPrefix + "FrameCap", GameTexts.Get("Settings.FrameCap"), 0, 120, 60, Choices: [30, 60, 120, 0]);
+    public static readonly SettingRow MouseSensitivity = new(PrefKeys.SettingPrefix + "MouseSensitivity", "Settings.MouseSensitivity", 10, 300, 100, 10, " %");
+    public static readonly SettingRow ScopeSensitivity = new(PrefKeys.SettingPrefix + "ScopeSensitivity", "Settings.ScopeSensitivity", 10, 300, 100, 10, " %");
+    public static readonly SettingRow InvertLook = new(PrefKeys.SettingPrefix + "InvertLook", "Settings.InvertVerticalLook", 0, 1, 0);
+    public static readonly SettingRow FieldOfView = new(PrefKeys.SettingPrefix + "FieldOfView", "Settings.FieldOfView", 60, 90, 60, 5, "Settings.Deg");
+    public static readonly SettingRow MasterVolume = new(PrefKeys.SettingPrefix + "MasterVolume", "Settings.MasterVolume", 0, 100, 100, 10, " %");
+    public static readonly SettingRow EffectsVolume = new(PrefKeys.SettingPrefix + "EffectsVolume", "Settings.EffectsVolume", 0, 100, 100, 10, " %");
+    public static readonly SettingRow MusicVolume = new(PrefKeys.SettingPrefix + "MusicVolume", "Settings.MusicVolume", 0, 100, 100, 10, " %");
+    public static readonly SettingRow Fullscreen = new(PrefKeys.SettingPrefix + "Fullscreen", "Settings.Fullscreen", 0, 1, 0);
+    public static readonly SettingRow ResolutionScale = new(PrefKeys.SettingPrefix + "ResolutionScale", "Settings.3dResolution", 50, 100, 100, 10, " %");
+    public static readonly SettingRow FrameCap = new(PrefKeys.SettingPrefix + "FrameCap", "Settings.FrameCap", 0, 120, 60, Choices: [30, 60, 120, 0]);
     /// <summary>The window waits for the display's refresh before showing a frame (no tearing); the frame cap still holds below it.</summary>
-    public static readonly SettingRow VSync = new(PrefKeys.SettingPrefix + "VSync", GameTexts.Get("Settings.VSync"), 0, 1, 0);
+    public static readonly SettingRow VSync = new(PrefKeys.SettingPrefix + "VSync", "Settings.VSync", 0, 1, 0);
 
     /// <summary>Stick travel, in percent, that counts as centred: a worn stick at rest does not drift the view or walk.</summary>
-    public static readonly SettingRow PadDeadZone = new(PrefKeys.SettingPrefix + "PadDeadZone", GameTexts.Get("Settings.PadDeadZone"), 5, 40, 15, 5, " %");
+    public static readonly SettingRow PadDeadZone = new(PrefKeys.SettingPrefix + "PadDeadZone", "Settings.PadDeadZone", 5, 40, 15, 5, " %");
 
     /// <summary>How fast the right stick turns the view, in percent of its normal rate (before the mouse sensitivity).</summary>
-    public static readonly SettingRow PadLookSpeed = new(PrefKeys.SettingPrefix + "PadLookSpeed", GameTexts.Get("Settings.PadLookSpeed"), 25, 300, 100, 25, " %");
+    public static readonly SettingRow PadLookSpeed = new(PrefKeys.SettingPrefix + "PadLookSpeed", "Settings.PadLookSpeed", 25, 300, 100, 25, " %");
 
-    public static readonly SettingRow HudButtons = new(PrefKeys.SettingPrefix + "HudButtons", GameTexts.Get("Settings.HudButtons"), 0, 1, 1);
-    public static readonly SettingRow XRayView = new(PrefKeys.SettingPrefix + "XRayView", GameTexts.Get("Settings.XRayKillView"), 0, 1, 1);
+    public static readonly SettingRow HudButtons = new(PrefKeys.SettingPrefix + "HudButtons", "Settings.HudButtons", 0, 1, 1);
+    public static readonly SettingRow XRayView = new(PrefKeys.SettingPrefix + "XRayView", "Settings.XRayKillView", 0, 1, 1);
 
     /// <summary>The map stays up while its key is held (0) or opens and closes with each press (1).</summary>
-    public static readonly SettingRow MapKey = new("Setting.MapKey", GameTexts.Get("Settings.MapKey"), 0, 1, 1, Names: [GameTexts.Get("Settings.Hold"), GameTexts.Get("Settings.Toggle")]);
+    public static readonly SettingRow MapKey = new("Setting.MapKey", "Settings.MapKey", 0, 1, 1, NameKeys: ["Settings.Hold", "Settings.Toggle"]);
 
     /// <summary>The marker at the screen's edge that points to the nearest animal out of view.</summary>
-    public static readonly SettingRow AimCue = new("Setting.AimCue", GameTexts.Get("Settings.AnimalPointer"), 0, 1, 1);
+    public static readonly SettingRow AimCue = new("Setting.AimCue", "Settings.AnimalPointer", 0, 1, 1);
 
     /// <summary>Bullets fall and drift with the level's wind, and the scope shows hold-over marks; off, they fly straight.</summary>
-    public static readonly SettingRow MarksmanMode = new("Setting.MarksmanMode", GameTexts.Get("Settings.MarksmanModeDropWind"), 0, 1, 0);
+    public static readonly SettingRow MarksmanMode = new("Setting.MarksmanMode", "Settings.MarksmanModeDropWind", 0, 1, 0);
 
     /// <summary>No view kick, no flashes, a shorter hold of the bullet camera's last view and of the x-ray.</summary>
-    public static readonly SettingRow ReducedMotion = new("Setting.ReducedMotion", GameTexts.Get("Settings.ReducedMotion"), 0, 1, 0);
+    public static readonly SettingRow ReducedMotion = new("Setting.ReducedMotion", "Settings.ReducedMotion", 0, 1, 0);
 
     /// <summary>Short captions at the screen's foot for the sounds that tell the hunter something, with their side.</summary>
-    public static readonly SettingRow Captions = new("Setting.Captions", GameTexts.Get("Settings.SoundCaptions"), 0, 1, 0);
+    public static readonly SettingRow Captions = new("Setting.Captions", "Settings.SoundCaptions", 0, 1, 0);
 
     /// <summary>The colours of the HUD's cues, the map's marks and the infrared view, chosen for a kind of colour blindness.</summary>
-    public static readonly SettingRow ColourPalette = new("Setting.ColourPalette", GameTexts.Get("Settings.ColourPalette"), 0, 3, 0, Names: [GameTexts.Get("Settings.Standard"), GameTexts.Get("Settings.Protan"), GameTexts.Get("Settings.Deutan"), GameTexts.Get("Settings.Tritan")]);
+    public static readonly SettingRow ColourPalette = new("Setting.ColourPalette", "Settings.ColourPalette", 0, 3, 0, NameKeys: [.. CuePalettes.All.Select(p => p.NameKey)]);
 
     /// <summary>Texts on a solid backing and a larger aiming mark.</summary>
-    public static readonly SettingRow HighContrast = new("Setting.HighContrast", GameTexts.Get("Settings.HighContrastHud"), 0, 1, 0);
+    public static readonly SettingRow HighContrast = new("Setting.HighContrast", "Settings.HighContrastHud", 0, 1, 0);
 
     /// <summary>The look slows gently while the aim is over an animal.</summary>
-    public static readonly SettingRow AimAssist = new("Setting.AimAssist", GameTexts.Get("Settings.AimAssist"), 0, 1, 0, Names: [GameTexts.Get("Settings.Off"), GameTexts.Get("Settings.Low")]);
+    public static readonly SettingRow AimAssist = new("Setting.AimAssist", "Settings.AimAssist", 0, 1, 0, NameKeys: ["Settings.Off", "Settings.Low"]);
 
-    public static readonly SettingRow ScopeKey = new("Setting.ScopeKey", GameTexts.Get("Settings.ScopeKey"), 0, 1, 1, Names: HoldOrToggle);
-    public static readonly SettingRow BinocularsKey = new("Setting.BinocularsKey", GameTexts.Get("Settings.BinocularsKey"), 0, 1, 1, Names: HoldOrToggle);
-    public static readonly SettingRow RunKey = new("Setting.RunKey", GameTexts.Get("Settings.RunKey"), 0, 1, 0, Names: HoldOrToggle);
-    public static readonly SettingRow BreathKey = new("Setting.BreathKey", GameTexts.Get("Settings.BreathHoldKey"), 0, 1, 0, Names: HoldOrToggle);
+    public static readonly SettingRow ScopeKey = new("Setting.ScopeKey", "Settings.ScopeKey", 0, 1, 1, NameKeys: HoldOrToggle);
+    public static readonly SettingRow BinocularsKey = new("Setting.BinocularsKey", "Settings.BinocularsKey", 0, 1, 1, NameKeys: HoldOrToggle);
+    public static readonly SettingRow RunKey = new("Setting.RunKey", "Settings.RunKey", 0, 1, 0, NameKeys: HoldOrToggle);
+    public static readonly SettingRow BreathKey = new("Setting.BreathKey", "Settings.BreathHoldKey", 0, 1, 0, NameKeys: HoldOrToggle);
 
-    private static string[] HoldOrToggle => [GameTexts.Get("Settings.Hold"), GameTexts.Get("Settings.Toggle")];
+    private static string[] HoldOrToggle => ["Settings.Hold", "Settings.Toggle"];
 
     /// <summary>How large every panel, the HUD and the map draw, in steps of a quarter.</summary>
-    public static readonly SettingRow UiScale = new("Setting.UiScale", GameTexts.Get("Settings.UiScale"), 75, 200, 100, 25, " %");
+    public static readonly SettingRow UiScale = new("Setting.UiScale", "Settings.UiScale", 75, 200, 100, 25, " %");
 
     /// <summary>The settings page's own rows, in its order.</summary>
     public static IReadOnlyList<SettingRow> PageRows { get; } =

@@ -1,5 +1,6 @@
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 using Ridgeline.Game.Text;
@@ -131,7 +132,7 @@ public sealed class LockerTests : MenuTest
         var card = Ridgeline.Game.Rifle.RifleTable.For(7);
         Assert.Equal(UiNumbers.Fixed(card.Damage, 0), Row(locker, 7, "Figure0"));
         Assert.Equal("+8", Row(locker, 7, "Difference0"));
-        Assert.Equal(RifleCard.Better, RowColor(locker, 7, "Difference0"));
+        Assert.Equal(CuePalettes.Standard.Better, RowColor(locker, 7, "Difference0"));
         // Same scope as the rifle in hand: nothing written, rather than a "+0".
         Assert.Equal("", Row(locker, 7, "Difference2"));
         Assert.Equal("LOCKED", Row(locker, 7, "Standing"));
@@ -155,12 +156,59 @@ public sealed class LockerTests : MenuTest
         for (var i = 0; i < 5; i++) Click("NextButton");
         Assert.Equal(0, MenuHunter_GunSelection.g_no);
         Assert.Equal("-20", Row(locker, 0, "Difference0"));
-        Assert.Equal(RifleCard.Worse, RowColor(locker, 0, "Difference0"));
+        Assert.Equal(CuePalettes.Standard.Worse, RowColor(locker, 0, "Difference0"));
         // Sway: less is better, so the starting rifle's larger sway is a loss too.
         Assert.StartsWith("-", Row(locker, 0, "Difference3"));
         Assert.Equal("OWNED", Row(locker, 0, "Standing"));
         Assert.Equal("", locker.ToGo!.Text);
     }
+    /// <summary>The gains and losses take the chosen colour palette's better and worse colours, and keep their signs.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_gains_and_losses_follow_the_colour_palette_and_keep_their_signs(int setting)
+    {
+        MenuHunter_GunSelection.g_no = 2;
+        var locker = OpenLocker(p =>
+        {
+            p.SetInt(PrefKeys.Reward, 1);
+            p.SetInt(PrefKeys.Gun(2)!, 1);
+            p.SetInt(PlayerSettings.ColourPalette.Key, setting);
+        });
+        var palette = CuePalettes.Of(setting);
+        Assert.NotEqual(CuePalettes.Standard.Better, palette.Better);
+        var signs = new HashSet<char>();
+        for (var i = 0; i < 9; i++)
+        {
+            Click("NextButton");
+            signs.UnionWith(AssertDifferenceColours(locker, palette));
+        }
+        Assert.Equal(['+', '-'], signs.Order());
+
+        // Chosen again while the locker is up: the next card shown takes the new colours.
+        PlayerSettings.Of(Runtime).Set(PlayerSettings.ColourPalette, 0);
+        Click("NextButton");
+        Click("NextButton");
+        Assert.NotEmpty(AssertDifferenceColours(locker, CuePalettes.Standard));
+    }
+
+    /// <summary>Checks the shown card's differences against a palette; returns the signs they carry.</summary>
+    private static IEnumerable<char> AssertDifferenceColours(MenuHunter_GunSelection locker, CuePalette palette)
+    {
+        var rifle = MenuHunter_GunSelection.g_no;
+        var signs = new List<char>();
+        for (var k = 0; k < RifleFigures.All.Count; k++)
+        {
+            var text = Row(locker, rifle, "Difference" + k);
+            if (text.Length == 0) continue;
+            Assert.True(text[0] is '+' or '-', $"rifle {rifle} figure {k} reads '{text}' without a sign");
+            Assert.Equal(text[0] == '+' ? palette.Better : palette.Worse, RowColor(locker, rifle, "Difference" + k));
+            signs.Add(text[0]);
+        }
+        return signs;
+    }
+
     [Fact]
     public void Every_rifle_on_the_stand_stays_whole_level_and_centred_in_its_view_through_a_whole_swing()
     {

@@ -109,7 +109,11 @@ public sealed partial class StringTableTests
         }
     }
 
-    /// <summary>Names numbered from 0 ("Briefing.0", "Briefing.1", ...) are used when the code builds them from their stem.</summary>
+    /// <summary>
+    /// A name is used when the code writes it whole, or builds it from a stem it writes ("Briefing." and a number,
+    /// "Animal." and a kind of the species list, then ".Killer"): the stem is written as a literal, and every part
+    /// after it is a number or a word the code holds.
+    /// </summary>
     [Fact]
     public void Every_name_in_the_table_is_used_by_the_code()
     {
@@ -117,11 +121,21 @@ public sealed partial class StringTableTests
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src"), "*.cs", SearchOption.AllDirectories))
             if (!file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) code.Append(File.ReadAllText(file));
         var all = code.ToString();
-        var unused = GameTexts.English.Keys
-            .Where(k => !all.Contains('"' + k + '"', StringComparison.Ordinal)
-                        && !(Numbered().Match(k) is { Success: true } m && all.Contains('"' + m.Groups[1].Value + '"', StringComparison.Ordinal)))
-            .Order().ToList();
+        var unused = GameTexts.English.Keys.Where(k => !IsUsed(k, all)).Order().ToList();
         Assert.True(unused.Count == 0, "Names no code reads: " + string.Join(", ", unused));
+    }
+
+    private static bool IsUsed(string key, string code)
+    {
+        if (code.Contains('"' + key + '"', StringComparison.Ordinal)) return true;
+        var parts = key.Split('.');
+        for (var cut = 1; cut < parts.Length; cut++)
+        {
+            var stem = string.Join('.', parts[..cut]) + ".";
+            if (!code.Contains('"' + stem + '"', StringComparison.Ordinal)) continue;
+            if (parts[cut..].All(p => p.All(char.IsAsciiDigit) || Regex.IsMatch(code, $@"\b{Regex.Escape(p)}\b"))) return true;
+        }
+        return false;
     }
 
     [Fact]
@@ -183,7 +197,4 @@ public sealed partial class StringTableTests
 
     [GeneratedRegex("""^[A-Z0-9 %\-\.,!?'/:()+&<>=\[\]|]+$""")]
     private static partial Regex CapitalsOnly();
-
-    [GeneratedRegex("""^(.*\.)\d+$""")]
-    private static partial Regex Numbered();
 }

@@ -17,19 +17,20 @@ internal static class ResultsBoardBuilder
     private const float Top = 160;
     private const float RowHeight = 92;
 
-    private static readonly string[] Captions = [GameTexts.Get("Hud.WinningShot"), GameTexts.Get("Hud.CoinsEarned"), GameTexts.Get("Hud.TimeLeft"), GameTexts.Get("Hud.Accuracy")];
+    // Names in the text table, read when shown so they follow the language in use.
+    private static readonly string[] CaptionKeys = ["Hud.WinningShot", "Hud.CoinsEarned", "Hud.TimeLeft", "Hud.Accuracy"];
 
     public static ResultsBoard Build(UiImage card, UI_Manager ui)
     {
         var board = ui.Object.AddComponent<ResultsBoard>();
         board.NewBestColor = HudStyle.Accent;
         board.BestColor = HudStyle.Caption;
-        board.Values = new UiText?[Captions.Length];
-        board.Bests = new UiText?[Captions.Length];
-        for (var row = 0; row < Captions.Length; row++)
+        board.Values = new UiText?[CaptionKeys.Length];
+        board.Bests = new UiText?[CaptionKeys.Length];
+        for (var row = 0; row < CaptionKeys.Length; row++)
         {
             var y = Top + row * RowHeight;
-            UiFactory.Text(card, "Caption" + row, Row(y, 70, 300), Captions[row], HudStyle.CaptionSize, HudStyle.Caption, TextAlignment.MiddleLeft);
+            UiFactory.Text(card, "Caption" + row, Row(y, 70, 300), GameTexts.Get(CaptionKeys[row]), HudStyle.CaptionSize, HudStyle.Caption, TextAlignment.MiddleLeft);
             board.Values[row] = UiFactory.Text(card, "Value" + row, Row(y, 380, 560), "", HudStyle.BodySize * 0.85f, HudStyle.Text, TextAlignment.MiddleLeft);
             board.Bests[row] = UiFactory.Text(card, "Best" + row, Row(y, 950, 220), "", HudStyle.CaptionSize, HudStyle.Caption, TextAlignment.MiddleRight);
         }

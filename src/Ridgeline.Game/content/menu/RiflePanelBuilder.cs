@@ -109,7 +109,7 @@ public static class RiflePanelBuilder
             fill.FillAmount = 0.12f + 0.88f * figure.Goodness(stats);
             UiFactory.Text(sheet, "Figure" + k, UiLayout.At(UiAnchor.TopLeft, 370, y, 190, RowHeight), figure.Write(figure.Read(stats)), MenuStyle.SmallSize,
                 MenuStyle.Text, TextAlignment.MiddleLeft);
-            differences[k] = UiFactory.Text(sheet, "Difference" + k, UiLayout.At(UiAnchor.TopRight, 0, y, 130, RowHeight), "", MenuStyle.SmallSize, RifleCard.Better,
+            differences[k] = UiFactory.Text(sheet, "Difference" + k, UiLayout.At(UiAnchor.TopRight, 0, y, 130, RowHeight), "", MenuStyle.SmallSize, Ridgeline.Game.Settings.CuePalettes.Standard.Better,
                 TextAlignment.MiddleRight);
         }
         view.Differences = differences;

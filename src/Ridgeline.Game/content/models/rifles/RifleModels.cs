@@ -25,7 +25,7 @@ public static class RifleModels
     public const int CaseLayer = LayerMasks.IgnoreRaycastLayer;
 
     /// <summary>The display name of a rifle number, for the locker.</summary>
-    public static string NameOf(int index) => RifleStyles.All[CheckIndex(index)].Name;
+    public static string NameOf(int index) => Text.GameTexts.Get("Rifles.Name." + CheckIndex(index).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static int TriangleCount(int index) => RifleMeshes.For(CheckIndex(index)).TriangleCount;
 
