@@ -1,7 +1,7 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Boot;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Developer.Demo;
 using Ridgeline.Game.Developer.Viewers;
 

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.State;

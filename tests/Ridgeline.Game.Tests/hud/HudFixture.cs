@@ -2,7 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Hosting;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Hud;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.Tests.Hud;

@@ -4,7 +4,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.State;
@@ -23,7 +23,7 @@ public sealed class NavigationTests : GameTest
         protected override void OnFrame() => Transform.Position += new Vector3(0, 0, 5f * Time.DeltaTime);
     }
 
-    private UI_Manager InPlay(int level, Action<Ridgeline.Game.Content.Scenes.GameplaySceneContext>? extra = null)
+    private UI_Manager InPlay(int level, Action<Ridgeline.Game.Content.Shared.GameplaySceneContext>? extra = null)
     {
         GlobalScripts.CurrLevelIndex = level;
         var ui = Load(Host, extra);

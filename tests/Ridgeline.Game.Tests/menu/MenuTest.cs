@@ -1,8 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Boot;
-using Ridgeline.Game.Content.Menu;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Launch;
 using Ridgeline.Game.Menu;

@@ -7,7 +7,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Content.Player;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Kits.BulletCam;
 using Ridgeline.Game.Kits.FirstPerson;

@@ -1,5 +1,5 @@
 using Ridgeline.Game.Ads;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 
 namespace Ridgeline.Game.Content.Ads;
 

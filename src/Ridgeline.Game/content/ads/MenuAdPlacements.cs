@@ -1,6 +1,6 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Ads;
-using Ridgeline.Game.Content.Menu;
+using Ridgeline.Game.Content.Shared;
 
 namespace Ridgeline.Game.Content.Ads;
 

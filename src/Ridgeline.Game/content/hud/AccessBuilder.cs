@@ -1,5 +1,5 @@
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Hud;
 
 namespace Ridgeline.Game.Content.Hud;

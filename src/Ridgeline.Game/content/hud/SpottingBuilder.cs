@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;

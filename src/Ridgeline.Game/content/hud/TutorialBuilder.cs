@@ -3,7 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Level;

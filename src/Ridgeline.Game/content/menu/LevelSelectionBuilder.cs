@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Text;

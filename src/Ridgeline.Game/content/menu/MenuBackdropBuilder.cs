@@ -4,6 +4,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Landscape;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Menu;

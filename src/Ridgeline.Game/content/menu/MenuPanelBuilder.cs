@@ -4,6 +4,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Text;
 using static Ridgeline.Game.Content.Menu.MenuWidgets;

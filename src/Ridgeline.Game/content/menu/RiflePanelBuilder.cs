@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Text;

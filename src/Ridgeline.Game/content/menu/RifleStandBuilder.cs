@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Models;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Content.Menu;

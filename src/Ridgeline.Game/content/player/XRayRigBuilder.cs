@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
 using Ridgeline.Game.Rifle;

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Content.Hud;
 using Ridgeline.Game.Content.Player;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Content.World;
 
 namespace Ridgeline.Game.Content.Scenes;

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Content.Ads;
 using Ridgeline.Game.Content.Menu;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Content.Scenes;

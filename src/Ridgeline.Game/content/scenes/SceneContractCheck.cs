@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Animals;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Scenes;

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Runtime;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Contract;
 
 namespace Ridgeline.Game.Content.Scenes;

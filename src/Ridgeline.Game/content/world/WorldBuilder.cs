@@ -5,7 +5,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.Runtime;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Content.Landscape;
-using Ridgeline.Game.Content.Scenes;
+using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Level;

@@ -4,7 +4,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Rendering;
 using Ridgeline.Game.Level;
 
-namespace Ridgeline.Game.Content.World;
+namespace Ridgeline.Game.Content.Shared;
 
 /// <summary>The parts of the hunting ground the HUD and the player are wired to.</summary>
 public sealed class WorldRefs

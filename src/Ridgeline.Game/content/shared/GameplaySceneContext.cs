@@ -1,12 +1,12 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Runtime;
-using Ridgeline.Game.Content.Hud;
-using Ridgeline.Game.Content.Player;
-using Ridgeline.Game.Content.World;
 
-namespace Ridgeline.Game.Content.Scenes;
+namespace Ridgeline.Game.Content.Shared;
 
-/// <summary>What the three builders of the gameplay scene hand each other: the world, the HUD and the player.</summary>
+/// <summary>
+/// What the three builders of the gameplay scene hand each other: the world, the HUD and the player. It and the
+/// builders' results live below every builder, so a builder reads what another built without importing it.
+/// </summary>
 public sealed class GameplaySceneContext(GameRuntime runtime)
 {
     public GameRuntime Runtime { get; } = runtime;

@@ -4,7 +4,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Kits.FirstPerson;
 using Ridgeline.Game.Rifle;
 
-namespace Ridgeline.Game.Content.Player;
+namespace Ridgeline.Game.Content.Shared;
 
 /// <summary>The player, its cameras and its rifles, for the world and the HUD to wire to.</summary>
 public sealed class PlayerRefs

@@ -3,7 +3,7 @@ using Ridgeline.Engine.Rendering;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Menu;
 
-namespace Ridgeline.Game.Content.Menu;
+namespace Ridgeline.Game.Content.Shared;
 
 /// <summary>What the menu's builders hand each other, and what tests and tools look up.</summary>
 public sealed class MenuRefs

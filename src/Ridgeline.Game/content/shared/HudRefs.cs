@@ -2,7 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Hud;
 
-namespace Ridgeline.Game.Content.Hud;
+namespace Ridgeline.Game.Content.Shared;
 
 /// <summary>The HUD widgets and components the world and the player are wired to.</summary>
 public sealed class HudRefs
