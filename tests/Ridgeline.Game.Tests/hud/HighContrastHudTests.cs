@@ -2,6 +2,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Animals;
 using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Access;
 using Ridgeline.Game.Hud.Spotting;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Shared;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Hud.Access;
 
 namespace Ridgeline.Game.Content.Hud;
 

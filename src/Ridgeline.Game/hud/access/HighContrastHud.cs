@@ -6,7 +6,7 @@ using Ridgeline.Game.Hud.Spotting;
 using Ridgeline.Game.Rifle;
 using Ridgeline.Game.Settings;
 
-namespace Ridgeline.Game.Hud;
+namespace Ridgeline.Game.Hud.Access;
 
 /// <summary>
 /// The high-contrast HUD, at once when the setting changes: every text of the hunt's HUD (not the panels, whose

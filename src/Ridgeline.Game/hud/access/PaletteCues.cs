@@ -5,7 +5,7 @@ using Ridgeline.Game.Hud.Spotting;
 using Ridgeline.Game.Level;
 using Ridgeline.Game.Settings;
 
-namespace Ridgeline.Game.Hud;
+namespace Ridgeline.Game.Hud.Access;
 
 /// <summary>
 /// Colours the hunt's colour cues from the player's palette, at once when the setting changes: the ring round the
