@@ -34,8 +34,18 @@ internal static class ShaderSources
         uniform vec3 u_flags;
         uniform vec4 u_reflection;
         uniform float u_rim;
+        uniform float u_standout;
+        uniform float u_pixelScale;
         vec4 litColor(vec3 world, bool sprite)
         {
+            // A standing-out surface small in the view (under about ten pixels a metre) turns toward a darker, less
+            // fogged silhouette, fully so at five: a far animal reads against grass, sand and snow alike.
+            float far = 0.0;
+            if (u_standout > 0.0 && !sprite)
+            {
+                float ppm = u_pixelScale / max(length(world - u_eye), 1.0);
+                far = u_standout * clamp((10.0 - ppm) / 5.0, 0.0, 1.0);
+            }
             vec4 base = vertexColor * u_color;
             vec3 color = base.rgb;
             if (u_flags.x > 0.5)
@@ -53,21 +63,23 @@ internal static class ShaderSources
                     color = mix(color, u_reflection.rgb, clamp(mirror, 0.0, 1.0));
                 }
             }
-            color += u_emission;
+            color *= 1.0 - 0.55 * far;
+            color += u_emission * (1.0 - far);
             float alpha = base.a;
-            if (u_rim > 0.0 && !sprite)
+            if (u_rim > 0.0 && !sprite && far < 1.0)
             {
                 // Edge light: brighter and more opaque where the surface turns away from the eye (a see-through shell).
                 vec3 rn = normalize((vec4(normalize(vertexNormal), 0.0) * u_normalMatrix).xyz);
                 float edge = 1.0 - abs(dot(rn, normalize(u_eye - world)));
                 edge *= edge;
-                color += u_emission * edge * u_rim;
+                color += u_emission * edge * u_rim * (1.0 - far);
                 alpha = min(1.0, alpha * (1.0 + edge * u_rim * 2.0));
             }
             if (u_flags.y > 0.5 && u_fogRange.z > 0.5)
             {
                 float d = length(world - u_eye);
                 float clear = clamp((u_fogRange.y - d) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
+                clear = mix(clear, 1.0 - (1.0 - clear) * 0.4, far);
                 color = mix(u_fogColor, color, clear);
             }
             return vec4(color, alpha);

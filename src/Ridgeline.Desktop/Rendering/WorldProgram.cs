@@ -18,6 +18,8 @@ internal sealed class WorldProgram(ShaderProgram program)
     public readonly int Flags = program.Location("u_flags");
     public readonly int Reflection = program.Location("u_reflection");
     public readonly int Rim = program.Location("u_rim");
+    public readonly int Standout = program.Location("u_standout");
+    public readonly int PixelScale = program.Location("u_pixelScale");
 
     /// <summary>The <see cref="ViewState.Serial"/> of the view whose light and fog this program holds.</summary>
     public int ViewSerial = -1;

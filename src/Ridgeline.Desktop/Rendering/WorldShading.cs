@@ -59,6 +59,7 @@ internal sealed class WorldShading : IDisposable
             p.Set(program.Eye, view.Eye);
             p.Set(program.FogColor, view.FogColor);
             p.Set(program.FogRange, view.FogRange);
+            p.Set(program.PixelScale, view.PixelsPerMetreAtOne);
             program.ViewSerial = view.Serial;
         }
         _current = program;
@@ -77,6 +78,7 @@ internal sealed class WorldShading : IDisposable
         var reflection = m.GetTexture("_Cube");
         p.Set(c.Reflection, reflection is { Kind: TextureKind.Reflection } r ? new Vector4(ViewMath.Rgb(r.Tint), 0.6f) : Vector4.Zero);
         p.Set(c.Rim, m.Rim);
+        p.Set(c.Standout, m.Standout);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         _material = m;
@@ -92,6 +94,7 @@ internal sealed class WorldShading : IDisposable
         p.Set(c.Flags, new Vector3(lit ? 1f : 0f, fogged ? 1f : 0f, 2f));
         p.Set(c.Reflection, Vector4.Zero);
         p.Set(c.Rim, 0f);
+        p.Set(c.Standout, 0f);
         _material = null;
     }
 

@@ -42,6 +42,13 @@ public sealed class Material
     /// </summary>
     public float Rim { get; set; }
 
+    /// <summary>
+    /// How strongly, 0 to 1, the surface reads as a silhouette where it is small in the view: a body only a few pixels
+    /// high is drawn darker and takes less of the fog, so it stands out of the ground behind it as a far animal does
+    /// to the eye, while a view that makes it large (binoculars, a scope, a near animal) shows its own colours.
+    /// </summary>
+    public float Standout { get; set; }
+
     /// <summary>Drawn in the pass after the opaque world: blended by alpha or added.</summary>
     public bool SeeThrough => Transparent || Additive;
 
@@ -69,7 +76,7 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, Additive = Additive, Rim = Rim, DoubleSided = DoubleSided };
+        var m = new Material(name ?? Name, Color) { Emission = Emission, Unlit = Unlit, Transparent = Transparent, Additive = Additive, Rim = Rim, Standout = Standout, DoubleSided = DoubleSided };
         foreach (var (k, v) in _textures) m._textures[k] = v;
         foreach (var (k, v) in _colors) m._colors[k] = v;
         return m;

@@ -20,6 +20,8 @@ public sealed class SpottingTests : HuntTest
 
     private AimCue Cue => Host.FindComponent<AimCue>()!;
 
+    private SpottedTags Tags => Host.FindComponent<SpottedTags>()!;
+
     private Vector3 Eye => Gun.NormalCamera!.Transform.Position;
 
     private static Vector2 At(UiGraphic g) => g.GetComponent<UiRect>()!.AnchoredPosition;
@@ -208,6 +210,75 @@ public sealed class SpottingTests : HuntTest
         PlayerSettings.Of(Runtime).Set(PlayerSettings.AimCue, 0);
         Host.Step();
         Assert.False(Cue.Showing);
+    }
+
+    /// <summary>
+    /// An animal looked at through the binoculars, in plain sight, is spotted: its tag stands over it in the open view
+    /// and the binoculars wherever it is on the screen, leaves the scope's picture clear, and goes when it is taken.
+    /// The naked eye spots nothing, and neither does the glass through cover.
+    /// </summary>
+    [Fact]
+    public void An_animal_seen_through_the_binoculars_keeps_a_tag_over_it_until_it_is_taken()
+    {
+        var hud = StartHunt(0, "forest", settleFrames: 5);
+        // The level is not won by this animal, so the hunt stays open after it is taken.
+        hud.kills[0] = 2;
+        var animal = NearestAnimal();
+        foreach (var mover in animal.GetComponentsInChildren<Enemy>()) mover.Enabled = false;
+        var animals = Host.FindComponent<ObjectiveAnimals>()!.Animals;
+        var tracked = animals.Single(t => ReferenceEquals(t.Animal, animal));
+        var middle = animal.Transform.Position + Vector3.UnitY;
+        Face(middle, 10);
+        Assert.False(tracked.Spotted);
+        Assert.Equal(0, Tags.Shown);
+
+        // Through the glass but behind a wall: not found.
+        var wall = Runtime.CreateObject("Wall", Vector3.Lerp(Eye, middle, 0.5f));
+        wall.AddComponent<Ridgeline.Engine.Physics.BoxCollider>().Size = new Vector3(8f, 8f, 8f);
+        Host.PressKey(Key.B);
+        Face(middle, 30);
+        Assert.True(Glasses.Up);
+        Assert.False(tracked.Spotted);
+        Runtime.Destroy(wall);
+        Face(middle, 3);
+        Assert.True(tracked.Spotted);
+        Assert.Equal(1, Tags.Shown);
+
+        // With the glass down the tag stands over the animal, above it on the screen.
+        Host.PressKey(Key.B);
+        Face(middle, 30);
+        Assert.False(Glasses.Up);
+        var tag = Tags.Tags[animals.ToList().IndexOf(tracked)];
+        Assert.True(tag.Object.ActiveSelf);
+        var size = Runtime.Input.WindowSize;
+        var p = Gun.NormalCamera!.WorldToViewport(animal.Transform.Position, size.X / size.Y);
+        var canvas = Runtime.Ui.CanvasSize;
+        Assert.Equal((p.X - 0.5f) * canvas.X, tag.AnchoredPosition.X, 8f);
+        Assert.InRange((p.Y - 0.5f) * canvas.Y - tag.AnchoredPosition.Y, 10f, 120f);
+
+        // Off the screen, no tag; the scope's picture stays clear; the setting that hides the pointer hides tags too.
+        Face(Behind(middle));
+        Assert.Equal(0, Tags.Shown);
+        Face(middle);
+        Assert.Equal(1, Tags.Shown);
+        Host.Input.Click(MouseButton.Right);
+        Host.Step(2);
+        Assert.Equal(0, Tags.Shown);
+        Host.Input.Click(MouseButton.Right);
+        Host.Step(2);
+        Assert.Equal(1, Tags.Shown);
+        PlayerSettings.Of(Runtime).Set(PlayerSettings.AimCue, 0);
+        Host.Step();
+        Assert.Equal(0, Tags.Shown);
+        PlayerSettings.Of(Runtime).Set(PlayerSettings.AimCue, 1);
+        Host.Step();
+        Assert.Equal(1, Tags.Shown);
+
+        // Taken: the tag goes with it.
+        animal.ApplyDamage(100000, Vector3.Zero, 100f, 0);
+        Host.Step(3);
+        Assert.Equal(0, Tags.Shown);
+        Assert.Empty(Runtime.Log.Errors);
     }
 
     [Fact]

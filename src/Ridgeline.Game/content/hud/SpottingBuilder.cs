@@ -43,6 +43,7 @@ public static class SpottingBuilder
         var map = BuildMap(runtime, controller, controls, animals);
         var binoculars = BuildBinoculars(runtime, controller, controls);
         var cueCanvas = BuildCue(runtime, controller, controls, animals);
+        BuildSpottedTags(cueCanvas, controller, controls, animals, binoculars);
         BuildOnAnimalMark(cueCanvas, controller, context.Player.SimpleAim);
         controls.BackOuts.Add(map.BackOut);
         controls.BackOuts.Add(binoculars.BackOut);
@@ -153,6 +154,26 @@ public static class SpottingBuilder
         var mark = controller.AddComponent<OnAnimalMark>();
         mark.Aim = aim;
         mark.Ring = ring;
+    }
+
+    /// <summary>The tags over spotted animals: a small orange arrow pointing down at each, edged dark for snow and sky.</summary>
+    private static void BuildSpottedTags(Canvas canvas, SceneObject controller, HuntControls controls, ObjectiveAnimals animals, Binoculars glasses)
+    {
+        var tags = new UiRect[MapMarks];
+        for (var i = 0; i < MapMarks; i++)
+        {
+            var tag = UiFactory.Group(canvas, "SpottedTag" + i, UiLayout.Centered(34, 34));
+            tag.Placed = true;
+            UiFactory.Image(tag, "Edge", UiLayout.Centered(40, 40), new Color(0f, 0f, 0f, 0.7f), "arrow").Angle = 180f;
+            UiFactory.Image(tag, "Arrow", UiLayout.Centered(30, 30), Mark, "arrow").Angle = 180f;
+            tag.Object.SetActive(false);
+            tags[i] = tag;
+        }
+        var component = controller.AddComponent<SpottedTags>();
+        component.Tags = tags;
+        component.Animals = animals;
+        component.Glasses = glasses;
+        component.Controls = controls;
     }
 
     private static Canvas BuildCue(Engine.Runtime.GameRuntime runtime, SceneObject controller, HuntControls controls, ObjectiveAnimals animals)

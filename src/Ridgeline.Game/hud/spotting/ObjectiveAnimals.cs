@@ -17,6 +17,9 @@ public sealed class TrackedAnimal
 
     public string Kind = "";
 
+    /// <summary>The hunter has had it in the binoculars or the scope: its tag stays over it from then on.</summary>
+    public bool Spotted;
+
     public bool Live => !Dead && Animal.IsAlive() && Animal.Object.ActiveInHierarchy;
 }
 

@@ -67,7 +67,8 @@ public static class AnimalModels
         var s = meshes.Shape;
         // A faint light along the outline, as of sky behind the coat: it lifts the animal off grass, sand and snow at
         // a hundred and more metres without changing its colours up close.
-        var material = new Material(s.Name, Color.White) { Emission = RimLight, Rim = RimStrength };
+        // Far off, where it is only a few pixels high, the coat darkens toward a silhouette (see Material.Standout).
+        var material = new Material(s.Name, Color.White) { Emission = RimLight, Rim = RimStrength, Standout = 1f };
         var renderers = new List<MeshRenderer>();
 
         var root = runtime.CreateTemplate(rootName);
