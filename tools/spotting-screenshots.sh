@@ -76,9 +76,20 @@ for mode in ${MODES:-forest snow desert}; do
     # The autoplay's hunt: its aim through the scope, the shot's ride and the results.
     data=$(mktemp -d)
     start "$data" --scene MainGamePlay --level 2 --mode "$mode" --autoplay
-    # The hit is caught from the moment the log reports it, through its ride to the zone's pop-up.
-    for _ in $(seq 400); do grep -q "X-ray:" "$data/ridgeline.log" 2>/dev/null && break; sleep 0.05; done
-    for i in 1 2 3 4 5 6; do snap "$data" "$mode-hit-$i"; sleep 0.4; done
+    # The hit is caught from the moment the log reports it, through its ride to the zone's pop-up. The bullet camera
+    # rides (and the x-ray shows) the level's last kill, which the autoplay may make half a minute or more after the
+    # first, so the wait is as long as a hunt of this level can last; a hunt that shows no hit saves no hit frames.
+    hit=""
+    for _ in $(seq 2400); do
+        grep -q "X-ray:" "$data/ridgeline.log" 2>/dev/null && { hit=1; break; }
+        kill -0 "$pid" 2>/dev/null || break
+        sleep 0.05
+    done
+    if [ -n "$hit" ]; then
+        for i in 1 2 3 4 5 6; do snap "$data" "$mode-hit-$i"; sleep 0.4; done
+    else
+        echo "$mode: the autoplay's hunt showed no hit within two minutes, so no hit frames were saved" >&2
+    fi
     for i in $(seq 12); do sleep 2.5; snap "$data" "$mode-autoplay-$(printf %02d "$i")"; done
     stop
 done
