@@ -25,14 +25,41 @@ public sealed class InputState
     private readonly bool[] _padDown = new bool[PadCount];
     private readonly bool[] _padPressed = new bool[PadCount];
 
+    /// <summary>
+    /// The device the player used last: a key, a mouse button or the wheel make it the keyboard, a pad button or a
+    /// stick pushed well over the pad. The labels of the keys to press follow it. Mouse movement alone does not
+    /// count: the window moves the cursor itself when it captures it.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Stick travel (0..1) that counts as the pad being used.</summary>
+    public const float StickUseThreshold = 0.5f;
+
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+
     /// <summary>A gamepad is plugged in; the host checks every frame, so one plugged in mid-game counts at once.</summary>
     public bool GamepadConnected { get; private set; }
 
     /// <summary>The left stick, -1..1 each way, +Y toward the player (as pads report it).</summary>
-    public Vector2 LeftStick { get; set; }
+    public Vector2 LeftStick
+    {
+        get => _leftStick;
+        set => _leftStick = Used(value);
+    }
 
     /// <summary>The right stick, -1..1 each way, +Y toward the player.</summary>
-    public Vector2 RightStick { get; set; }
+    public Vector2 RightStick
+    {
+        get => _rightStick;
+        set => _rightStick = Used(value);
+    }
+
+    private Vector2 Used(Vector2 stick)
+    {
+        if (stick.LengthSquared() > StickUseThreshold * StickUseThreshold) LastDevice = InputDevice.Gamepad;
+        return stick;
+    }
 
     public bool IsDown(GamepadButton b) => _padDown[(int)b];
 
@@ -42,7 +69,11 @@ public sealed class InputState
     {
         var i = (int)b;
         if (i <= 0 || i >= PadCount) return;
-        if (down && !_padDown[i]) _padPressed[i] = true;
+        if (down && !_padDown[i])
+        {
+            _padPressed[i] = true;
+            LastDevice = InputDevice.Gamepad;
+        }
         _padDown[i] = down;
     }
 
@@ -51,8 +82,9 @@ public sealed class InputState
     {
         GamepadConnected = connected;
         if (connected) return;
+        LastDevice = InputDevice.Keyboard;
         Array.Clear(_padDown);
-        LeftStick = RightStick = Vector2.Zero;
+        _leftStick = _rightStick = Vector2.Zero;
     }
 
     /// <summary>The window has the keyboard and is not minimised (a headless host always has it).</summary>
@@ -82,7 +114,17 @@ public sealed class InputState
     public Vector2 MouseDelta { get; set; }
 
     /// <summary>Wheel steps this frame; positive is away from the player.</summary>
-    public float MouseWheel { get; set; }
+    public float MouseWheel
+    {
+        get => _wheel;
+        set
+        {
+            _wheel = value;
+            if (value != 0f) LastDevice = InputDevice.Keyboard;
+        }
+    }
+
+    private float _wheel;
 
     /// <summary>Window size in pixels; the UI canvas scales from its reference size to this.</summary>
     public Vector2 WindowSize { get; set; } = new(1280, 720);
@@ -132,6 +174,7 @@ public sealed class InputState
         {
             _pressed[i] = true;
             _keyTaken[i] = false;
+            LastDevice = InputDevice.Keyboard;
         }
         if (!down && _down[i]) _released[i] = true;
         _down[i] = down;
@@ -151,6 +194,7 @@ public sealed class InputState
         {
             _mousePressed[i] = true;
             _mouseTaken[i] = false;
+            LastDevice = InputDevice.Keyboard;
         }
         if (!down && _mouseDown[i]) _mouseReleased[i] = true;
         _mouseDown[i] = down;
@@ -188,7 +232,7 @@ public sealed class InputState
         Array.Clear(_pressed);
         Array.Clear(_padPressed);
         Array.Clear(_mousePressed);
-        MouseWheel = 0;
+        _wheel = 0;
     }
 
     /// <summary>Clears the per-frame edges; held state stays.</summary>
@@ -204,6 +248,13 @@ public sealed class InputState
         Array.Clear(_mouseReleased);
         LostFocus = false;
         MouseDelta = Vector2.Zero;
-        MouseWheel = 0;
+        _wheel = 0;
     }
+}
+
+/// <summary>What the player plays with: the keyboard and mouse, or a gamepad.</summary>
+public enum InputDevice
+{
+    Keyboard,
+    Gamepad,
 }

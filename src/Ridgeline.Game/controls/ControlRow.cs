@@ -12,6 +12,17 @@ public sealed record ControlRow(string Input, string Action, InputBinding[] Defa
     /// <summary>The row's place in <see cref="GameControls.Table"/>.</summary>
     public int Index { get; init; }
 
+    /// <summary>The pad's input as a player names it, for a row the pad does with a stick or the whole D-pad; null
+    /// names the row's pad buttons.</summary>
+    public string? PadInput { get; init; }
+
+    /// <summary>The row's pad input with the defaults ("RT", "RB / LB", "Right stick"), or "" when the pad has none.</summary>
+    public string DefaultPadInput => PadInput ?? PadButtons(Defaults);
+
+    /// <summary>The distinct pad buttons of some bindings, joined ("RB / LB").</summary>
+    internal static string PadButtons(InputBinding[] bindings) =>
+        string.Join(" / ", bindings.Where(b => b.Pad != GamepadButton.None).Select(b => PadNames.Of(b.Pad)).Distinct());
+
     /// <summary>This run's bindings of the row.</summary>
     public InputBinding[] Bindings(GameRuntime runtime) => KeyMap.Of(runtime)[this];
 
@@ -22,8 +33,15 @@ public sealed record ControlRow(string Input, string Action, InputBinding[] Defa
         return bindings.Length > 0 ? bindings[0] : default;
     }
 
-    /// <summary>The short name the HUD's buttons show for it ("LEFT MOUSE", "R").</summary>
-    public string Label(GameRuntime runtime) => Binding(runtime).Label ?? "";
+    /// <summary>
+    /// The short name the HUD's buttons show for it ("LEFT MOUSE", "R"), or its pad button's ("RT") while the pad is
+    /// the device used last.
+    /// </summary>
+    public string Label(GameRuntime runtime)
+    {
+        var b = Binding(runtime);
+        return runtime.Input.LastDevice == InputDevice.Gamepad && b.Pad != GamepadButton.None ? PadNames.Of(b.Pad) : b.Label ?? "";
+    }
 
     public bool WasPressed(GameRuntime runtime)
     {

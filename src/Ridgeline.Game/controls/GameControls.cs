@@ -21,8 +21,8 @@ public static class GameControls
 {
     private static readonly List<ControlRow> Rows = new();
 
-    public static readonly ControlRow Look = Row(GameTexts.Get("Controls.MouseInput"), GameTexts.Get("Controls.LookAroundTheCursorIs"));
-    public static readonly ControlRow LookKeys = Row(GameTexts.Get("Controls.ArrowKeys"), GameTexts.Get("Controls.LookAroundWithoutTheMouse"),
+    public static readonly ControlRow Look = Row(GameTexts.Get("Controls.MouseInput"), GameTexts.Get("Controls.RightStick"), GameTexts.Get("Controls.LookAroundTheCursorIs"));
+    public static readonly ControlRow LookKeys = Row(GameTexts.Get("Controls.ArrowKeys"), GameTexts.Get("Controls.DPad"), GameTexts.Get("Controls.LookAroundWithoutTheMouse"),
         InputBinding.Of(Key.Up, GameTexts.Get("Controls.Up")).OrPad(GamepadButton.DPadUp), InputBinding.Of(Key.Down, GameTexts.Get("Controls.Down")).OrPad(GamepadButton.DPadDown),
         InputBinding.Of(Key.Left, GameTexts.Get("Controls.Left")).OrPad(GamepadButton.DPadLeft), InputBinding.Of(Key.Right, GameTexts.Get("Controls.Right")).OrPad(GamepadButton.DPadRight));
     public static readonly ControlRow Fire = Row(GameTexts.Get("Controls.LeftButtonOrF"), GameTexts.Get("Controls.Fire"), InputBinding.Of(MouseButton.Left, GameTexts.Get("Controls.LeftMouse")).OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
@@ -30,7 +30,7 @@ public static class GameControls
     public static readonly ControlRow Zoom = Row(GameTexts.Get("Controls.MouseWheelOrZX"), GameTexts.Get("Controls.MoveTheZoomSliderOne"),
         InputBinding.Wheel(up: true, GameTexts.Get("Controls.Wheel")).OrKey(Key.Z).OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, GameTexts.Get("Controls.Wheel")).OrKey(Key.X).OrPad(GamepadButton.LeftShoulder));
     public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
-    public static readonly ControlRow Move = Row("W A S D", "move",
+    public static readonly ControlRow Move = Row("W A S D", GameTexts.Get("Controls.LeftStick"), "move",
         InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
     public static readonly ControlRow Run = Row(GameTexts.Get("Controls.ShiftInput"), GameTexts.Get("Controls.RunWithTheScopeDown"), InputBinding.Of(Key.LeftShift, Key.RightShift, GameTexts.Get("Controls.Shift")));
     public static readonly ControlRow HoldBreath = Row(GameTexts.Get("Controls.ShiftScopeUp"), GameTexts.Get("Controls.HoldYourBreathToSteady"),
@@ -58,23 +58,43 @@ public static class GameControls
     public static string MarkdownTable()
     {
         var text = new StringBuilder(GameTexts.Get("Controls.InputAction"));
-        foreach (var row in Rows) text.Append("| ").Append(row.Input).Append(" | ").Append(row.Action).Append(" |\n");
+        foreach (var row in Rows) text.Append("| ").Append(row.Input).Append(" | ").Append(row.DefaultPadInput).Append(" | ").Append(row.Action).Append(" |\n");
         return text.ToString();
     }
 
-    /// <summary>The short help of the pause panel, rows <paramref name="from"/> to <paramref name="to"/> (exclusive), one a line.</summary>
+    /// <summary>
+    /// The short help of the pause panel, rows <paramref name="from"/> to <paramref name="to"/> (exclusive), one a
+    /// line, for the device used last: with the pad, its buttons and only the rows the pad does.
+    /// </summary>
     public static string HelpText(GameRuntime runtime, int from = 0, int to = int.MaxValue)
     {
+        var pad = runtime.Input.LastDevice == InputDevice.Gamepad;
         var text = new StringBuilder();
         for (var i = Math.Max(0, from); i < Math.Min(to, Rows.Count); i++)
         {
+            var input = pad ? PadInput(runtime, Rows[i]) : KeyInput(runtime, Rows[i]);
+            if (input.Length == 0) continue;
             if (text.Length > 0) text.Append('\n');
-            // A row the player moved to other keys names its keys; the others keep the table's wording.
-            var input = KeyBindings.IsRebound(runtime, Rows[i]) ? string.Join(" ", Rows[i].Bindings(runtime).Select(KeyBindings.LabelWithKey).Distinct()) : Rows[i].Input.ToUpperInvariant();
             text.Append(input).Append("  ").Append(ShortAction(Rows[i].Action));
         }
         return text.ToString();
     }
+
+    /// <summary>What to press for a row on the device used last ("LEFT BUTTON OR F", "RT"); "" when the pad has nothing for it.</summary>
+    public static string InputName(GameRuntime runtime, ControlRow row) =>
+        runtime.Input.LastDevice == InputDevice.Gamepad ? PadInput(runtime, row) : KeyInput(runtime, row);
+
+    /// <summary>The briefing's line of the controls a hunt starts with, for the device used last.</summary>
+    public static string BriefingKeys(GameRuntime runtime) => GameTexts.Format("Hud.BriefingKeys",
+        ("look", InputName(runtime, Look)), ("scope", InputName(runtime, Scope)),
+        ("zoom", InputName(runtime, Zoom)), ("fire", InputName(runtime, Fire)), ("pause", InputName(runtime, Pause)));
+
+    // A row the player moved to other keys names its keys; the others keep the table's wording.
+    private static string KeyInput(GameRuntime runtime, ControlRow row) =>
+        KeyBindings.IsRebound(runtime, row) ? string.Join(" ", row.Bindings(runtime).Select(KeyBindings.LabelWithKey).Distinct()) : row.Input.ToUpperInvariant();
+
+    private static string PadInput(GameRuntime runtime, ControlRow row) =>
+        (KeyBindings.IsPadRebound(runtime, row) ? ControlRow.PadButtons(row.Bindings(runtime)) : row.DefaultPadInput).ToUpperInvariant();
 
     // The help has room for the action only, not the README's explanation in brackets.
     private static string ShortAction(string action)
@@ -85,9 +105,12 @@ public static class GameControls
         return cut < 0 ? action : action[..cut];
     }
 
-    private static ControlRow Row(string input, string action, params InputBinding[] bindings)
+    private static ControlRow Row(string input, string action, params InputBinding[] bindings) => Row(input, null, action, bindings);
+
+    /// <summary>A row the pad does with a stick or the whole D-pad, named by <paramref name="padInput"/>.</summary>
+    private static ControlRow Row(string input, string? padInput, string action, params InputBinding[] bindings)
     {
-        var row = new ControlRow(input, action, bindings) { Index = Rows.Count };
+        var row = new ControlRow(input, action, bindings) { Index = Rows.Count, PadInput = padInput };
         Rows.Add(row);
         return row;
     }

@@ -6,10 +6,29 @@ using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Controls;
 
-/// <summary>One key of the bindings table a player may move: a binding of a row, saved under "Key." + name.</summary>
-public sealed record KeySlot(string Name, string Action, ControlRow Row, int Index)
+/// <summary>
+/// One key of the bindings table a player may move: a binding of a row, saved under "Key." + name; and, unless
+/// <see cref="PadIndex"/> is -1, the gamepad button of the row's binding at <see cref="PadIndex"/>, saved under "Pad." + name.
+/// </summary>
+public sealed record KeySlot(string Name, string Action, ControlRow Row, int Index, int PadIndex)
 {
+    /// <summary>A slot whose key and pad button are one binding's.</summary>
+    public KeySlot(string name, string action, ControlRow row, int index) : this(name, action, row, index, index)
+    {
+    }
+
     public string PrefKey => PrefKeys.KeyBindingPrefix + Name;
+
+    public string PadPrefKey => PrefKeys.PadBindingPrefix + Name;
+
+    /// <summary>The player may give the action a pad button.</summary>
+    public bool HasPad => PadIndex >= 0;
+
+    /// <summary>The slot's pad button before the player moved it (None when it has none).</summary>
+    public GamepadButton DefaultPad => HasPad ? Row.Defaults[PadIndex].Pad : GamepadButton.None;
+
+    /// <summary>The slot's pad button in this run.</summary>
+    public GamepadButton PadIn(GameRuntime runtime) => HasPad ? Row.Bindings(runtime)[PadIndex].Pad : GamepadButton.None;
 
     /// <summary>The slot's binding before the player moved it.</summary>
     public InputBinding Default => Row.Defaults[Index];
@@ -46,12 +65,16 @@ public static class KeyBindings
         new("Infrared", GameTexts.Get("Controls.InfraredView"), GameControls.Infrared, 0),
         new("Map", "map", GameControls.Map, 0),
         new("Binoculars", "binoculars", GameControls.Binoculars, 0),
-        new("Pause", "pause", GameControls.Pause, 1),
-        new("FreeCursor", GameTexts.Get("Controls.FreeTheCursor"), GameControls.FreeCursor, 0),
+        // Start always pauses and B always goes back, as Escape does; a pad has no cursor to free.
+        new("Pause", "pause", GameControls.Pause, 1, PadIndex: -1),
+        new("FreeCursor", GameTexts.Get("Controls.FreeTheCursor"), GameControls.FreeCursor, 0, PadIndex: -1),
     ];
 
     /// <summary>Keys the game keeps for itself (panels, overlays, screenshots; Escape always pauses and goes back).</summary>
     private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.Tab, Key.Enter, Key.Space, Key.F3, Key.F11, Key.F12];
+
+    /// <summary>Pad buttons the game keeps: Start pauses, B goes back on every panel and gives up waiting for a button.</summary>
+    private static readonly GamepadButton[] ReservedPad = [GamepadButton.None, GamepadButton.Start, GamepadButton.East];
 
     /// <summary>Puts the defaults back, then the saved keys over them (a saved key that cannot be used is dropped with a log line).</summary>
     public static void Load(GameRuntime runtime)
@@ -75,7 +98,92 @@ public static class KeyBindings
             }
             Set(runtime, slot, key);
         }
+        LoadPads(runtime);
         Rewire(runtime);
+    }
+
+    // The same for the pad buttons, which are checked among themselves.
+    private static void LoadPads(GameRuntime runtime)
+    {
+        var saved = new GamepadButton?[Slots.Count];
+        for (var i = 0; i < Slots.Count; i++)
+            if (Slots[i].HasPad && runtime.Prefs.HasKey(Slots[i].PadPrefKey)) saved[i] = (GamepadButton)runtime.Prefs.GetInt(Slots[i].PadPrefKey);
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            var slot = Slots[i];
+            if (saved[i] is not { } pad) continue;
+            if (!PadUsable(pad) || PadHeldElsewhere(i, pad, saved))
+            {
+                runtime.Log.Info($"Saved pad button {(int)pad} for '{slot.Name}' cannot be used; keeping {slot.PadIn(runtime)}");
+                runtime.Prefs.DeleteKey(slot.PadPrefKey);
+                saved[i] = null;
+                continue;
+            }
+            SetPad(runtime, slot, pad);
+        }
+    }
+
+    private static bool PadHeldElsewhere(int index, GamepadButton pad, GamepadButton?[] saved)
+    {
+        for (var j = 0; j < Slots.Count; j++)
+        {
+            if (j == index || !Slots[j].HasPad || MayShare(Slots[j], Slots[index])) continue;
+            if ((saved[j] ?? Slots[j].DefaultPad) == pad) return true;
+        }
+        return false;
+    }
+
+    public static bool PadUsable(GamepadButton pad) => Enum.IsDefined(pad) && Array.IndexOf(ReservedPad, pad) < 0;
+
+    /// <summary>The slot other than <paramref name="asking"/> that has this pad button and cannot share it, or null.</summary>
+    public static KeySlot? SlotWithPad(GameRuntime runtime, GamepadButton pad, KeySlot? asking = null)
+    {
+        foreach (var s in Slots)
+        {
+            if (s == asking || !s.HasPad || asking != null && MayShare(s, asking)) continue;
+            if (s.PadIn(runtime) == pad) return s;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Moves a slot's pad button, as <see cref="Bind"/> moves its key: null when done, or the slot that has the button.
+    /// A slot without a pad button or a button the game keeps is refused with an exception.
+    /// </summary>
+    public static KeySlot? BindPad(GameRuntime runtime, KeySlot slot, GamepadButton pad)
+    {
+        if (!slot.HasPad) throw new ArgumentException($"'{slot.Name}' has no pad button.", nameof(slot));
+        if (!PadUsable(pad)) throw new ArgumentException($"{pad} is kept by the game and cannot be bound.", nameof(pad));
+        if (SlotWithPad(runtime, pad, slot) is { } other) return other;
+        SetPad(runtime, slot, pad);
+        runtime.Prefs.SetInt(slot.PadPrefKey, (int)pad);
+        Rewire(runtime);
+        return null;
+    }
+
+    /// <summary>Gives each of two slots the other's pad button.</summary>
+    public static void SwapPads(GameRuntime runtime, KeySlot a, KeySlot b)
+    {
+        var (pa, pb) = (a.PadIn(runtime), b.PadIn(runtime));
+        SetPad(runtime, a, pb);
+        SetPad(runtime, b, pa);
+        runtime.Prefs.SetInt(a.PadPrefKey, (int)pb);
+        runtime.Prefs.SetInt(b.PadPrefKey, (int)pa);
+        Rewire(runtime);
+    }
+
+    /// <summary>True when a row has a pad button other than its default in this run.</summary>
+    public static bool IsPadRebound(GameRuntime runtime, ControlRow row)
+    {
+        foreach (var s in Slots)
+            if (s.Row == row && s.HasPad && s.PadIn(runtime) != s.DefaultPad) return true;
+        return false;
+    }
+
+    private static void SetPad(GameRuntime runtime, KeySlot slot, GamepadButton pad)
+    {
+        var bindings = slot.Row.Bindings(runtime);
+        bindings[slot.PadIndex] = bindings[slot.PadIndex] with { Pad = pad };
     }
 
     /// <summary>Whether another slot ends up with this key: its own saved key, or its default when it has none saved.</summary>
@@ -133,11 +241,15 @@ public static class KeyBindings
         Rewire(runtime);
     }
 
-    /// <summary>Every key back to its default, and the saved keys forgotten.</summary>
+    /// <summary>Every key and pad button back to its default, and the saved ones forgotten.</summary>
     public static void Reset(GameRuntime runtime)
     {
         RestoreDefaults(runtime);
-        foreach (var s in Slots) runtime.Prefs.DeleteKey(s.PrefKey);
+        foreach (var s in Slots)
+        {
+            runtime.Prefs.DeleteKey(s.PrefKey);
+            runtime.Prefs.DeleteKey(s.PadPrefKey);
+        }
         Rewire(runtime);
     }
 
@@ -146,11 +258,11 @@ public static class KeyBindings
         foreach (var s in Slots) s.Row.Bindings(runtime)[s.Index] = s.Default;
     }
 
-    /// <summary>True when a row has a key other than its default in this run.</summary>
+    /// <summary>True when a row has a key other than its default in this run (its pad buttons aside).</summary>
     public static bool IsRebound(GameRuntime runtime, ControlRow row)
     {
         foreach (var s in Slots)
-            if (s.Row == row && row.Bindings(runtime)[s.Index] != s.Default) return true;
+            if (s.Row == row && row.Bindings(runtime)[s.Index] with { Pad = s.Default.Pad } != s.Default) return true;
         return false;
     }
 
@@ -178,6 +290,7 @@ public static class KeyBindings
     // The first-person kit holds copies of its bindings; a live hunt gets the new ones now.
     private static void Rewire(GameRuntime runtime)
     {
+        KeyMap.Of(runtime).Changed();
         foreach (var c in runtime.FindObjectsOfType<FirstPersonController>(includeInactive: true)) ControlWiring.Bind(c);
         foreach (var h in runtime.FindObjectsOfType<WeaponHandler>(includeInactive: true)) ControlWiring.Bind(h);
     }

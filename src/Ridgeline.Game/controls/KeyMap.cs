@@ -21,6 +21,11 @@ public sealed class KeyMap
 
     public InputBinding[] this[ControlRow row] => _rows[row.Index];
 
+    /// <summary>Counts the changes of the player's keys, so a text that names them can tell when to write itself again.</summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
     /// <summary>This run's map, made from the defaults on first use.</summary>
     public static KeyMap Of(GameRuntime runtime) => runtime.RunState.Get<KeyMap>();
 }

@@ -7,13 +7,17 @@ using Ridgeline.Game.Text;
 namespace Ridgeline.Game.Settings;
 
 /// <summary>
-/// The keys page: each movable key with its binding. Clicking a key waits for the next key pressed (Escape gives
-/// up); a key another action has asks whether to swap the two. RESET puts every key back to its default.
+/// The keys page: each movable action with its key and, in a column beside it, its gamepad button. Clicking a key
+/// waits for the next key pressed, clicking a button for the next pad button (Escape or B gives up either); a key or
+/// button another action has asks whether to swap the two. RESET puts every key and button back to its default.
 /// </summary>
 public sealed class KeysPage : Component
 {
     /// <summary>The key buttons' labels, in the order of <see cref="KeyBindings.Slots"/>.</summary>
     public List<UiText> Keys = new();
+
+    /// <summary>The pad buttons' labels, in the order of <see cref="KeyBindings.Slots"/>; null for a slot without one.</summary>
+    public List<UiText?> Pads = new();
 
     /// <summary>The line that asks for a key or a swap.</summary>
     public UiText? Prompt;
@@ -25,12 +29,25 @@ public sealed class KeysPage : Component
     public SceneObject? Owner;
 
     private KeySlot? _waiting;
-    private (KeySlot Slot, KeySlot Other, Key Key)? _clash;
+    private bool _waitingPad;
+    private int _listenedAt = -1;
+    private int _gaveUpAt = -1;
+    private int _capturedAt = -1;
+    private (KeySlot Slot, KeySlot Other, bool Pad)? _clash;
 
     public bool IsOpen => Object.ActiveSelf;
 
-    /// <summary>The slot waiting for a key, or null.</summary>
+    /// <summary>The slot waiting for a key or a pad button, or null.</summary>
     public KeySlot? Waiting => _waiting;
+
+    /// <summary>
+    /// Escape or B gave up waiting this frame. The pad's B cannot be marked used as a key can, so the page's owner
+    /// asks this before it takes the same press as a step back.
+    /// </summary>
+    public bool GaveUpThisFrame => _gaveUpAt == Time.FrameCount;
+
+    /// <summary>What is waited for is a pad button.</summary>
+    public bool WaitingForPad => _waiting != null && _waitingPad;
 
     public void Open()
     {
@@ -42,11 +59,31 @@ public sealed class KeysPage : Component
 
     public void Close() => Object.SetActive(false);
 
-    public void Listen(int slot)
+    public void Listen(int slot) => Listen(slot, pad: false);
+
+    /// <summary>Waits for the next pad button for a slot.</summary>
+    public void ListenPad(int slot)
+    {
+        // The pad's A presses the focused button: pressed while a button is waited for, or just taken as the new
+        // one, it is that press and not a click.
+        if (Input.WasPressed(GamepadButton.South) && (WaitingForPad || _capturedAt == Time.FrameCount))
+        {
+            if (WaitingForPad) Capture(_waiting!, GamepadButton.South);
+            return;
+        }
+        if (KeyBindings.Slots[slot].HasPad) Listen(slot, pad: true);
+    }
+
+    private void Listen(int slot, bool pad)
     {
         _waiting = KeyBindings.Slots[slot];
+        _waitingPad = pad;
+        // The pad's A that pressed the button must not be taken as the new button in the same frame.
+        _listenedAt = Time.FrameCount;
         _clash = null;
-        Refresh(GameTexts.Format("Keys.PressNewKey", ("action", _waiting.Action), ("key", KeyBindings.Label(_waiting.KeyIn(Runtime)))));
+        Refresh(pad
+            ? GameTexts.Format("Keys.PressNewButton", ("action", _waiting.Action), ("key", PadLabel(_waiting)))
+            : GameTexts.Format("Keys.PressNewKey", ("action", _waiting.Action), ("key", KeyBindings.Label(_waiting.KeyIn(Runtime)))));
     }
 
     /// <summary>The page asks whether to swap two keys.</summary>
@@ -57,16 +94,17 @@ public sealed class KeysPage : Component
     {
         if (_clash is not { } c) return;
         _clash = null;
-        Refresh(GameTexts.Format("Keys.Keeps", ("action", c.Slot.Action), ("key", KeyBindings.Label(c.Slot.KeyIn(Runtime)))));
+        Refresh(GameTexts.Format("Keys.Keeps", ("action", c.Slot.Action), ("key", Label(c.Slot, c.Pad))));
     }
 
     public void ConfirmSwap()
     {
         if (_clash is not { } c) return;
-        KeyBindings.Swap(Runtime, c.Slot, c.Other);
+        if (c.Pad) KeyBindings.SwapPads(Runtime, c.Slot, c.Other);
+        else KeyBindings.Swap(Runtime, c.Slot, c.Other);
         _clash = null;
-        Refresh(GameTexts.Format("Keys.Swapped", ("action", c.Slot.Action), ("key", KeyBindings.Label(c.Slot.KeyIn(Runtime))), ("other", c.Other.Action),
-            ("otherKey", KeyBindings.Label(c.Other.KeyIn(Runtime)))));
+        Refresh(GameTexts.Format("Keys.Swapped", ("action", c.Slot.Action), ("key", Label(c.Slot, c.Pad)), ("other", c.Other.Action),
+            ("otherKey", Label(c.Other, c.Pad))));
     }
 
     public void ResetKeys()
@@ -86,13 +124,21 @@ public sealed class KeysPage : Component
         }
         if (_waiting is not { } slot) return;
         var input = Input;
-        if (input.WasPressed(Key.Escape))
+        // Escape or the pad's B gives up, whichever device is waited for.
+        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East))
         {
-            input.Take(Key.Escape);
+            if (input.WasPressed(Key.Escape)) input.Take(Key.Escape);
             _waiting = null;
+            _gaveUpAt = Time.FrameCount;
             Refresh(GameTexts.Get("Keys.ClickAKeyToChange"));
             return;
         }
+        if (_waitingPad) ReadPad(input, slot);
+        else ReadKey(input, slot);
+    }
+
+    private void ReadKey(InputState input, KeySlot slot)
+    {
         for (var k = Key.A; k <= Key.F12; k++)
         {
             if (!input.WasPressed(k) || !KeyBindings.Usable(k)) continue;
@@ -100,7 +146,7 @@ public sealed class KeysPage : Component
             _waiting = null;
             if (KeyBindings.Bind(Runtime, slot, k) is { } other)
             {
-                _clash = (slot, other, k);
+                _clash = (slot, other, false);
                 Refresh(GameTexts.Format("Keys.AskSwap", ("key", KeyBindings.Label(k)), ("other", other.Action)));
             }
             else Refresh(GameTexts.Format("Keys.IsNow", ("action", slot.Action), ("key", KeyBindings.Label(k))));
@@ -108,10 +154,42 @@ public sealed class KeysPage : Component
         }
     }
 
+    private void ReadPad(InputState input, KeySlot slot)
+    {
+        if (Time.FrameCount == _listenedAt) return;
+        for (var b = GamepadButton.South; b <= GamepadButton.RightStick; b++)
+        {
+            if (!input.WasPressed(b) || !KeyBindings.PadUsable(b)) continue;
+            Capture(slot, b);
+            return;
+        }
+    }
+
+    private void Capture(KeySlot slot, GamepadButton b)
+    {
+        _waiting = null;
+        _capturedAt = Time.FrameCount;
+        if (KeyBindings.BindPad(Runtime, slot, b) is { } other)
+        {
+            _clash = (slot, other, true);
+            Refresh(GameTexts.Format("Keys.AskSwapButtons", ("key", PadNames.Of(b)), ("other", other.Action)));
+        }
+        else Refresh(GameTexts.Format("Keys.IsNow", ("action", slot.Action), ("key", PadNames.Of(b))));
+    }
+
+    private string Label(KeySlot slot, bool pad) => pad ? PadLabel(slot) : KeyBindings.Label(slot.KeyIn(Runtime));
+
+    private string PadLabel(KeySlot slot) => slot.PadIn(Runtime) is var b && b != GamepadButton.None ? PadNames.Of(b) : GameTexts.Get("Keys.NoButton");
+
     private void Refresh(string prompt)
     {
-        for (var i = 0; i < Keys.Count && i < KeyBindings.Slots.Count; i++)
-            Keys[i].Text = ReferenceEquals(KeyBindings.Slots[i], _waiting) ? "..." : KeyBindings.Label(KeyBindings.Slots[i].KeyIn(Runtime));
+        var slots = KeyBindings.Slots;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var waiting = ReferenceEquals(slots[i], _waiting);
+            if (i < Keys.Count) Keys[i].Text = waiting && !_waitingPad ? "..." : KeyBindings.Label(slots[i].KeyIn(Runtime));
+            if (i < Pads.Count && Pads[i] is { } pad) pad.Text = waiting && _waitingPad ? "..." : PadLabel(slots[i]);
+        }
         if (Prompt != null) Prompt.Text = prompt;
         SwapButton?.SetActive(_clash != null);
     }

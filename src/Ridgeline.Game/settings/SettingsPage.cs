@@ -51,7 +51,7 @@ public sealed class SettingsPage : Component
         {
             // A key being waited for takes Escape itself; an open swap question closes before the page.
             if (keys.AskingSwap) keys.CancelSwap();
-            else if (keys.Waiting == null) keys.Close();
+            else if (keys.Waiting == null && !keys.GaveUpThisFrame) keys.Close();
             return true;
         }
         if (Access is { IsOpen: true } access)

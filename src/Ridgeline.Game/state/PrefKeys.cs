@@ -62,6 +62,9 @@ public static class PrefKeys
     /// <summary>A moved key binding is saved under this and the binding's name.</summary>
     public const string KeyBindingPrefix = "Key.";
 
+    /// <summary>A moved gamepad button is saved under this and the binding's name.</summary>
+    public const string PadBindingPrefix = "Pad.";
+
     /// <summary>A player setting is saved under this and the setting's name.</summary>
     public const string SettingPrefix = "Setting.";
 

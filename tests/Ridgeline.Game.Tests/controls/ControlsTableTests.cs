@@ -24,7 +24,7 @@ public sealed class ControlsTableTests : GameTest
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
         Assert.NotNull(dir);
         var lines = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md"));
-        var start = Array.IndexOf(lines, "| Input | Action |");
+        var start = Array.IndexOf(lines, "| Input | Gamepad | Action |");
         Assert.True(start >= 0, "the README has no controls table");
         return string.Concat(lines.Skip(start).TakeWhile(l => l.StartsWith('|')).Select(l => l + "\n"));
     }
@@ -41,6 +41,9 @@ public sealed class ControlsTableTests : GameTest
         var inputs = new HashSet<string>();
         foreach (var row in GameControls.Table)
         {
+            // A pad button does one thing, as a key does.
+            foreach (var b in row.Defaults)
+                if (b.Pad != Engine.Input.GamepadButton.None) Assert.True(inputs.Add("Pad:" + b.Pad), $"{b.Pad} is bound twice");
             if (row == GameControls.Look) continue;
             // The run key holds the breath while the scope is up and runs only while it is down: one key, two uses
             // that never meet.

@@ -238,7 +238,9 @@ public static class HudBuilder
         // Raised a little, so its card ends above the zoom button in the corner.
         var objective = Modal(canvas, "ObjectivePanel", 1240, 600, out var objectiveCard, y: -80);
         Title(objectiveCard, GameTexts.Get("Hud.Objective"), HudStyle.Accent);
-        ui.ObjectiveText = UiFactory.Text(objectiveCard, "ObjectiveText", UiLayout.Inset(70, 150, 70, 170), "", HudStyle.BodySize, HudStyle.Text, TextAlignment.UpperLeft);
+        ui.ObjectiveText = UiFactory.Text(objectiveCard, "ObjectiveText", UiLayout.Inset(70, 150, 70, 230), "", HudStyle.BodySize, HudStyle.Text, TextAlignment.UpperLeft);
+        // What to press, on the device in use, under the objective.
+        KeysText.Follow(UiFactory.Text(objectiveCard, "BriefingKeys", UiLayout.Inset(70, 380, 70, 165), "", HudStyle.HintSize, HudStyle.Caption), GameControls.BriefingKeys);
         var ok = PanelButton(objectiveCard, "OkButton", 0, 1, GameTexts.Get("Hud.StartHunt"), primary: true);
         ok.Target = ui;
         ok.Method = nameof(UI_Manager.OnObjectiveOk);
@@ -375,8 +377,11 @@ public static class HudBuilder
     private static void ControlsHelp(Component card)
     {
         var half = (GameControls.Table.Count + 1) / 2;
-        UiFactory.Text(card, "ControlsHelp", UiLayout.Inset(90, 260, 640, 180), GameControls.HelpText(card.Runtime, 0, half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
-        UiFactory.Text(card, "ControlsHelp2", UiLayout.Inset(640, 260, 70, 180), GameControls.HelpText(card.Runtime, half), HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft);
+        // Written for the device in use, and again when the player switches.
+        KeysText.Follow(UiFactory.Text(card, "ControlsHelp", UiLayout.Inset(90, 260, 640, 180), "", HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft),
+            r => GameControls.HelpText(r, 0, half));
+        KeysText.Follow(UiFactory.Text(card, "ControlsHelp2", UiLayout.Inset(640, 260, 70, 180), "", HudStyle.HintSize, HudStyle.Caption, TextAlignment.UpperLeft),
+            r => GameControls.HelpText(r, half));
     }
 
     /// <summary>One of a row of buttons along the card's foot, the main one in the accent colour.</summary>
