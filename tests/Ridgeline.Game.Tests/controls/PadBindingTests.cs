@@ -177,6 +177,7 @@ public sealed class PadBindingTests : HuntTest
         Assert.Contains("LEFT STICK  move", help);
         // Rows the pad has nothing for are left out, not shown with a key.
         Assert.DoesNotContain("F12", help);
+        Assert.Contains("Press START to go on", Text("Body", hud.pausedPanel!));
 
         // One key and every label is the keyboard's again.
         Host.PressKey(Key.LeftShift);
@@ -184,5 +185,8 @@ public sealed class PadBindingTests : HuntTest
         Assert.Contains("LEFT BUTTON OR F  fire", help);
         Assert.Contains("F12  save a screenshot", help);
         Assert.Equal("LEFT MOUSE", Hint("FireButton"));
+        Assert.Contains("Press ESC to go on", Text("Body", hud.pausedPanel!));
     }
+
+    private static string Text(string name, Ridgeline.Engine.Core.SceneObject panel) => panel.Transform.FindDeep(name)!.Object.GetComponent<UiText>()!.Text;
 }

@@ -299,8 +299,8 @@ public static class HudBuilder
         var paused = Modal(canvas, "pausedPanel", 1240, 800, out var pausedCard);
         Title(pausedCard, GameTexts.Get("Hud.Paused"), HudStyle.Accent);
         // The line sits under the title, the controls below it.
-        UiFactory.Text(pausedCard, "Body", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(-140, 70)),
-            GameTexts.Get("Hud.TheHuntHoldsStillPress"), HudStyle.BodySize, HudStyle.Text);
+        KeysText.Follow(UiFactory.Text(pausedCard, "Body", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(-140, 70)),
+            "", HudStyle.BodySize, HudStyle.Text), r => GameTexts.Format("Hud.TheHuntHoldsStillPress", ("key", GameControls.Pause.Label(r))));
         ControlsHelp(pausedCard);
         var resume = PanelButton(pausedCard, "ResumeButton", 0, 3, GameTexts.Get("Hud.Resume"), primary: true);
         resume.Target = ui;
