@@ -2,8 +2,8 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Controls;
 using Ridgeline.Game.Rifle;
-using Ridgeline.Game.State;
 using Ridgeline.Game.Settings;
+using Ridgeline.Game.State;
 using Ridgeline.Game.Tests.Support;
 
 namespace Ridgeline.Game.Tests.Controls;
