@@ -116,7 +116,7 @@ internal sealed class FilterPass : IDisposable
         }
         else
         {
-            if (settings.Kind == PostKind.Focus) BlurHalf(settings.Blur.Z, stats);
+            if (settings.Kind == PostKind.Focus) BlurHalf(settings.Blur.Z, part is { } shown ? HalfPart(shown, x, glY, w, h) : null, stats);
             // A still camera's picture is finished off-screen at the viewport's size, kept, then copied.
             var kept = keep && _result.Ensure(w, h);
             if (kept)
@@ -150,8 +150,13 @@ internal sealed class FilterPass : IDisposable
         PassTimes.Lap(PassTimes.Pass.Filters);
     }
 
-    // The picture blurred at half resolution, across then down, into _halfBlurred.
-    private void BlurHalf(float strength, FrameStats stats)
+    // The visible part of the viewport in the half-size pictures' pixels, as fractions of them (left, bottom, right, top).
+    private static Vector4 HalfPart(WorldRenderer.Scissor part, int x, int glY, int w, int h) =>
+        new((float)(part.X - x) / w, (float)(part.Y - glY) / h, (float)(part.X + part.Width - x) / w, (float)(part.Y + part.Height - glY) / h);
+
+    // The picture blurred at half resolution, across then down, into _halfBlurred; only round the visible part when
+    // given (fractions of the picture), with a margin as wide as both passes reach so what shows is blurred whole.
+    private void BlurHalf(float strength, Vector4? part, FrameStats stats)
     {
         var hw = Math.Max(1, _target.Width / 2);
         var hh = Math.Max(1, _target.Height / 2);
@@ -160,6 +165,19 @@ internal sealed class FilterPass : IDisposable
         _blur.Program.Use();
         _blur.Program.SetSampler(_blur.ColorTex, 0);
         Rlgl.Viewport(0, 0, hw, hh);
+        if (part is { } p)
+        {
+            // The outer taps lie 3.23 steps out; the second pass reads the first's that far again, and the linear
+            // filter a texel more on each.
+            var reach = (int)MathF.Ceiling(2f * 3.25f * MathF.Max(step.X * hw, step.Y * hh)) + 3;
+            var left = Math.Max(0, (int)MathF.Floor(p.X * hw) - reach);
+            var bottom = Math.Max(0, (int)MathF.Floor(p.Y * hh) - reach);
+            var right = Math.Min(hw, (int)MathF.Ceiling(p.Z * hw) + reach);
+            var top = Math.Min(hh, (int)MathF.Ceiling(p.W * hh) + reach);
+            if (right <= left || top <= bottom) return;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(left, bottom, right - left, top - bottom);
+        }
         _half.Bind();
         _blur.Program.Set(_blur.Step, new Vector2(step.X, 0f));
         _target.BindTextures(0, depthToo: false);
@@ -169,6 +187,7 @@ internal sealed class FilterPass : IDisposable
         _half.BindTextures(0, depthToo: false);
         _fullScreen.Draw();
         FilterTarget.UnbindTextures(1);
+        Rlgl.DisableScissorTest();
         stats.DrawCalls += 2;
     }
 

@@ -47,8 +47,14 @@ internal sealed unsafe class UiRenderer : IDisposable
         _runtime.Ui.CollectDrawList(_items);
         _prepared = true;
         Lens = null;
-        foreach (var item in _items)
+        _blackMask = -1;
+        var masks = 0;
+        var drawnBefore = false;
+        for (var i = 0; i < _items.Count; i++)
         {
+            var item = _items[i];
+            var seen = drawnBefore;
+            drawnBefore |= item.Color.A > 0.002f;
             if (item.Image is not { Sprite: { } sprite } image || item.Color.A < 0.999f) continue;
             var scope = Is(sprite, "scope");
             if (!scope && !Is(sprite, "binocular")) continue;
@@ -69,8 +75,15 @@ internal sealed unsafe class UiRenderer : IDisposable
                 lens = new RectF(left - radius, cy - radius, right - left + 2f * radius, 2f * radius);
             }
             Lens = Lens is { } other ? Intersect(other, lens) : lens;
+            // A black mask with nothing under it need not paint what the world renderer leaves black round the lens.
+            if (!seen && item.Color is { R: 0f, G: 0f, B: 0f } && (image.Texture == null || image.Texture.Tint is { R: 0f, G: 0f, B: 0f, A: 1f })) _blackMask = i;
+            masks++;
         }
+        if (masks != 1) _blackMask = -1;
     }
+
+    /// <summary>The item of the one opaque black mask drawn first, over nothing else of the UI; -1 when there is none.</summary>
+    private int _blackMask;
 
     /// <summary>Window rectangle outside which an opaque scope mask hides the world this frame; null when none does.</summary>
     public RectF? Lens { get; private set; }
@@ -84,24 +97,37 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(int screenWidth, int screenHeight, WorldRenderer world)
     {
-        _ = world;
         _frame++;
         var ui = _runtime.Ui;
         var scale = ui.Scale;
+        var prepared = _prepared;
         if (!_prepared) ui.CollectDrawList(_items);
         _prepared = false;
-        foreach (var item in _items)
+        // The world renderer cleared the window black round the lens it was given: the mask then only rounds the
+        // lens's corners, and everything of it beyond the lens's square is left out (most of the window's pixels).
+        var clipMask = prepared && _blackMask >= 0 && Lens is { } lens && world.ClearedBlackOutside == lens ? _blackMask : -1;
+        for (var i = 0; i < _items.Count; i++)
         {
+            var item = _items[i];
             if (item.Color.A <= 0.002f) continue;
+            if (i == clipMask) BeginClip(Lens!.Value, screenWidth, screenHeight);
             if (item.Image is { } image) DrawImage(image, item.WindowRect, item.Color, scale * item.Factor);
             else if (item.Text is { } text) DrawText(text, item.WindowRect, item.Color, scale * item.Factor);
+            if (i == clipMask) Raylib.EndScissorMode();
         }
         if (ui.FocusRing is { } ring) DrawFocusRing(ring, scale);
         var labels = _runtime.Gui.Labels;
         for (var i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
         if (_frame % 600 == 0) Prune();
-        _ = screenWidth;
-        _ = screenHeight;
+    }
+
+    private static void BeginClip(RectF r, int screenWidth, int screenHeight)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(r.X), 0, screenWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, screenHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.Right), 0, screenWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.Bottom), 0, screenHeight);
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
     }
 
     // A light frame just outside the focused control with a dark edge round it, so it reads on dark panels and

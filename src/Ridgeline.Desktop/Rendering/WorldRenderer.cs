@@ -52,6 +52,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public int StaticBatchCount => _static.Batches.Count;
 
+    /// <summary>The visible rectangle of the last frame, round which the window was cleared black; null when none was given.</summary>
+    public RectF? ClearedBlackOutside { get; private set; }
+
     public void Render(int screenWidth, int screenHeight) => Render(screenWidth, screenHeight, null);
 
     /// <summary>
@@ -73,8 +76,11 @@ internal sealed class WorldRenderer : IDisposable
         }
         Gather();
 
-        // Black where no camera draws; skipped when the first camera clears the whole window anyway.
-        if (!FirstCameraCoversWindow())
+        // Black where no camera draws; skipped when the first camera clears the whole window anyway. With a visible
+        // rectangle the world is drawn only inside it, and the black round it spares the UI's mask painting it: a
+        // clear as the frame begins costs the software rasteriser next to nothing, a mask's pixels do not.
+        ClearedBlackOutside = visible;
+        if (visible != null || !FirstCameraCoversWindow())
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
@@ -186,6 +192,8 @@ internal sealed class WorldRenderer : IDisposable
             var (tw, th) = FilterPass.TargetSize(w, h, resolution);
             // A still camera's picture is kept whole, to be shown again whatever the UI covers next.
             var (cull, part) = camera.StillWorld ? (new Vector4(-1f, 1f, -1f, 1f), (Scissor?)null) : (cullRect, scissor);
+            // Shown whole, it paints over the black round the visible rectangle too.
+            if (part == null) ClearedBlackOutside = null;
             var filtered = ViewState.For(camera, tw, th, cull, settings, sun, ++_viewSerial);
             // A still world seen from where it was last drawn: its picture is in the target already.
             if (_filters.Held.Serves(camera, tw, th, settings.SceneVersion))
