@@ -1,3 +1,5 @@
+using Ridgeline.Desktop.Tests.Input;
+
 namespace Ridgeline.Desktop.Tests;
 
 /// <summary>The VSync setting reaches the real window's swap interval as the game opens it.</summary>
@@ -18,5 +20,29 @@ public sealed class VSyncWindowTests
         var log = File.ReadAllText(Path.Combine(dir.Path, "ridgeline.log"));
         Assert.True(run.Code == 0, $"exit {run.Code}:\n{log}");
         Assert.Equal(on, log.Contains("VSync on", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Vsync_switched_on_the_settings_page_reaches_the_window_at_once_and_is_saved()
+    {
+        var why = WindowGame.Unavailable();
+        Assert.SkipWhen(why != null, why ?? "");
+        using var dir = new TempDir();
+        using var game = WindowGame.Start(dir.Path, "--scene", "Game_MainMenu", "--frames", "100000", "--seed", "4");
+        // The menu builds its panels over a few frames after the first one shown.
+        Thread.Sleep(2000);
+        game.Tap(266, 415); // SETTINGS
+        Thread.Sleep(800);
+        game.Tap(521, 541); // ALL SETTINGS
+        Thread.Sleep(800);
+        game.Tap(1000, 470); // the step up of the VSYNC row
+        var log = Path.Combine(dir.Path, "ridgeline.log");
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < until && !File.ReadAllText(log).Contains("VSync on", StringComparison.Ordinal)) Thread.Sleep(100);
+        game.RequestStop();
+        var (code, output) = game.Finish(TimeSpan.FromSeconds(30));
+
+        Assert.True(File.ReadAllText(log).Contains("VSync on", StringComparison.Ordinal), $"the window never had VSync on (exit {code}):\n{output}");
+        Assert.Contains("Setting.VSync\t1", File.ReadAllText(Path.Combine(dir.Path, "prefs.txt")));
     }
 }

@@ -169,6 +169,7 @@ public sealed class PadBindingTests : HuntTest
         Assert.True(GlobalScripts.GameStarted, "A did not start the hunt");
         Host.Step(30);
         Assert.Equal(("RT", "X", "START"), (Hint("FireButton"), Hint("ReloadButton"), Hint("PauseButton")));
+        Assert.StartsWith("RIGHT STICK", TutorialHint(0));
 
         Press(GamepadButton.Start);
         Assert.True(hud.IsPaused);
@@ -186,7 +187,11 @@ public sealed class PadBindingTests : HuntTest
         Assert.Contains("F12  save a screenshot", help);
         Assert.Equal("LEFT MOUSE", Hint("FireButton"));
         Assert.Contains("Press ESC to go on", Text("Body", hud.pausedPanel!));
+        Assert.StartsWith("MOUSE", TutorialHint(0));
     }
+
+    private string TutorialHint(int index) =>
+        Runtime.FindObjectsOfType<UiText>(includeInactive: true).Single(t => t.Name == "Text" && t.Object.Transform.Parent?.Parent?.Object.Name == "TutorialHint" + index).Text;
 
     private static string Text(string name, Ridgeline.Engine.Core.SceneObject panel) => panel.Transform.FindDeep(name)!.Object.GetComponent<UiText>()!.Text;
 }

@@ -38,7 +38,7 @@ public static class TutorialBuilder
     /// <summary>The hints' texts, in the order they are shown.</summary>
     public static string[] HintTexts(GameRuntime runtime) =>
     [
-        GameTexts.Format("Hud.HintLook", ("key", GameControls.Look.Input.ToUpperInvariant())),
+        GameTexts.Format("Hud.HintLook", ("key", GameControls.InputName(runtime, GameControls.Look))),
         GameTexts.Format("Hud.HintScope", ("key", GameControls.Scope.Label(runtime))),
         GameTexts.Format("Hud.HintZoom", ("key", GameControls.Zoom.Label(runtime))),
         GameTexts.Format("Hud.HintFire", ("key", GameControls.Fire.Label(runtime))),
@@ -75,7 +75,8 @@ public static class TutorialBuilder
         var (cardRect, line) = Place(target, side);
         var card = UiFactory.Image(hint, "Card", UiLayout.At(UiAnchor.TopLeft, cardRect.X, cardRect.Y, cardRect.Z, cardRect.W), HudStyle.Card);
         UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(8, 0)), HudStyle.Accent);
-        UiFactory.Text(card, "Text", UiLayout.Inset(30, 14, 20, 14), text, 32, HudStyle.Text, TextAlignment.MiddleLeft);
+        // The keys it names follow the device in use.
+        KeysText.Follow(UiFactory.Text(card, "Text", UiLayout.Inset(30, 14, 20, 14), text, 32, HudStyle.Text, TextAlignment.MiddleLeft), r => HintTexts(r)[index]);
         if (line is { } l) UiFactory.Image(hint, "Line", UiLayout.At(UiAnchor.TopLeft, l.X, l.Y, l.Z, l.W), HudStyle.Accent);
         if (target != null) hint.Object.AddComponent<TutorialHintFrame>().Frame = Frame(target);
         hint.Object.SetActive(false);
