@@ -19,7 +19,7 @@ internal sealed class ScreenshotNote
 
     public void Show(string savedPath, double now)
     {
-        _text = "Screenshot saved: " + Path.GetFileName(savedPath);
+        _text = Ridgeline.Game.Text.GameTexts.Format("Hud.ScreenshotSaved", ("file", Path.GetFileName(savedPath)));
         _until = now + ShowSeconds;
     }
 

@@ -71,13 +71,16 @@ public sealed class PreferenceStore
     /// What the player is told while progress cannot be saved (drawn on screen over every scene), or null when it
     /// is being saved.
     /// </summary>
-    public string? Notice => Problem switch
+    public string? Notice => Problem == StoreProblem.None ? null : NoticeText?.Invoke(Problem) ?? Problem switch
     {
         StoreProblem.DiskFull => DiskFullNotice,
         StoreProblem.NoAccess => NoAccessNotice,
         StoreProblem.WriteRefused => WriteRefusedNotice,
         _ => null,
     };
+
+    /// <summary>The game's own words for a problem, in the player's language; the English ones below when it gives none.</summary>
+    public Func<StoreProblem, string?>? NoticeText { get; set; }
 
     public const string DiskFullNotice = "Progress can't be saved: the disk is full";
     public const string NoAccessNotice = "Progress can't be saved: the save file may not be opened (see the log)";

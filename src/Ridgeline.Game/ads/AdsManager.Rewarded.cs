@@ -21,8 +21,8 @@ public sealed partial class AdsManager
         var executor = MobileAds!.Executor;
         if (error != null || ad == null)
         {
-            var text = error?.Message ?? "no ad";
-            executor.ExecuteInUpdate(() => Log.Info("RewardedInterstitialAd load failed, error: " + text));
+            var text = error?.Message;
+            executor.ExecuteInUpdate(() => Log.Info("RewardedInterstitialAd load failed, error: " + (text ?? "no ad")));
             return;
         }
         rewardedInterstitialAd = ad;

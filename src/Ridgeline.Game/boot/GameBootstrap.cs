@@ -18,9 +18,17 @@ public static class GameBootstrap
 
     /// <summary>
     /// The game's code that turns launch choices into game state (level index, mode flags, rifle number) and checks
-    /// the saved progress before play; each runs once in <see cref="ApplyLaunchOptions"/>, in this order.
+    /// the saved progress before play; each runs once in <see cref="ApplyLaunchOptions"/>, in this order, after the
+    /// language the texts are read in is chosen.
     /// </summary>
-    private static readonly Action<GameRuntime, LaunchSettings>[] GameLaunchHandlers = [WorldLaunchOptions.Apply, static (r, _) => CoinPurse.CheckSavedBalance(r), static (r, _) => Settings.PlayerSettings.Of(r), static (r, _) => Controls.KeyBindings.Load(r)];
+    private static readonly Action<GameRuntime, LaunchSettings>[] GameLaunchHandlers = [ChooseLanguage, WorldLaunchOptions.Apply, static (r, _) => CoinPurse.CheckSavedBalance(r), static (r, _) => Settings.PlayerSettings.Of(r), static (r, _) => Controls.KeyBindings.Load(r)];
+
+    // First of all: every text after it, the settings' own among them, reads the language chosen.
+    private static void ChooseLanguage(GameRuntime runtime, LaunchSettings settings)
+    {
+        Settings.LanguageChoice.Of(runtime);
+        runtime.Prefs.NoticeText = StoreNoticeTexts.Of;
+    }
 
     /// <summary>Adds a handler for this run only, run after the game's own.</summary>
     public static void AddLaunchHandler(GameRuntime runtime, Action<GameRuntime, LaunchSettings> handler) =>

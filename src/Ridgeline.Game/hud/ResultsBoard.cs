@@ -76,7 +76,12 @@ public sealed class ResultsBoard : Component
         return "   <size=30>(" + GameTexts.Format(count == 1 ? "Hud.OneKillCoins" : "Hud.KillCoins", ("coins", string.Join(", ", parts))) + more + ")</size>";
     }
 
-    private static string ZoneWords(string zone) => zone.Length == 0 ? "" : GameTexts.Format("Hud.ZoneShot", ("zone", char.ToUpperInvariant(zone[0]) + zone[1..]));
+    private static string ZoneWords(string zone)
+    {
+        if (zone.Length == 0) return "";
+        var word = Journal.JournalWords.Zone(zone);
+        return GameTexts.Format("Hud.ZoneShot", ("zone", word.Length == 0 ? word : char.ToUpperInvariant(word[0]) + word[1..]));
+    }
 
     private void Best(int row, string mode, int level, string figure, int value, Func<int, string> format)
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using Ridgeline.Engine.Diagnostics;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Journal;
 
@@ -145,7 +146,7 @@ public sealed class JournalFile
     /// </summary>
     public string? TryExportCsv(string target)
     {
-        if (string.IsNullOrWhiteSpace(target)) return "the export needs a file name.";
+        if (string.IsNullOrWhiteSpace(target)) return GameTexts.Get("Journal.NeedsFileName");
         string full;
         try
         {
@@ -153,11 +154,11 @@ public sealed class JournalFile
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"'{target}' is not a usable file name: {ex.Message}";
+            return GameTexts.Format("Journal.NotAFileName", ("target", target), ("why", ex.Message));
         }
         if (Directory.Exists(full) || target.EndsWith('/') || target.EndsWith(Path.DirectorySeparatorChar))
-            return $"'{target}' is a folder; name the CSV file to write, for example {Path.Combine(target, "journal.csv")}.";
-        if (OutsideFiles.OutputRefusal(full) is { } why) return $"'{target}' {why}; name a file the game may write, or - for standard output.";
+            return GameTexts.Format("Journal.IsAFolder", ("target", target), ("example", Path.Combine(target, "journal.csv")));
+        if (OutsideFiles.OutputRefusal(full) is { } why) return GameTexts.Format("Journal.Refused", ("target", target), ("why", why));
         try
         {
             _files.WriteAtomic(full, stream =>
@@ -170,11 +171,11 @@ public sealed class JournalFile
         catch (OutsideFileException ex)
         {
             // Something other than a file appeared at the target while the CSV was written.
-            return $"'{target}' is {OutsideFileException.Describe(ex.Kind)}, not a regular file; name a file the game may write, or - for standard output.";
+            return GameTexts.Format("Journal.NotRegularTarget", ("target", target), ("kind", OutsideFileException.Describe(ex.Kind)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"cannot write '{target}': {ex.Message}";
+            return GameTexts.Format("Journal.CannotWrite", ("target", target), ("why", ex.Message));
         }
     }
 
@@ -202,8 +203,8 @@ public sealed class JournalFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LoadError = ex is OutsideFileException outside
-                ? $"'{_path}' is {OutsideFileException.Describe(outside.Kind)}, not a regular file"
-                : $"cannot read '{_path}': {ex.Message}";
+                ? GameTexts.Format("Journal.NotRegular", ("path", _path), ("kind", OutsideFileException.Describe(outside.Kind)))
+                : GameTexts.Format("Journal.CannotRead", ("path", _path), ("why", ex.Message));
             _log?.Error($"Journal: {LoadError}; this run records into memory only.");
             return;
         }

@@ -9,13 +9,17 @@ namespace Ridgeline.Game.Menu;
 /// </summary>
 public static class GraphicsQuality
 {
-    public readonly record struct Level(string Name, float DrawDistance, float Density, float FarTerrainDetail, float FilterResolution);
+    public readonly record struct Level(string NameKey, float DrawDistance, float Density, float FarTerrainDetail, float FilterResolution)
+    {
+        /// <summary>The level's name as the settings panel writes it.</summary>
+        public string Name => Text.GameTexts.Get(NameKey);
+    }
 
     public static readonly IReadOnlyList<Level> Levels =
     [
-        new("Low", 0.45f, 0.35f, 0.45f, 0.5f),
-        new("Medium", 0.7f, 0.65f, 0.7f, 0.75f),
-        new("High", 1f, 1f, 1f, 1f),
+        new("Menu.QualityLow", 0.45f, 0.35f, 0.45f, 0.5f),
+        new("Menu.QualityMedium", 0.7f, 0.65f, 0.7f, 0.75f),
+        new("Menu.QualityHigh", 1f, 1f, 1f, 1f),
     ];
 
     public static int Highest => Levels.Count - 1;

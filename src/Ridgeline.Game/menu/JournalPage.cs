@@ -75,11 +75,11 @@ public sealed class JournalPage : Component
         var b = new StringBuilder();
         b.Append(GameTexts.Get("Menu.HuntsWonLost"));
         for (var m = 0; m < HuntModes.Names.Count; m++)
-            b.Append("  ").Append(Title(HuntModes.Names[m])).Append(": ").Append(s.Won[m]).Append(" / ").Append(s.Lost[m]).Append('\n');
+            b.Append("  ").Append(JournalWords.Mode(HuntModes.Names[m])).Append(": ").Append(s.Won[m]).Append(" / ").Append(s.Lost[m]).Append('\n');
         b.Append(GameTexts.Format("Menu.HitRate", ("percent", UiNumbers.Fixed(s.HitRate * 100f, 0)), ("hits", UiNumbers.Grouped(s.Hits)), ("shots", UiNumbers.Grouped(s.Shots))));
         b.Append(GameTexts.Get("Menu.LongestKill"));
         if (s.LongestKill is { } k)
-            b.Append(GameTexts.Format("Menu.LongestKillFigure", ("metres", UiNumbers.Fixed(k.Distance, 0)), ("species", k.Species.ToLowerInvariant()), ("zone", k.Zone)));
+            b.Append(GameTexts.Format("Menu.LongestKillFigure", ("metres", UiNumbers.Fixed(k.Distance, 0)), ("species", JournalWords.Species(k.Species).ToLowerInvariant()), ("zone", JournalWords.Zone(k.Zone))));
         else b.Append(GameTexts.Get("Menu.NoneYet")).Append('\n');
         b.Append(GameTexts.Get("Menu.Kills"));
         if (s.KillsBySpecies.Count == 0) b.Append(GameTexts.Get("Menu.NoneYet"));
@@ -87,22 +87,20 @@ public sealed class JournalPage : Component
         foreach (var (species, kills) in s.KillsBySpecies)
         {
             if (!first) b.Append(",  ");
-            b.Append(species).Append(' ').Append(kills);
+            b.Append(JournalWords.Species(species)).Append(' ').Append(kills);
             first = false;
         }
         return b.ToString();
     }
 
-    private static string Title(string mode) => mode.Length == 0 ? mode : char.ToUpperInvariant(mode[0]) + mode[1..];
-
     private static string Cell(JournalRecord r, int column) => column switch
     {
         0 => r.Time.ToLocalTime().ToString(GameTexts.Get("Menu.ShotTime"), CultureInfo.InvariantCulture),
-        1 => GameTexts.Format("Menu.JournalHunt", ("mode", r.Mode), ("level", UiNumbers.Grouped(r.Level + 1))),
+        1 => GameTexts.Format("Menu.JournalHunt", ("mode", JournalWords.Mode(r.Mode).ToLowerInvariant()), ("level", UiNumbers.Grouped(r.Level + 1))),
         2 => UiNumbers.Grouped(r.Rifle + 1),
-        3 => r.Species == JournalRecord.None ? "-" : r.Species,
+        3 => r.Species == JournalRecord.None ? "-" : JournalWords.Species(r.Species),
         4 => GameTexts.Format("Menu.Metres", ("metres", UiNumbers.Fixed(r.Distance, 0))),
-        5 => r.Zone,
+        5 => JournalWords.Zone(r.Zone),
         _ => r.Killed ? GameTexts.Format("Menu.ShotKill", ("coins", r.Coins.ToString(CultureInfo.InvariantCulture)))
             : r.IsHit ? (r.Coins > 0 ? GameTexts.Format("Menu.ShotHitCoins", ("coins", r.Coins.ToString(CultureInfo.InvariantCulture))) : GameTexts.Get("Menu.ShotHit"))
             : GameTexts.Get("Menu.ShotMiss"),

@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Menu;
 /// is read from the rifle's own handling, the table the hunt builds the rifle from, so the card cannot drift from
 /// the rifle.
 /// </summary>
-public sealed record RifleFigure(string Caption, Func<RifleStats, float> Read, Func<float, string> Write, bool HigherIsBetter, Func<float, string> WriteDifference)
+public sealed record RifleFigure(string CaptionKey, Func<RifleStats, float> Read, Func<float, string> Write, bool HigherIsBetter, Func<float, string> WriteDifference)
 {
     /// <summary>How good the figure is within the locker, 0 (the worst rifle's) to 1 (the best rifle's).</summary>
     public float Goodness(RifleStats stats)
@@ -57,14 +57,14 @@ public static class RifleFigures
 
     public static readonly IReadOnlyList<RifleFigure> All =
     [
-        new(GameTexts.Get("Rifles.Damage"), s => s.Damage, v => UiNumbers.Fixed(v, 0), true, v => UiNumbers.Fixed(v, 0)),
-        new(GameTexts.Get("Rifles.Bullet"), s => s.BulletSpeed, v => Unit("Rifles.MetresPerSecond", v, 0), true, v => UiNumbers.Fixed(v, 0)),
-        new(GameTexts.Get("Rifles.Zoom"), s => Magnification(s.NarrowestFieldOfView), v => Unit("Rifles.ZoomTo", v, 0), true, v => Unit("Rifles.Times", v, 0)),
-        new(GameTexts.Get("Rifles.Sway"), s => s.SwayAmplitude, v => Unit("Rifles.Degrees", v, 2), false, v => UiNumbers.Fixed(v, 2)),
-        new(GameTexts.Get("Rifles.Breath"), s => s.BreathHoldSeconds, v => Unit("Rifles.Seconds", v, 1), true, v => Unit("Rifles.Seconds", v, 1)),
-        new(GameTexts.Get("Rifles.Bolt"), s => s.ShotToShotSeconds(CooldownSeconds), v => Unit("Rifles.Seconds", v, 2), false, v => Unit("Rifles.Seconds", v, 2)),
-        new(GameTexts.Get("Rifles.Magazine"), s => s.MagazineSize, v => Unit("Rifles.Rounds", v, 0), true, v => UiNumbers.Fixed(v, 0)),
-        new(GameTexts.Get("Rifles.Reload"), s => s.ReloadSeconds * 0.8f, v => Unit("Rifles.Seconds", v, 1), false, v => Unit("Rifles.Seconds", v, 1)),
+        new("Rifles.Damage", s => s.Damage, v => UiNumbers.Fixed(v, 0), true, v => UiNumbers.Fixed(v, 0)),
+        new("Rifles.Bullet", s => s.BulletSpeed, v => Unit("Rifles.MetresPerSecond", v, 0), true, v => UiNumbers.Fixed(v, 0)),
+        new("Rifles.Zoom", s => Magnification(s.NarrowestFieldOfView), v => Unit("Rifles.ZoomTo", v, 0), true, v => Unit("Rifles.Times", v, 0)),
+        new("Rifles.Sway", s => s.SwayAmplitude, v => Unit("Rifles.Degrees", v, 2), false, v => UiNumbers.Fixed(v, 2)),
+        new("Rifles.Breath", s => s.BreathHoldSeconds, v => Unit("Rifles.Seconds", v, 1), true, v => Unit("Rifles.Seconds", v, 1)),
+        new("Rifles.Bolt", s => s.ShotToShotSeconds(CooldownSeconds), v => Unit("Rifles.Seconds", v, 2), false, v => Unit("Rifles.Seconds", v, 2)),
+        new("Rifles.Magazine", s => s.MagazineSize, v => Unit("Rifles.Rounds", v, 0), true, v => UiNumbers.Fixed(v, 0)),
+        new("Rifles.Reload", s => s.ReloadSeconds * 0.8f, v => Unit("Rifles.Seconds", v, 1), false, v => Unit("Rifles.Seconds", v, 1)),
     ];
 
     private static string Unit(string key, float value, int decimals) => GameTexts.Format(key, ("value", UiNumbers.Fixed(value, decimals)));

@@ -18,9 +18,9 @@ public sealed record CuePalette(string NameKey, Color OnAnimal, Color OffAnimal,
     /// <summary>The cue pairs that must stay apart, labelled for the simulation's figures (bench and tests, never drawn).</summary>
     public IEnumerable<(string Pair, Color A, Color B)> Pairs()
     {
-        yield return ("aim on/off", OnAnimal, OffAnimal);
-        yield return ("mark/taken", Mark, Taken);
-        yield return ("infrared cold/hot", InfraredCold, InfraredHot);
+        yield return ("aim", OnAnimal, OffAnimal);
+        yield return ("marks", Mark, Taken);
+        yield return ("infrared", InfraredCold, InfraredHot);
         yield return ("better/worse", Better, Worse);
     }
 }

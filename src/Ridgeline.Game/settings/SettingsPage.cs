@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Text;
 
 namespace Ridgeline.Game.Settings;
 
@@ -25,8 +26,17 @@ public sealed class SettingsPage : Component
     /// <summary>The access page opened from this one.</summary>
     public SettingsPage? Access;
 
+    /// <summary>The language's value text, on a page that offers the choice.</summary>
+    public UiText? Language;
+
+    /// <summary>Run when the page closes after the language was changed on it: what was built before reads the old one.</summary>
+    public Action? LanguageLeft;
+
+    private int _languageAtOpen;
+
     private PlayerSettings? _settings;
     private int _shownVersion = -1;
+    private int _shownLanguage = -1;
 
     private PlayerSettings Settings => _settings ??= PlayerSettings.Of(Runtime);
 
@@ -35,10 +45,23 @@ public sealed class SettingsPage : Component
     public void Open()
     {
         Object.SetActive(true);
+        _languageAtOpen = GameTexts.Version;
         Refresh();
     }
 
-    public void Close() => Object.SetActive(false);
+    public void Close()
+    {
+        var wasOpen = IsOpen;
+        Object.SetActive(false);
+        if (wasOpen && _languageAtOpen != GameTexts.Version) LanguageLeft?.Invoke();
+    }
+
+    /// <summary>One step through the languages (-1 or +1); the page's own texts follow at once.</summary>
+    public void StepLanguage(int direction)
+    {
+        LanguageChoice.Of(Runtime).Step(direction);
+        Refresh();
+    }
 
     /// <summary>
     /// Escape on the page: one step back, as everywhere else. The keys page closes to this page and this page to
@@ -75,6 +98,7 @@ public sealed class SettingsPage : Component
     public void ResetAll()
     {
         foreach (var row in Rows) Settings.Set(row, row.Default);
+        if (Language != null) LanguageChoice.Of(Runtime).Reset();
         Refresh();
     }
 
@@ -85,13 +109,15 @@ public sealed class SettingsPage : Component
             Close();
             return;
         }
-        if (Settings.Version != _shownVersion) Refresh();
+        if (Settings.Version != _shownVersion || GameTexts.Version != _shownLanguage) Refresh();
     }
 
     private void Refresh()
     {
         var s = Settings;
         _shownVersion = s.Version;
+        _shownLanguage = GameTexts.Version;
+        if (Language != null) Language.Text = LanguageChoice.Of(Runtime).ShownName;
         for (var i = 0; i < Values.Count && i < Rows.Count; i++)
         {
             var row = Rows[i];

@@ -312,7 +312,7 @@ public sealed partial class HouseAdScreen : Component
         var picture = PictureOf(card);
         parts.Picture.Texture = picture;
         parts.Picture.Color = picture != null ? Color.White : new Color(0.16f, 0.22f, 0.26f);
-        parts.Title.Text = card?.Title ?? "Ridgeline";
+        parts.Title.Text = card?.Title ?? GameTexts.Get("Ads.Title");
         parts.Line.Text = card?.Line ?? GameTexts.Get("Ads.HuntingInTheForestThe");
     }
 
@@ -346,7 +346,7 @@ public sealed partial class HouseAdScreen : Component
         {
             var pic = UiFactory.Image(plate, "Picture", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 202)), Color.White);
             Fill(pic, picture);
-            UiFactory.Text(plate, "Title", UiLayout.Inset(14, 206, 14, 50), card?.Title ?? "Ridgeline", 34, Accent, TextAlignment.MiddleLeft);
+            UiFactory.Text(plate, "Title", UiLayout.Inset(14, 206, 14, 50), card?.Title ?? GameTexts.Get("Ads.Title"), 34, Accent, TextAlignment.MiddleLeft);
             UiFactory.Text(plate, "Line", UiLayout.Inset(14, 250, 14, 8), card?.Line ?? "", 21, Ink, TextAlignment.MiddleLeft);
         }
         else
@@ -355,7 +355,7 @@ public sealed partial class HouseAdScreen : Component
             var content = view.Size == AdSize.SmartBanner ? UiFactory.Group(plate, "Content", UiLayout.Centered(1100, h)) : (Component)plate;
             var pic = UiFactory.Image(content, "Picture", UiLayout.At(UiAnchor.Left, 0, 0, side, h), Color.White);
             Fill(pic, picture);
-            UiFactory.Text(content, "Title", UiLayout.Inset(side + 20, 6, 70, h * 0.5f), card?.Title ?? "Ridgeline", h * 0.36f, Accent, TextAlignment.MiddleLeft);
+            UiFactory.Text(content, "Title", UiLayout.Inset(side + 20, 6, 70, h * 0.5f), card?.Title ?? GameTexts.Get("Ads.Title"), h * 0.36f, Accent, TextAlignment.MiddleLeft);
             UiFactory.Text(content, "Line", UiLayout.Inset(side + 20, h * 0.5f, 70, 6), card?.Line ?? "", h * 0.26f, Ink, TextAlignment.MiddleLeft);
         }
         UiFactory.Text(plate, "AdTag", UiLayout.At(UiAnchor.TopRight, -6, 4, 54, 30), GameTexts.Get("Ads.Ad"), 22, Quiet);

@@ -41,7 +41,8 @@ public sealed class SettingsTests : MenuTest
             Assert.True(lo.DrawDistance < hi.DrawDistance && lo.Density < hi.Density && lo.FarTerrainDetail < hi.FarTerrainDetail
                 && lo.FilterResolution < hi.FilterResolution, lo.Name);
         }
-        Assert.Equal(new GraphicsQuality.Level("High", 1f, 1f, 1f, 1f), GraphicsQuality.Levels[GraphicsQuality.Highest]);
+        Assert.Equal(new GraphicsQuality.Level("Menu.QualityHigh", 1f, 1f, 1f, 1f), GraphicsQuality.Levels[GraphicsQuality.Highest]);
+        Assert.Equal("High", GraphicsQuality.Levels[GraphicsQuality.Highest].Name);
     }
 
     [Fact]

@@ -11,45 +11,25 @@ namespace Ridgeline.Game.Tests.Text;
 /// </summary>
 public sealed partial class StringTableTests
 {
-    /// <summary>The UI code whose texts come from the table; a file or folder joins this list when its texts move.</summary>
-    private static readonly string[] FromTheTable =
+    /// <summary>
+    /// The code that writes what a player reads: the game, its kits and the names they share, and the few texts the
+    /// host and the engine draw in the window themselves (the screenshot's note, the unsaved-progress band).
+    /// </summary>
+    private static readonly string[] UiCode =
     [
-        "src/Ridgeline.Game/content/menu/MenuPanelBuilder.cs",
-        "src/Ridgeline.Game/content/menu/LevelSelectionBuilder.cs",
-        "src/Ridgeline.Game/content/menu/JournalPanelBuilder.cs",
-        "src/Ridgeline.Game/menu/JournalPage.cs",
-        "src/Ridgeline.Game/menu/MenuPages.cs",
-        "src/Ridgeline.Game/settings/PlayerSettings.cs",
-        "src/Ridgeline.Game/settings/SettingRow.cs",
-        "src/Ridgeline.Game/content/settings/SettingsPageBuilder.cs",
-        "src/Ridgeline.Game/content/hud/HudBuilder.cs",
-        "src/Ridgeline.Game/content/hud/TutorialBuilder.cs",
-        "src/Ridgeline.Game/content/hud/ShotNotesBuilder.cs",
-        "src/Ridgeline.Game/content/hud/SpottingBuilder.cs",
-        "src/Ridgeline.Game/content/hud/ResultsBoardBuilder.cs",
-        "src/Ridgeline.Game/hud/HuntStatus.cs",
-        "src/Ridgeline.Game/hud/fpsDisplay.cs",
-        "src/Ridgeline.Game/content/ads/AdsSetup.cs",
-        "src/Ridgeline.Kits/ads/HouseAdScreen.cs",
-        "src/Ridgeline.Game/controls/GameControls.cs",
-        "src/Ridgeline.Game/controls/KeyBindings.cs",
-        "src/Ridgeline.Game/content/menu/RiflePanelBuilder.cs",
-        "src/Ridgeline.Game/menu/RifleCard.cs",
-        "src/Ridgeline.Game/menu/RifleFigures.cs",
-        "src/Ridgeline.Game/menu/MenuHunter_GunSelection.cs",
-        "src/Ridgeline.Game/content/player/BreathBarBuilder.cs",
-        "src/Ridgeline.Game/hud/spotting/ObjectiveAnimals.cs",
-        "src/Ridgeline.Game/content/scenes/LaunchScene.cs",
-        "src/Ridgeline.Game/launch/AdsConsentFirstController.cs",
-        "src/Ridgeline.Game/content/settings/KeysPageBuilder.cs",
-        "src/Ridgeline.Game/settings/KeysPage.cs",
-        "src/Ridgeline.Game/hud/FailureHint.cs",
-        "src/Ridgeline.Game/hud/MissOffset.cs",
-        "src/Ridgeline.Game/hud/ResultsBoard.cs",
-        "src/Ridgeline.Game/hud/LevelOutcome.cs",
-        "src/Ridgeline.Game/hud/ZonePopup.cs",
-        "src/Ridgeline.Game/rifle/camRAy.cs",
-        "src/Ridgeline.Game/rifle/MarksmanHud.cs",
+        "src/Ridgeline.Game", "src/Ridgeline.Kits", "src/Ridgeline.Contract",
+        "src/Ridgeline.Desktop/Hosting/ScreenshotNote.cs", "src/Ridgeline.Engine/Runtime/StorageNotice.cs",
+    ];
+
+    /// <summary>What the check passes over in that code, and why; each is a name or a text no player reads.</summary>
+    private static readonly (string Path, string Why)[] NotForThePlayer =
+    [
+        ("src/Ridgeline.Game/content/models/", "names of meshes, materials and model parts (the locker's rifle names are in the table)"),
+        ("src/Ridgeline.Game/content/landscape/MissionSites.cs", "the mission sites' names, which name their objects and records; no screen shows them"),
+        ("src/Ridgeline.Game/content/scenes/SceneContractCheck.cs", "what a scene's build lacks, written to the log"),
+        ("src/Ridgeline.Game/launch/LaunchLevels.cs", "why the command line's --level is refused, written to the terminal"),
+        ("src/Ridgeline.Kits/ads/HouseAds.cs", "the ad network's errors, which the game writes to its log"),
+        ("src/Ridgeline.Kits/ads/HouseRewardedInterstitialAd.cs", "the ad network's errors, which the game writes to its log"),
     ];
 
     private static string Root
@@ -139,19 +119,18 @@ public sealed partial class StringTableTests
     }
 
     [Fact]
-    public void The_ui_code_that_reads_the_table_holds_no_text_for_the_player()
+    public void The_ui_code_holds_no_text_for_the_player()
     {
         var found = new List<string>();
-        foreach (var path in FromTheTable)
+        foreach (var path in UiCode)
         {
             var full = Path.Combine(Root, path);
             var files = Directory.Exists(full) ? Directory.EnumerateFiles(full, "*.cs", SearchOption.AllDirectories) : [full];
             foreach (var file in files)
             {
-                var lines = File.ReadAllLines(file);
-                for (var i = 0; i < lines.Length; i++)
-                    foreach (var text in PlayerTexts(lines[i]))
-                        found.Add($"{path}:{i + 1}: \"{text}\"");
+                var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
+                if (relative.Contains("/obj/") || relative.Contains("/bin/") || NotForThePlayer.Any(a => relative.StartsWith(a.Path, StringComparison.Ordinal))) continue;
+                found.AddRange(PlayerTextCheck.Check(relative, File.ReadAllText(file)).Select(f => f.ToString()));
             }
         }
         Assert.True(found.Count == 0, "Texts for the player outside the table:\n" + string.Join('\n', found));
@@ -161,40 +140,23 @@ public sealed partial class StringTableTests
     [Theory]
     [InlineData("""Row("PlayButton", "PLAY", m.OnPlay);""", "PLAY")]
     [InlineData("""UiFactory.Text(card, "Body", layout, "Your coins are saved.", 30, c);""", "Your coins are saved.")]
+    [InlineData("""UiFactory.Text(card, "Body", layout, "Reloading", 30, c);""", "Reloading")]
     [InlineData("""label.Text = $"COINS {coins}";""", "COINS {coins}")]
+    [InlineData("""label.Text = won ? "Won" : GameTexts.Get("Hud.Lost");""", "Won")]
+    [InlineData("""var b = UiFactory.Button(card, "Ok", at, label: "Okay");""", "Okay")]
     [InlineData("""label.Text = GameTexts.Get("Menu.Play");""", null)]
     [InlineData("""var panel = UiFactory.Group(canvas, "MainMenuPanel", UiLayout.Fill);""", null)]
     [InlineData("""runtime.Log.Info($"Setting '{key}' was out of range");""", null)]
+    [InlineData("""throw new InvalidOperationException("The scene has no camera");""", null)]
+    [InlineData("""var mesh = b.ToMesh("Muzzle Spark");""", null)]
+    [InlineData("""if (way == "behind you") return;""", null)]
+    [InlineData("""label.Text = value + " %";""", null)]
     [InlineData("""// "A COMMENT" """, null)]
     public void The_literal_check_tells_player_texts_from_names(string line, string? text)
     {
-        var found = PlayerTexts(line).ToList();
+        var found = PlayerTextCheck.Check("test.cs", "class C { void M() { " + line + " } }").Select(f => f.Text).ToList();
         if (text == null) Assert.Empty(found);
         else Assert.Equal([text], found);
     }
 
-    /// <summary>
-    /// Literals that read as words for a player: capitals with at least two letters together ("PLAY", "NEW GAME"), or
-    /// words with a space between ("Your coins are saved."). Names of objects and keys have neither. Comments, log
-    /// lines and exceptions are for developers and are passed over.
-    /// </summary>
-    private static IEnumerable<string> PlayerTexts(string line)
-    {
-        var code = line.Trim();
-        if (code.StartsWith("//", StringComparison.Ordinal) || code.Contains("Log.") || code.Contains("throw ") || code.Contains("Exception(")) yield break;
-        foreach (Match m in Literal().Matches(line))
-        {
-            var text = m.Groups[1].Value;
-            var words = Regex.Replace(text, @"\{[^}]*\}", "");
-            var capitals = CapitalsOnly().IsMatch(words) && Regex.IsMatch(words, "[A-Z]{2}");
-            var sentence = words.Trim().Contains(' ') && Regex.IsMatch(words, "[A-Za-z]{2}");
-            if (capitals || sentence) yield return text;
-        }
-    }
-
-    [GeneratedRegex(@"\$?@?""((?:[^""\\\n]|\\.)*)""")]
-    private static partial Regex Literal();
-
-    [GeneratedRegex("""^[A-Z0-9 %\-\.,!?'/:()+&<>=\[\]|]+$""")]
-    private static partial Regex CapitalsOnly();
 }

@@ -17,10 +17,11 @@ public static class JournalPanelBuilder
 {
     public const string PanelName = "JournalPanel";
 
-    /// <summary>Columns of the shot table: heading, left edge and width in canvas units.</summary>
+    /// <summary>Columns of the shot table: heading (its name in the text table), left edge and width in canvas units.</summary>
     private static readonly (string Heading, float X, float Width)[] Columns =
     [
-        (GameTexts.Get("Menu.When"), 0, 170), (GameTexts.Get("Menu.Hunt"), 170, 150), (GameTexts.Get("Menu.Rifle"), 320, 80), (GameTexts.Get("Menu.Animal"), 400, 150), (GameTexts.Get("Menu.Range"), 550, 110), (GameTexts.Get("Menu.Zone"), 660, 110), (GameTexts.Get("Menu.Result"), 770, 160),
+        ("Menu.When", 0, 170), ("Menu.Hunt", 170, 150), ("Menu.Rifle", 320, 80), ("Menu.Animal", 400, 150), ("Menu.Range", 550, 110), ("Menu.Zone", 660, 110),
+        ("Menu.Result", 770, 160),
     ];
 
     private const float RowHeight = 31;
@@ -44,7 +45,7 @@ public static class JournalPanelBuilder
         for (var i = 0; i < zones.Length; i++)
         {
             var y = 550 + i * 50;
-            UiFactory.Text(card, "BarName" + i, UiLayout.At(UiAnchor.TopLeft, 60, y, 150, 40), zones[i].ToUpperInvariant(), 24, MenuStyle.Caption, TextAlignment.MiddleLeft);
+            UiFactory.Text(card, "BarName" + i, UiLayout.At(UiAnchor.TopLeft, 60, y, 150, 40), JournalWords.Zone(zones[i]).ToUpperInvariant(), 24, MenuStyle.Caption, TextAlignment.MiddleLeft);
             UiFactory.Image(card, "BarTrack" + i, UiLayout.At(UiAnchor.TopLeft, 210, y + 6, BarWidth, 28), new Color(1f, 1f, 1f, 0.08f));
             var bar = UiFactory.Image(card, "Bar" + i, UiLayout.At(UiAnchor.TopLeft, 210, y + 6, 0, 28), i == zones.Length - 1 ? MenuStyle.Warning : MenuStyle.Primary);
             page.Bars[i] = bar.GetComponent<UiRect>()!;
@@ -57,7 +58,7 @@ public static class JournalPanelBuilder
         UiFactory.Text(card, "TableCaption", UiLayout.At(UiAnchor.TopLeft, tableX, tableY, 930, 36), GameTexts.Get("Menu.LastTwentyShots"), MenuStyle.SmallSize, MenuStyle.Accent,
             TextAlignment.MiddleLeft);
         foreach (var (heading, x, width) in Columns)
-            UiFactory.Text(card, "Column " + heading, UiLayout.At(UiAnchor.TopLeft, tableX + x, tableY + 40, width, RowHeight), heading, 20, MenuStyle.Caption,
+            UiFactory.Text(card, "Column " + heading, UiLayout.At(UiAnchor.TopLeft, tableX + x, tableY + 40, width, RowHeight), GameTexts.Get(heading), 20, MenuStyle.Caption,
                 TextAlignment.MiddleLeft);
         page.Cells = new UiText[JournalSummary.RecentCount, Columns.Length];
         for (var row = 0; row < JournalSummary.RecentCount; row++)

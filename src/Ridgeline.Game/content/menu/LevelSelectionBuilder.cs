@@ -22,11 +22,12 @@ public static class LevelSelectionBuilder
     /// <summary>Rows of levels the list shows at once; the rest are scrolled to.</summary>
     public const int VisibleRows = 2;
 
-    private static readonly (HuntMode Mode, string Name, string Blurb, string Requirement)[] Grounds =
+    // Each ground's name, line and what opens it, by their names in the text table.
+    private static readonly (HuntMode Mode, string Name, string Blurb, string? Requirement)[] Grounds =
     [
-        (HuntMode.Forest, GameTexts.Get("Menu.Forest"), GameTexts.Get("Menu.DeerBoarAndBearUnder"), ""),
-        (HuntMode.Snow, GameTexts.Get("Menu.Snow"), GameTexts.Get("Menu.WolvesAndStagsOnWhite"), GameTexts.Get("Menu.Win6ForestLevels")),
-        (HuntMode.Desert, GameTexts.Get("Menu.Desert"), GameTexts.Get("Menu.LionsAndRhinosInThe"), GameTexts.Get("Menu.Win10ForestLevels")),
+        (HuntMode.Forest, "Menu.Forest", "Menu.DeerBoarAndBearUnder", null),
+        (HuntMode.Snow, "Menu.Snow", "Menu.WolvesAndStagsOnWhite", "Menu.Win6ForestLevels"),
+        (HuntMode.Desert, "Menu.Desert", "Menu.LionsAndRhinosInThe", "Menu.Win10ForestLevels"),
     ];
 
     public static void Build(Canvas canvas, Menu_Manager m, MenuRefs refs)
@@ -46,7 +47,9 @@ public static class LevelSelectionBuilder
         var buttons = new UiButton[Grounds.Length];
         for (var g = 0; g < Grounds.Length; g++)
         {
-            var (mode, name, blurb, requirement) = Grounds[g];
+            var (mode, nameKey, blurbKey, requirementKey) = Grounds[g];
+            var (name, blurb) = (GameTexts.Get(nameKey), GameTexts.Get(blurbKey));
+            var requirement = requirementKey == null ? "" : GameTexts.Get(requirementKey);
             var b = UiFactory.Button(view, name[..1] + name[1..].ToLowerInvariant() + "Mode", UiLayout.Centered(500, 440, (g - 1) * 560, 110), null, null, 0,
                 MenuStyle.Secondary);
             // Children in the order the mode check relies on: the lock first, the requirement third.

@@ -92,12 +92,14 @@ public static class MenuPanelBuilder
         settings.MySLider = slider;
 
         // The toggles read as "on" while their sound plays.
-        var music = UiFactory.Toggle(card, "MusicToggle", UiLayout.At(UiAnchor.TopLeft, 80, 320, 420, 64), "Music", !SettingPanel.ismusic, _ => settings.Musicfun());
-        var sound = UiFactory.Toggle(card, "SoundToggle", UiLayout.At(UiAnchor.TopLeft, 560, 320, 420, 64), "Sound", !SettingPanel.issound, _ => settings.Soundfun());
+        var music = UiFactory.Toggle(card, "MusicToggle", UiLayout.At(UiAnchor.TopLeft, 80, 320, 420, 64), GameTexts.Get("Menu.Music"), !SettingPanel.ismusic, _ => settings.Musicfun());
+        var sound = UiFactory.Toggle(card, "SoundToggle", UiLayout.At(UiAnchor.TopLeft, 560, 320, 420, 64), GameTexts.Get("Menu.Sound"), !SettingPanel.issound, _ => settings.Soundfun());
         _ = music;
         _ = sound;
         // Every other setting (look, view, volumes, window, HUD) is on the settings page, the same one the pause panel opens.
-        var page = Settings.SettingsPageBuilder.Build(canvas, screen.Object);
+        var page = Settings.SettingsPageBuilder.Build(canvas, screen.Object, languages: true);
+        // The menu was built in the language it had; built again, it reads the new one.
+        page.LanguageLeft = () => screen.Runtime.Scenes.Load(Contract.SceneNames.MainMenu);
         refs.SettingsPage = page;
         FootButton(card, "AllSettingsButton", 0, 2, GameTexts.Get("Menu.AllSettings"), () =>
         {

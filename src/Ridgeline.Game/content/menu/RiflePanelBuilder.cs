@@ -102,7 +102,7 @@ public static class RiflePanelBuilder
         {
             var figure = RifleFigures.All[k];
             var y = RowTop + k * RowHeight;
-            UiFactory.Text(sheet, "Caption" + k, UiLayout.At(UiAnchor.TopLeft, 0, y, 170, RowHeight), figure.Caption, MenuStyle.SmallSize * 0.85f, MenuStyle.Caption,
+            UiFactory.Text(sheet, "Caption" + k, UiLayout.At(UiAnchor.TopLeft, 0, y, 170, RowHeight), GameTexts.Get(figure.CaptionKey), MenuStyle.SmallSize * 0.85f, MenuStyle.Caption,
                 TextAlignment.MiddleLeft);
             var bar = UiFactory.Image(sheet, "Bar" + k, UiLayout.At(UiAnchor.TopLeft, 170, y + 12, 180, 14), new Color(1f, 1f, 1f, 0.12f));
             var fill = UiFactory.Image(bar, "Fill", UiLayout.Fill, MenuStyle.Accent);

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Boot;
+using Ridgeline.Game.Contract;
+using Ridgeline.Game.Hud;
+using Ridgeline.Game.Settings;
+using Ridgeline.Game.Tests.Support;
+using Ridgeline.Game.Text;
+
+namespace Ridgeline.Game.Tests.Text;
+
+/// <summary>
+/// Every text on the real screens comes from the table: with a language whose every text is the English one in
+/// marks («PLAY»), the built menu and hunt show no word outside marks. A word left as a literal in the code, or
+/// read from the table before the language was chosen and kept, shows bare.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed partial class TextsOnScreenTests : HuntTest
+{
+    /// <summary>Writes the marked language and reads the texts in it, as a player who chose it would.</summary>
+    private void UseMarkedLanguage()
+    {
+        var folder = Path.Combine(DataDirectory, "text");
+        Directory.CreateDirectory(folder);
+        // The objectives' nouns are read out of their rows on their own (the quarry of a failure's line), so each word of a row is marked.
+        var marked = GameTexts.English.Keys.ToDictionary(k => k, k => k.StartsWith("Briefing.", StringComparison.Ordinal)
+            ? RowWord().Replace(GameTexts.English.TryGetOrEmpty(k), "«$0»")
+            : "«" + GameTexts.English.TryGetOrEmpty(k) + "»");
+        File.WriteAllText(Path.Combine(folder, "strings.qps.json"), JsonSerializer.Serialize(marked));
+        Runtime.Prefs.SetString(LanguageChoice.Key, "qps");
+        Assert.Equal("qps", LanguageChoice.Use(Runtime, folder, []).Current.Code);
+    }
+
+    /// <summary>
+    /// The words of a text outside the marks; marks nest where a text fills in another, a text still being typed
+    /// out has not reached its closing mark yet, and the text's own markup (&lt;size=35&gt;) is no word.
+    /// </summary>
+    private static string Bare(string text)
+    {
+        var rest = Markup().Replace(text, " ");
+        for (var before = ""; before != rest;)
+        {
+            before = rest;
+            rest = Marked().Replace(rest, " ");
+        }
+        rest = Typing().Replace(rest, " ");
+        return Words().IsMatch(rest) ? rest : "";
+    }
+
+    private IEnumerable<string> BareTexts() =>
+        Runtime.FindObjectsOfType<UiText>(includeInactive: true)
+            .Where(t => Bare(t.Text).Length > 0)
+            .Select(t => $"{t.Object.Name}: \"{t.Text}\"");
+
+    [Fact]
+    public void The_menu_and_the_hunt_show_only_texts_of_the_table()
+    {
+        UseMarkedLanguage();
+        GameBootstrap.RegisterScenes(Runtime);
+        Host.LoadScene(SceneNames.MainMenu);
+        Host.Step(3);
+        var bare = BareTexts().Select(t => "menu " + t).ToList();
+        Assert.Contains(Runtime.FindObjectsOfType<UiText>(includeInactive: true), t => t.Text == "«PLAY»");
+
+        StartHunt(0, "forest", settleFrames: 30);
+        bare.AddRange(BareTexts().Select(t => "hunt " + t));
+        Assert.Contains(Runtime.FindObjectsOfType<UiText>(includeInactive: true), t => t.Text.StartsWith("«KILLS»", StringComparison.Ordinal));
+        Assert.True(bare.Count == 0, "Texts on screen that are not from the table:\n" + string.Join('\n', bare.Distinct()));
+    }
+
+    [Fact]
+    public void The_texts_made_while_playing_come_from_the_table()
+    {
+        UseMarkedLanguage();
+        var made = new List<string>();
+        foreach (var row in PlayerSettings.Rows)
+            for (var v = row.Min; v <= row.Max; v += Math.Max(1, row.Step))
+                made.Add(row.Label + " " + row.Text(row.Clamp(v)));
+        foreach (var clip in CaptionTexts.Clips)
+            foreach (var kind in Enum.GetValues<Species>())
+                made.Add(CaptionTexts.From(CaptionTexts.For(clip, kind)!, CaptionTexts.Side(CaptionTexts.Behind, CaptionTexts.Left)));
+        foreach (var kind in Enum.GetValues<Species>())
+            made.Add(Ridgeline.Game.Animals.AnimalKind.UpperNameOf(kind) + " " + Ridgeline.Game.Animals.AnimalKind.KillerOf(kind));
+        for (var level = 0; level < BriefingTexts.Count; level++)
+            made.Add(FailureHint.Of(level, 1, 3, null) + " " + BriefingTexts.Quarry(level, 2));
+        foreach (var palette in CuePalettes.All) made.Add(palette.Name);
+        Assert.DoesNotContain(made, t => Bare(t).Length > 0);
+    }
+
+    [GeneratedRegex("«[^«»]*»")]
+    private static partial Regex Marked();
+
+    [GeneratedRegex("«[^«»]*$")]
+    private static partial Regex Typing();
+
+    [GeneratedRegex("</?[a-z]+(=[^>]*)?>")]
+    private static partial Regex Markup();
+
+    [GeneratedRegex(@"(?<!\{)\b[A-Za-z]+\b(?!\})")]
+    private static partial Regex RowWord();
+
+    [GeneratedRegex("[A-Za-z]{2}")]
+    private static partial Regex Words();
+}
+
+internal static class StringTableExtensions
+{
+    public static string TryGetOrEmpty(this StringTable table, string key) => table.TryGet(key, out var text) ? text : "";
+}
