@@ -7,8 +7,14 @@ namespace Ridgeline.Game.Controls;
 /// One line of the controls table: the input as a player names it, what it does, and its default bindings. The
 /// bindings in force are the run's (<see cref="KeyMap"/>), so a key one run moves never reaches another.
 /// </summary>
-public sealed record ControlRow(string Input, string Action, InputBinding[] Defaults)
+public sealed record ControlRow(string InputKey, string ActionKey, InputBinding[] Defaults)
 {
+    /// <summary>The input as the table names it ("Left button or F").</summary>
+    public string Input => ControlTexts.Of(InputKey);
+
+    /// <summary>What the input does ("fire").</summary>
+    public string Action => ControlTexts.Of(ActionKey);
+
     /// <summary>The row's place in <see cref="GameControls.Table"/>.</summary>
     public int Index { get; init; }
 
@@ -17,7 +23,7 @@ public sealed record ControlRow(string Input, string Action, InputBinding[] Defa
     public string? PadInput { get; init; }
 
     /// <summary>The row's pad input with the defaults ("RT", "RB / LB", "Right stick"), or "" when the pad has none.</summary>
-    public string DefaultPadInput => PadInput ?? PadButtons(Defaults);
+    public string DefaultPadInput => PadInput != null ? ControlTexts.Of(PadInput) : PadButtons(Defaults);
 
     /// <summary>The distinct pad buttons of some bindings, joined ("RB / LB").</summary>
     internal static string PadButtons(InputBinding[] bindings) =>
@@ -40,7 +46,7 @@ public sealed record ControlRow(string Input, string Action, InputBinding[] Defa
     public string Label(GameRuntime runtime)
     {
         var b = Binding(runtime);
-        return runtime.Input.LastDevice == InputDevice.Gamepad && b.Pad != GamepadButton.None ? PadNames.Of(b.Pad) : b.Label ?? "";
+        return runtime.Input.LastDevice == InputDevice.Gamepad && b.Pad != GamepadButton.None ? PadNames.Of(b.Pad) : ControlTexts.Of(b.Label ?? "");
     }
 
     public bool WasPressed(GameRuntime runtime)

@@ -11,8 +11,8 @@ namespace Ridgeline.Game.Controls;
 /// these bindings, which keep the press rules (a press the UI took never reaches the rifle, the look or the scope;
 /// the mouse counts for play only while the cursor is captured).
 /// <para>
-/// To add a control, add one line here: <c>public static readonly ControlRow Name = Row("input", "what it does",
-/// InputBinding.Of(...));</c>, then read <c>GameControls.Name.WasPressed(Runtime)</c> where it acts (through
+/// To add a control, add one line here: <c>public static readonly ControlRow Name = Row("Controls.Input", "Controls.WhatItDoes",
+/// InputBinding.Of(..., "Controls.KeyName"));</c> (names of the text table, or a key's own letter such as "R"), then read <c>GameControls.Name.WasPressed(Runtime)</c> where it acts (through
 /// <see cref="HuntControls.PlayPressed"/> when it acts only while the hunt is in play). The table, the help and the
 /// README test pick it up in the order written.
 /// </para>
@@ -21,35 +21,35 @@ public static class GameControls
 {
     private static readonly List<ControlRow> Rows = new();
 
-    public static readonly ControlRow Look = Row(GameTexts.Get("Controls.MouseInput"), GameTexts.Get("Controls.RightStick"), GameTexts.Get("Controls.LookAroundTheCursorIs"));
-    public static readonly ControlRow LookKeys = Row(GameTexts.Get("Controls.ArrowKeys"), GameTexts.Get("Controls.DPad"), GameTexts.Get("Controls.LookAroundWithoutTheMouse"),
-        InputBinding.Of(Key.Up, GameTexts.Get("Controls.Up")).OrPad(GamepadButton.DPadUp), InputBinding.Of(Key.Down, GameTexts.Get("Controls.Down")).OrPad(GamepadButton.DPadDown),
-        InputBinding.Of(Key.Left, GameTexts.Get("Controls.Left")).OrPad(GamepadButton.DPadLeft), InputBinding.Of(Key.Right, GameTexts.Get("Controls.Right")).OrPad(GamepadButton.DPadRight));
-    public static readonly ControlRow Fire = Row(GameTexts.Get("Controls.LeftButtonOrF"), GameTexts.Get("Controls.Fire"), InputBinding.Of(MouseButton.Left, GameTexts.Get("Controls.LeftMouse")).OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
-    public static readonly ControlRow Scope = Row(GameTexts.Get("Controls.RightButtonOrE"), GameTexts.Get("Controls.RaiseOrLowerTheScope"), InputBinding.Of(MouseButton.Right, GameTexts.Get("Controls.RightMouse")).OrKey(Key.E).OrPad(GamepadButton.LeftTrigger));
-    public static readonly ControlRow Zoom = Row(GameTexts.Get("Controls.MouseWheelOrZX"), GameTexts.Get("Controls.MoveTheZoomSliderOne"),
-        InputBinding.Wheel(up: true, GameTexts.Get("Controls.Wheel")).OrKey(Key.Z).OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, GameTexts.Get("Controls.Wheel")).OrKey(Key.X).OrPad(GamepadButton.LeftShoulder));
-    public static readonly ControlRow Reload = Row("R", "reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
-    public static readonly ControlRow Move = Row("W A S D", GameTexts.Get("Controls.LeftStick"), "move",
+    public static readonly ControlRow Look = Row("Controls.MouseInput", "Controls.RightStick", "Controls.LookAroundTheCursorIs");
+    public static readonly ControlRow LookKeys = Row("Controls.ArrowKeys", "Controls.DPad", "Controls.LookAroundWithoutTheMouse",
+        InputBinding.Of(Key.Up, "Controls.Up").OrPad(GamepadButton.DPadUp), InputBinding.Of(Key.Down, "Controls.Down").OrPad(GamepadButton.DPadDown),
+        InputBinding.Of(Key.Left, "Controls.Left").OrPad(GamepadButton.DPadLeft), InputBinding.Of(Key.Right, "Controls.Right").OrPad(GamepadButton.DPadRight));
+    public static readonly ControlRow Fire = Row("Controls.LeftButtonOrF", "Controls.Fire", InputBinding.Of(MouseButton.Left, "Controls.LeftMouse").OrKey(Key.F).OrPad(GamepadButton.RightTrigger));
+    public static readonly ControlRow Scope = Row("Controls.RightButtonOrE", "Controls.RaiseOrLowerTheScope", InputBinding.Of(MouseButton.Right, "Controls.RightMouse").OrKey(Key.E).OrPad(GamepadButton.LeftTrigger));
+    public static readonly ControlRow Zoom = Row("Controls.MouseWheelOrZX", "Controls.MoveTheZoomSliderOne",
+        InputBinding.Wheel(up: true, "Controls.Wheel").OrKey(Key.Z).OrPad(GamepadButton.RightShoulder), InputBinding.Wheel(up: false, "Controls.Wheel").OrKey(Key.X).OrPad(GamepadButton.LeftShoulder));
+    public static readonly ControlRow Reload = Row("R", "Controls.Reload", InputBinding.Of(Key.R, "R").OrPad(GamepadButton.West));
+    public static readonly ControlRow Move = Row("W A S D", "Controls.LeftStick", "Controls.Move",
         InputBinding.Of(Key.W, "W"), InputBinding.Of(Key.A, "A"), InputBinding.Of(Key.S, "S"), InputBinding.Of(Key.D, "D"));
-    public static readonly ControlRow Run = Row(GameTexts.Get("Controls.ShiftInput"), GameTexts.Get("Controls.RunWithTheScopeDown"), InputBinding.Of(Key.LeftShift, Key.RightShift, GameTexts.Get("Controls.Shift")));
-    public static readonly ControlRow HoldBreath = Row(GameTexts.Get("Controls.ShiftScopeUp"), GameTexts.Get("Controls.HoldYourBreathToSteady"),
-        InputBinding.Of(Key.LeftShift, Key.RightShift, GameTexts.Get("Controls.Shift")).OrPad(GamepadButton.North));
-    public static readonly ControlRow FreeCursor = Row(GameTexts.Get("Controls.AltHold"), GameTexts.Get("Controls.FreeTheCursorToClick"),
-        InputBinding.Of(Key.LeftAlt, Key.RightAlt, GameTexts.Get("Controls.Alt")));
-    public static readonly ControlRow MouseFreeCursor = Row(GameTexts.Get("Controls.MiddleButton"), GameTexts.Get("Controls.FreeTheCursorToClick2"),
-        InputBinding.Of(MouseButton.Middle, GameTexts.Get("Controls.MiddleMouse")));
-    public static readonly ControlRow Pause = Row(GameTexts.Get("Controls.EscapeOrP"), GameTexts.Get("Controls.PauseInTheMenuGo"),
-        InputBinding.Of(Key.Escape, GameTexts.Get("Controls.Esc")).OrPad(GamepadButton.Start), InputBinding.Of(Key.P, "P"));
-    public static readonly ControlRow NextControl = Row(GameTexts.Get("Controls.TabInput"), GameTexts.Get("Controls.MoveToAPanelS"), InputBinding.Of(Key.Tab, GameTexts.Get("Controls.Tab")));
-    public static readonly ControlRow Infrared = Row("I", GameTexts.Get("Controls.InfraredView"), InputBinding.Of(Key.I, "I").OrPad(GamepadButton.LeftStick));
-    public static readonly ControlRow Map = Row("M", GameTexts.Get("Controls.MapOfTheValleyYou"),
+    public static readonly ControlRow Run = Row("Controls.ShiftInput", "Controls.RunWithTheScopeDown", InputBinding.Of(Key.LeftShift, Key.RightShift, "Controls.Shift"));
+    public static readonly ControlRow HoldBreath = Row("Controls.ShiftScopeUp", "Controls.HoldYourBreathToSteady",
+        InputBinding.Of(Key.LeftShift, Key.RightShift, "Controls.Shift").OrPad(GamepadButton.North));
+    public static readonly ControlRow FreeCursor = Row("Controls.AltHold", "Controls.FreeTheCursorToClick",
+        InputBinding.Of(Key.LeftAlt, Key.RightAlt, "Controls.Alt"));
+    public static readonly ControlRow MouseFreeCursor = Row("Controls.MiddleButton", "Controls.FreeTheCursorToClick2",
+        InputBinding.Of(MouseButton.Middle, "Controls.MiddleMouse"));
+    public static readonly ControlRow Pause = Row("Controls.EscapeOrP", "Controls.PauseInTheMenuGo",
+        InputBinding.Of(Key.Escape, "Controls.Esc").OrPad(GamepadButton.Start), InputBinding.Of(Key.P, "P"));
+    public static readonly ControlRow NextControl = Row("Controls.TabInput", "Controls.MoveToAPanelS", InputBinding.Of(Key.Tab, "Controls.Tab"));
+    public static readonly ControlRow Infrared = Row("I", "Controls.InfraredView", InputBinding.Of(Key.I, "I").OrPad(GamepadButton.LeftStick));
+    public static readonly ControlRow Map = Row("M", "Controls.MapOfTheValleyYou",
         InputBinding.Of(Key.M, "M").OrPad(GamepadButton.Select));
-    public static readonly ControlRow Binoculars = Row("B", GameTexts.Get("Controls.BinocularsTheRangeAndKind"),
+    public static readonly ControlRow Binoculars = Row("B", "Controls.BinocularsTheRangeAndKind",
         InputBinding.Of(Key.B, "B").OrPad(GamepadButton.RightStick));
-    public static readonly ControlRow FullScreen = Row(GameTexts.Get("Controls.F11OrAltEnter"), GameTexts.Get("Controls.SwitchFullScreen"), InputBinding.Of(Key.F11, "F11"));
-    public static readonly ControlRow FrameRate = Row("F3", GameTexts.Get("Controls.FrameRateOverlay"), InputBinding.Of(Key.F3, "F3"));
-    public static readonly ControlRow Screenshot = Row("F12", GameTexts.Get("Controls.SaveAScreenshot"), InputBinding.Of(Key.F12, "F12"));
+    public static readonly ControlRow FullScreen = Row("Controls.F11OrAltEnter", "Controls.SwitchFullScreen", InputBinding.Of(Key.F11, "F11"));
+    public static readonly ControlRow FrameRate = Row("F3", "Controls.FrameRateOverlay", InputBinding.Of(Key.F3, "F3"));
+    public static readonly ControlRow Screenshot = Row("F12", "Controls.SaveAScreenshot", InputBinding.Of(Key.F12, "F12"));
 
     /// <summary>Every control in the order written above.</summary>
     public static IReadOnlyList<ControlRow> Table => Rows;

@@ -10,10 +10,13 @@ namespace Ridgeline.Game.Controls;
 /// One key of the bindings table a player may move: a binding of a row, saved under "Key." + name; and, unless
 /// <see cref="PadIndex"/> is -1, the gamepad button of the row's binding at <see cref="PadIndex"/>, saved under "Pad." + name.
 /// </summary>
-public sealed record KeySlot(string Name, string Action, ControlRow Row, int Index, int PadIndex)
+public sealed record KeySlot(string Name, string ActionKey, ControlRow Row, int Index, int PadIndex)
 {
+    /// <summary>What the slot's key does, as the keys page names it.</summary>
+    public string Action => GameTexts.Get(ActionKey);
+
     /// <summary>A slot whose key and pad button are one binding's.</summary>
-    public KeySlot(string name, string action, ControlRow row, int index) : this(name, action, row, index, index)
+    public KeySlot(string name, string actionKey, ControlRow row, int index) : this(name, actionKey, row, index, index)
     {
     }
 
@@ -47,27 +50,27 @@ public static class KeyBindings
 {
     public static readonly IReadOnlyList<KeySlot> Slots =
     [
-        new("LookUp", GameTexts.Get("Controls.LookUp"), GameControls.LookKeys, 0),
-        new("LookDown", GameTexts.Get("Controls.LookDown"), GameControls.LookKeys, 1),
-        new("LookLeft", GameTexts.Get("Controls.LookLeft"), GameControls.LookKeys, 2),
-        new("LookRight", GameTexts.Get("Controls.LookRight"), GameControls.LookKeys, 3),
-        new("Fire", GameTexts.Get("Controls.Fire"), GameControls.Fire, 0),
-        new("Scope", GameTexts.Get("Controls.RaiseOrLowerTheScope"), GameControls.Scope, 0),
-        new("ZoomIn", GameTexts.Get("Controls.ZoomIn"), GameControls.Zoom, 0),
-        new("ZoomOut", GameTexts.Get("Controls.ZoomOut"), GameControls.Zoom, 1),
-        new("Forward", GameTexts.Get("Controls.MoveForward"), GameControls.Move, 0),
-        new("Left", GameTexts.Get("Controls.MoveLeft"), GameControls.Move, 1),
-        new("Back", GameTexts.Get("Controls.MoveBack"), GameControls.Move, 2),
-        new("Right", GameTexts.Get("Controls.MoveRight"), GameControls.Move, 3),
-        new("Run", "run", GameControls.Run, 0),
-        new("HoldBreath", GameTexts.Get("Controls.HoldYourBreath"), GameControls.HoldBreath, 0),
-        new("Reload", "reload", GameControls.Reload, 0),
-        new("Infrared", GameTexts.Get("Controls.InfraredView"), GameControls.Infrared, 0),
-        new("Map", "map", GameControls.Map, 0),
-        new("Binoculars", "binoculars", GameControls.Binoculars, 0),
+        new("LookUp", "Controls.LookUp", GameControls.LookKeys, 0),
+        new("LookDown", "Controls.LookDown", GameControls.LookKeys, 1),
+        new("LookLeft", "Controls.LookLeft", GameControls.LookKeys, 2),
+        new("LookRight", "Controls.LookRight", GameControls.LookKeys, 3),
+        new("Fire", "Controls.Fire", GameControls.Fire, 0),
+        new("Scope", "Controls.RaiseOrLowerTheScope", GameControls.Scope, 0),
+        new("ZoomIn", "Controls.ZoomIn", GameControls.Zoom, 0),
+        new("ZoomOut", "Controls.ZoomOut", GameControls.Zoom, 1),
+        new("Forward", "Controls.MoveForward", GameControls.Move, 0),
+        new("Left", "Controls.MoveLeft", GameControls.Move, 1),
+        new("Back", "Controls.MoveBack", GameControls.Move, 2),
+        new("Right", "Controls.MoveRight", GameControls.Move, 3),
+        new("Run", "Controls.RunAction", GameControls.Run, 0),
+        new("HoldBreath", "Controls.HoldYourBreath", GameControls.HoldBreath, 0),
+        new("Reload", "Controls.Reload", GameControls.Reload, 0),
+        new("Infrared", "Controls.InfraredView", GameControls.Infrared, 0),
+        new("Map", "Controls.MapAction", GameControls.Map, 0),
+        new("Binoculars", "Controls.BinocularsAction", GameControls.Binoculars, 0),
         // Start always pauses and B always goes back, as Escape does; a pad has no cursor to free.
-        new("Pause", "pause", GameControls.Pause, 1, PadIndex: -1),
-        new("FreeCursor", GameTexts.Get("Controls.FreeTheCursor"), GameControls.FreeCursor, 0, PadIndex: -1),
+        new("Pause", "Controls.PauseAction", GameControls.Pause, 1, PadIndex: -1),
+        new("FreeCursor", "Controls.FreeTheCursor", GameControls.FreeCursor, 0, PadIndex: -1),
     ];
 
     /// <summary>Keys the game keeps for itself (panels, overlays, screenshots; Escape always pauses and goes back).</summary>
@@ -277,7 +280,7 @@ public static class KeyBindings
     };
 
     /// <summary>A binding's name with the key a mouse binding also has ("LEFT MOUSE / F").</summary>
-    public static string LabelWithKey(InputBinding b) => b.IsMouse && b.Key != Key.None ? b.Label + " / " + Label(b.Key) : b.Label;
+    public static string LabelWithKey(InputBinding b) => b.IsMouse && b.Key != Key.None ? ControlTexts.Of(b.Label) + " / " + Label(b.Key) : ControlTexts.Of(b.Label);
 
     // A mouse binding keeps its name and only its key moves.
     private static void Set(GameRuntime runtime, KeySlot slot, Key key)

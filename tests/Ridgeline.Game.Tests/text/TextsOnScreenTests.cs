@@ -23,10 +23,11 @@ public sealed partial class TextsOnScreenTests : HuntTest
     {
         var folder = Path.Combine(DataDirectory, "text");
         Directory.CreateDirectory(folder);
+        // What the game fills in stands outside the marks ("«»{way}«, »{side}«»"), so a bare word filled in shows bare.
         // The objectives' nouns are read out of their rows on their own (the quarry of a failure's line), so each word of a row is marked.
         var marked = GameTexts.English.Keys.ToDictionary(k => k, k => k.StartsWith("Briefing.", StringComparison.Ordinal)
             ? RowWord().Replace(GameTexts.English.TryGetOrEmpty(k), "«$0»")
-            : "«" + GameTexts.English.TryGetOrEmpty(k) + "»");
+            : "«" + Placeholder().Replace(GameTexts.English.TryGetOrEmpty(k), "»$0«") + "»");
         File.WriteAllText(Path.Combine(folder, "strings.qps.json"), JsonSerializer.Serialize(marked));
         Runtime.Prefs.SetString(LanguageChoice.Key, "qps");
         Assert.Equal("qps", LanguageChoice.Use(Runtime, folder, []).Current.Code);
@@ -34,7 +35,7 @@ public sealed partial class TextsOnScreenTests : HuntTest
 
     /// <summary>
     /// The words of a text outside the marks; marks nest where a text fills in another, a text still being typed
-    /// out has not reached its closing mark yet, and the text's own markup (&lt;size=35&gt;) is no word.
+    /// out (or the help's action cut before its explanation) has not reached its closing mark, and the text's own markup (&lt;size=35&gt;) is no word.
     /// </summary>
     private static string Bare(string text)
     {
@@ -91,7 +92,8 @@ public sealed partial class TextsOnScreenTests : HuntTest
     [GeneratedRegex("«[^«»]*»")]
     private static partial Regex Marked();
 
-    [GeneratedRegex("«[^«»]*$")]
+    // A text cut short on its line: one being typed out, or the help's action cut before its explanation.
+    [GeneratedRegex("«[^«»\n]*$", RegexOptions.Multiline)]
     private static partial Regex Typing();
 
     [GeneratedRegex("</?[a-z]+(=[^>]*)?>")]
@@ -99,6 +101,9 @@ public sealed partial class TextsOnScreenTests : HuntTest
 
     [GeneratedRegex(@"(?<!\{)\b[A-Za-z]+\b(?!\})")]
     private static partial Regex RowWord();
+
+    [GeneratedRegex(@"\{[a-z]+\}")]
+    private static partial Regex Placeholder();
 
     [GeneratedRegex("[A-Za-z]{2}")]
     private static partial Regex Words();
