@@ -1,4 +1,3 @@
-using Ridgeline.Game.Animals;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Text;
 
@@ -36,7 +35,7 @@ public static class CaptionTexts
 
     /// <summary>The caption of a clip's sound for an animal of a kind (null for none known), or null for a sound that needs none (the shot itself, the weather).</summary>
     public static string? For(string clip, Species? kind) =>
-        ByClip.TryGetValue(clip, out var key) ? GameTexts.Format(key, ("kind", kind is { } k ? AnimalKind.NameOf(k) : GameTexts.Get("Caption.SomeAnimal"))) : null;
+        ByClip.TryGetValue(clip, out var key) ? GameTexts.Format(key, ("kind", kind is { } k ? SpeciesTexts.NameOf(k) : GameTexts.Get("Caption.SomeAnimal"))) : null;
 
     /// <summary>A caption with the side its sound came from: "Bear growls, behind you, left".</summary>
     public static string From(string caption, string where) => GameTexts.Format("Caption.From", ("caption", caption), ("where", where));

@@ -61,7 +61,7 @@ public sealed class FailureHint : Component
         if (attacker == null) return null;
         var kind = ShotRecorder.SpeciesName(attacker.Name);
         if (kind.Length == 0) return null;
-        return Enum.TryParse<Species>(kind, out var species) ? AnimalKind.KillerOf(species) : GameTexts.Get("Animal.Killer");
+        return Enum.TryParse<Species>(kind, out var species) ? SpeciesTexts.KillerOf(species) : GameTexts.Get("Animal.Killer");
     }
 
     /// <summary>The animal whose attack struck the hunter last, if one did.</summary>

@@ -1,4 +1,3 @@
-using Ridgeline.Game.Animals;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Text;
 
@@ -14,7 +13,7 @@ public static class JournalWords
     public static string Mode(string mode) => HuntModes.Names.Contains(mode) ? GameTexts.Get("Journal.Mode." + mode) : mode;
 
     /// <summary>The kind of animal: "Stag".</summary>
-    public static string Species(string species) => Enum.TryParse<Species>(species, out var s) ? AnimalKind.NameOf(s) : species;
+    public static string Species(string species) => Enum.TryParse<Species>(species, out var s) ? SpeciesTexts.NameOf(s) : species;
 
     /// <summary>The zone struck, or "miss": "heart".</summary>
     public static string Zone(string zone) => ZoneKeys.Contains(zone) ? GameTexts.Get("Journal.Zone." + zone) : zone;

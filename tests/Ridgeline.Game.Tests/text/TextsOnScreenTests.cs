@@ -82,7 +82,7 @@ public sealed partial class TextsOnScreenTests : HuntTest
             foreach (var kind in Enum.GetValues<Species>())
                 made.Add(CaptionTexts.From(CaptionTexts.For(clip, kind)!, CaptionTexts.Side(CaptionTexts.Behind, CaptionTexts.Left)));
         foreach (var kind in Enum.GetValues<Species>())
-            made.Add(Ridgeline.Game.Animals.AnimalKind.UpperNameOf(kind) + " " + Ridgeline.Game.Animals.AnimalKind.KillerOf(kind));
+            made.Add(SpeciesTexts.UpperNameOf(kind) + " " + SpeciesTexts.KillerOf(kind));
         for (var level = 0; level < BriefingTexts.Count; level++)
             made.Add(FailureHint.Of(level, 1, 3, null) + " " + BriefingTexts.Quarry(level, 2));
         foreach (var palette in CuePalettes.All) made.Add(palette.Name);
