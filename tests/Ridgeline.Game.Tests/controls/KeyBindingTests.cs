@@ -11,10 +11,8 @@ using Ridgeline.Game.Tests.Support;
 namespace Ridgeline.Game.Tests.Controls;
 
 [Collection(GameCollection.Name)]
-public sealed class KeyBindingTests : HuntTest
+public sealed class KeyBindingTests : KeysPageTest
 {
-    private static KeySlot Slot(string name) => KeyBindings.Slots.Single(s => s.Name == name);
-
     private bool ReloadsOn(Key key)
     {
         Gun.AmmoIn = 0;
@@ -29,12 +27,7 @@ public sealed class KeyBindingTests : HuntTest
     public void A_key_moved_from_the_keys_page_works_at_once_and_after_a_restart_and_the_hints_follow_it()
     {
         var hud = StartHunt(2, "forest", settleFrames: 30);
-        Host.PressKey(Key.Escape);
-        Host.Step();
-        Assert.True(ClickButton(Button("SettingsButton")));
-        Assert.True(ClickButton(Button("KeysButton")));
-        var keys = Host.FindComponent<KeysPage>()!;
-        Assert.True(keys.IsOpen);
+        var keys = OpenKeysPage();
         Assert.True(ClickButton(Button("Key.Reload")));
         Assert.Same(Slot("Reload"), keys.Waiting);
         Host.PressKey(Key.Q);
@@ -110,11 +103,7 @@ public sealed class KeyBindingTests : HuntTest
     public void Backing_out_of_the_swap_question_closes_it_and_leaves_the_keys_page_up(bool pad)
     {
         StartHunt(2, "forest", settleFrames: 30);
-        Host.PressKey(Key.Escape);
-        Host.Step();
-        Assert.True(ClickButton(Button("SettingsButton")));
-        Assert.True(ClickButton(Button("KeysButton")));
-        var keys = Host.FindComponent<KeysPage>()!;
+        var keys = OpenKeysPage();
         Assert.True(ClickButton(Button("Key.Reload")));
         Host.PressKey(Key.W);
         Assert.True(keys.AskingSwap);
@@ -157,7 +146,4 @@ public sealed class KeyBindingTests : HuntTest
         Assert.False(Runtime.Prefs.HasKey(Slot("Reload").PrefKey));
         Assert.Single(Runtime.Log.Lines, l => l.Contains("'Reload'"));
     }
-
-    private UiButton Button(string name) =>
-        Runtime.FindObjectsOfType<UiButton>(includeInactive: true).Single(b => b.Name == name);
 }

@@ -10,14 +10,8 @@ namespace Ridgeline.Game.Tests.Controls;
 
 /// <summary>The gamepad's buttons moved on the keys page, and the labels that follow the device in use.</summary>
 [Collection(GameCollection.Name)]
-public sealed class PadBindingTests : HuntTest
+public sealed class PadBindingTests : KeysPageTest
 {
-    private static KeySlot Slot(string name) => KeyBindings.Slots.Single(s => s.Name == name);
-
-    private static int IndexOf(string name) => KeyBindings.Slots.ToList().IndexOf(Slot(name));
-
-    private UiButton Button(string name) => Runtime.FindObjectsOfType<UiButton>(includeInactive: true).Single(b => b.Name == name);
-
     private string Hint(string button) => Button(button).Object.Transform.Find("Hint")!.Object.GetComponent<UiText>()!.Text;
 
     private string Text(string name) => Runtime.FindObjectsOfType<UiText>(includeInactive: true).Single(t => t.Name == name).Text;
@@ -28,17 +22,6 @@ public sealed class PadBindingTests : HuntTest
         Host.Step();
         Runtime.Input.SetGamepadButton(b, false);
         Host.Step();
-    }
-
-    private KeysPage OpenKeysPage()
-    {
-        Host.PressKey(Key.Escape);
-        Host.Step();
-        Assert.True(ClickButton(Button("SettingsButton")));
-        Assert.True(ClickButton(Button("KeysButton")));
-        var keys = Host.FindComponent<KeysPage>()!;
-        Assert.True(keys.IsOpen);
-        return keys;
     }
 
     private bool Reloads(Action press)
