@@ -14,6 +14,12 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
     /// <summary>Image pixels the binocular view moves per pixel of mouse movement, learnt once by looking.</summary>
     private float _binocularImagePerMouse;
 
+    /// <summary>
+    /// Screen places where a patch stayed put while the view turned under it: part of the glasses' overlay, not the
+    /// valley. The eye learns to look past them.
+    /// </summary>
+    private readonly List<(float X, float Y)> _overlay = [];
+
     public int ShotsFired { get; private set; }
 
     /// <summary>Presses the briefing's START HUNT: the large orange button in the middle of the screen.</summary>
@@ -155,8 +161,9 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         hands.Key("b");
         Thread.Sleep(900);
         if (_binocularImagePerMouse <= 0f) Calibrate();
+        var perMouse = _binocularImagePerMouse > 0f ? _binocularImagePerMouse : 1f;
         var tried = 0;
-        var lowered = 0f;
+        var pitched = 0f;
         while (tried < 6)
         {
             hands.Label = "binoculars";
@@ -169,28 +176,38 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             {
                 // Nothing but grass and sky here: look lower, where the valley floor is nearer.
                 note("binoculars: nothing in view; looking lower");
-                var lower = f.Height * 0.12f / _binocularImagePerMouse;
+                var lower = f.Height * 0.12f / perMouse;
                 hands.Turn(0f, lower);
-                lowered += lower;
+                pitched += lower;
                 tried++;
                 continue;
             }
             var pick = candidates[Math.Min(tried, candidates.Count - 1)];
             note($"binoculars: patch at {pick.X - cx:0},{pick.Y - cy:0} of {candidates.Count}");
-            hands.Turn((pick.X - cx) / _binocularImagePerMouse, (pick.Y - cy) / _binocularImagePerMouse);
+            var down = (pick.Y - cy) / perMouse;
+            hands.Turn((pick.X - cx) / perMouse, down);
+            pitched += down;
             var after = hands.Look();
             if (RingShown(after)) return true;
+            if (MathF.Abs(pick.X - cx) + MathF.Abs(pick.Y - cy) > 12f && Candidates(after).Any(c => MathF.Abs(c.X - pick.X) + MathF.Abs(c.Y - pick.Y) < 4f))
+            {
+                // The view moved and the patch did not: it belongs to the overlay.
+                note($"binoculars: the patch at {pick.X - cx:0},{pick.Y - cy:0} stays put; it is the overlay");
+                _overlay.Add((pick.X, pick.Y));
+            }
             // A second look at what is now in the middle: the first turn is rarely exact.
             var near = Candidates(after).FirstOrDefault();
             if (near.Count > 0 && MathF.Abs(near.X - cx) + MathF.Abs(near.Y - cy) < f.Height * 0.1f)
             {
-                hands.Turn((near.X - cx) / _binocularImagePerMouse, (near.Y - cy) / _binocularImagePerMouse);
+                var nudge = (near.Y - cy) / perMouse;
+                hands.Turn((near.X - cx) / perMouse, nudge);
+                pitched += nudge;
                 if (RingShown(hands.Look())) return true;
             }
             tried++;
         }
-        // Back to where the search began, so the next one does not start in the grass at the hunter's feet.
-        if (lowered > 0f) hands.Turn(0f, -lowered);
+        // Back to the height the search began at, so the next one does not start in the grass at the hunter's feet.
+        if (pitched != 0f) hands.Turn(0f, -pitched);
         hands.Key("b");
         return false;
     }
@@ -205,17 +222,38 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         return true;
     }
 
-    /// <summary>How far the binocular picture moves for a small turn: a player's first glance through them.</summary>
+    /// <summary>
+    /// How far the binocular picture moves for a small turn: a player's first glances through them. The glasses sway,
+    /// and the first hunt's hints come and go between two glances and spoil the band of the picture they cover, so the
+    /// shift is read in four bands over three glances and the middle reading taken; a band that saw no turn counts for
+    /// nothing. Until three readings stand, a plain one-to-one guess does and the next look through tries again.
+    /// </summary>
     private void Calibrate()
     {
-        var a = hands.Look();
         const float move = 40f;
-        hands.Turn(move, 0f);
-        var b = hands.Look();
-        hands.Turn(-move, 0f);
-        var y0 = a.Height / 2;
-        var shift = Frame.Shift(a.ColumnProfile(y0, y0 + a.Height / 5), b.ColumnProfile(y0, y0 + a.Height / 5), 200);
-        _binocularImagePerMouse = Math.Clamp(-shift / move, 0.2f, 10f);
+        var seen = new List<int>();
+        for (var round = 0; round < 3; round++)
+        {
+            var a = hands.Look();
+            hands.Turn(move, 0f);
+            var b = hands.Look();
+            hands.Turn(-move, 0f);
+            var band = a.Height / 10;
+            var shifts = new[] { 0.28f, 0.40f, 0.52f, 0.62f }
+                .Select(t => (int)(a.Height * t))
+                .Select(y => Frame.Shift(a.ColumnProfile(y, y + band), b.ColumnProfile(y, y + band), 200))
+                .Where(shift => shift is < -8 and > -196)
+                .ToList();
+            note($"binoculars: shifts {string.Join(", ", shifts)} for a turn of {move}");
+            seen.AddRange(shifts);
+        }
+        if (seen.Count < 3)
+        {
+            note("binoculars: too few readings; guessing one to one for now");
+            return;
+        }
+        seen.Sort();
+        _binocularImagePerMouse = -seen[seen.Count / 2] / move;
         note($"binoculars: {_binocularImagePerMouse:0.00} picture pixels per mouse pixel");
     }
 
@@ -223,13 +261,14 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
     /// Patches near the middle column that stand out of grass: neither grass nor sky nor the glasses' black, with
     /// grass all round them (which leaves out the misty hills and the woods). Nearest the middle column first.
     /// </summary>
-    private static List<(float X, float Y, int Count)> Candidates(Frame f)
+    private List<(float X, float Y, int Count)> Candidates(Frame f)
     {
         var cx = f.Width / 2;
         var cy = f.Height / 2;
         var band = (int)(f.Height * 0.14f);
         return f.SolidPatches(IsStandout, 1, cx - band, cy - (int)(f.Height * 0.12f), cx + band, cy + (int)(f.Height * 0.245f), join: 14f)
             .Where(p => p.Count >= 3 && GrassAround(f, p.X, p.Y, f.Height * 0.022f) >= 0.55f)
+            .Where(p => !_overlay.Any(o => MathF.Abs(o.X - p.X) + MathF.Abs(o.Y - p.Y) < 8f))
             .OrderBy(p => MathF.Abs(p.X - cx) * 2f + MathF.Abs(p.Y - cy) * 0.5f)
             .ToList();
     }
