@@ -160,6 +160,7 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
     {
         hands.Key("b");
         Thread.Sleep(900);
+        hands.Label = "binoculars";
         if (_binocularImagePerMouse <= 0f) Calibrate();
         var perMouse = _binocularImagePerMouse > 0f ? _binocularImagePerMouse : 1f;
         var tried = 0;
@@ -259,7 +260,9 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
 
     /// <summary>
     /// Patches near the middle column that stand out of grass: neither grass nor sky nor the glasses' black, with
-    /// grass all round them (which leaves out the misty hills and the woods). Nearest the middle column first.
+    /// grass all round them (which leaves out the misty hills and the woods). A coat's warm brown comes before the
+    /// grey of stones and the dark of tree feet, as an eye goes to it first: from the stand the animal lies below the
+    /// horizon, where the middle row is full of those. Then nearest the middle column first.
     /// </summary>
     private List<(float X, float Y, int Count)> Candidates(Frame f)
     {
@@ -269,8 +272,21 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         return f.SolidPatches(IsStandout, 1, cx - band, cy - (int)(f.Height * 0.12f), cx + band, cy + (int)(f.Height * 0.245f), join: 14f)
             .Where(p => p.Count >= 3 && GrassAround(f, p.X, p.Y, f.Height * 0.022f) >= 0.55f)
             .Where(p => !_overlay.Any(o => MathF.Abs(o.X - p.X) + MathF.Abs(o.Y - p.Y) < 8f))
-            .OrderBy(p => MathF.Abs(p.X - cx) * 2f + MathF.Abs(p.Y - cy) * 0.5f)
+            .OrderBy(p => IsCoat(f, p.X, p.Y) ? 0 : 1)
+            .ThenBy(p => MathF.Abs(p.X - cx) * 2f + MathF.Abs(p.Y - cy) * 0.5f)
             .ToList();
+    }
+
+    /// <summary>Whether a patch shows an animal's coat: a warm brown somewhere in the few pixels round its centre.</summary>
+    private static bool IsCoat(Frame f, float x, float y)
+    {
+        for (var dy = -2; dy <= 2; dy++)
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                var (r, g, b) = f.At((int)x + dx, (int)y + dy);
+                if (r >= b + 25 && r >= g + 10) return true;
+            }
+        return false;
     }
 
     private static float GrassAround(Frame f, float x, float y, float radius)

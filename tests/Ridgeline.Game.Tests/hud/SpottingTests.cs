@@ -214,7 +214,7 @@ public sealed class SpottingTests : HuntTest
 
     /// <summary>
     /// An animal looked at through the binoculars, in plain sight, is spotted: its tag stands over it in the open view
-    /// and the binoculars wherever it is on the screen, leaves the scope's picture clear, and goes when it is taken.
+    /// wherever it is on the screen, leaves the glass's picture and the map clear, and goes when it is taken.
     /// The naked eye spots nothing, and neither does the glass through cover.
     /// </summary>
     [Fact]
@@ -242,7 +242,7 @@ public sealed class SpottingTests : HuntTest
         Runtime.Destroy(wall);
         Face(middle, 3);
         Assert.True(tracked.Spotted);
-        Assert.Equal(1, Tags.Shown);
+        Assert.Equal(0, Tags.Shown);
 
         // With the glass down the tag stands over the animal, above it on the screen.
         Host.PressKey(Key.B);
@@ -256,7 +256,8 @@ public sealed class SpottingTests : HuntTest
         Assert.Equal((p.X - 0.5f) * canvas.X, tag.AnchoredPosition.X, 8f);
         Assert.InRange((p.Y - 0.5f) * canvas.Y - tag.AnchoredPosition.Y, 10f, 120f);
 
-        // Off the screen, no tag; the scope's picture stays clear; the setting that hides the pointer hides tags too.
+        // Off the screen, no tag; the scope's picture and the map stay clear; the setting that hides the pointer hides
+        // tags too.
         Face(Behind(middle));
         Assert.Equal(0, Tags.Shown);
         Face(middle);
@@ -266,6 +267,13 @@ public sealed class SpottingTests : HuntTest
         Assert.Equal(0, Tags.Shown);
         Host.Input.Click(MouseButton.Right);
         Host.Step(2);
+        Assert.Equal(1, Tags.Shown);
+        Host.PressKey(Key.M);
+        Host.Step();
+        Assert.True(Map.Shown);
+        Assert.Equal(0, Tags.Shown);
+        Host.PressKey(Key.M);
+        Host.Step();
         Assert.Equal(1, Tags.Shown);
         PlayerSettings.Of(Runtime).Set(PlayerSettings.AimCue, 0);
         Host.Step();

@@ -43,7 +43,7 @@ public static class SpottingBuilder
         var map = BuildMap(runtime, controller, controls, animals);
         var binoculars = BuildBinoculars(runtime, controller, controls);
         var cueCanvas = BuildCue(runtime, controller, controls, animals);
-        BuildSpottedTags(cueCanvas, controller, controls, animals, binoculars);
+        BuildSpottedTags(cueCanvas, controller, controls, animals, binoculars, map);
         BuildOnAnimalMark(cueCanvas, controller, context.Player.SimpleAim);
         controls.BackOuts.Add(map.BackOut);
         controls.BackOuts.Add(binoculars.BackOut);
@@ -157,7 +157,7 @@ public static class SpottingBuilder
     }
 
     /// <summary>The tags over spotted animals: a small orange arrow pointing down at each, edged dark for snow and sky.</summary>
-    private static void BuildSpottedTags(Canvas canvas, SceneObject controller, HuntControls controls, ObjectiveAnimals animals, Binoculars glasses)
+    private static void BuildSpottedTags(Canvas canvas, SceneObject controller, HuntControls controls, ObjectiveAnimals animals, Binoculars glasses, HuntMap map)
     {
         var tags = new UiRect[MapMarks];
         for (var i = 0; i < MapMarks; i++)
@@ -174,6 +174,7 @@ public static class SpottingBuilder
         component.Animals = animals;
         component.Glasses = glasses;
         component.Controls = controls;
+        component.Map = map;
     }
 
     private static Canvas BuildCue(Engine.Runtime.GameRuntime runtime, SceneObject controller, HuntControls controls, ObjectiveAnimals animals)

@@ -9,9 +9,9 @@ namespace Ridgeline.Game.Hud.Spotting;
 
 /// <summary>
 /// Tags on the animals the hunter has found. An animal seen in the middle of the binoculars or the scope, in plain
-/// sight, is spotted; from then on a small mark stands over it wherever it walks, in the open view and through the
-/// binoculars (the scope's picture is left clear for the shot), so the few pixels it covers at range are not lost
-/// again in the grass. A taken animal loses its tag. The aim cue's setting
+/// sight, is spotted; from then on, in the open view, a small mark stands over it wherever it walks, so the few pixels
+/// it covers at range are not lost again in the grass. The glass shows the animal large and in its own colours, so
+/// the binoculars' and the scope's pictures are left clear, and so is the map. A taken animal loses its tag. The aim cue's setting
 /// switches the tags off with the pointer.
 /// </summary>
 [RunAfter(typeof(Binoculars))]
@@ -25,6 +25,8 @@ public sealed class SpottedTags : Component
     public Binoculars? Glasses;
 
     public HuntControls? Controls;
+
+    public HuntMap? Map;
 
     /// <summary>How far from the middle of the glass an animal is seen, as a share of the view's height.</summary>
     public float LensRadius = 0.3f;
@@ -51,7 +53,7 @@ public sealed class SpottedTags : Component
         var open = camera != null && camera.Enabled && Controls != null && Controls.PlayOpen && !gun!.BulletCameraActive;
         var looking = open && (gun!.Zooming || Glasses is { Up: true });
         if (looking && animals != null) Spot(camera!, animals);
-        var show = open && !gun!.Zooming && (_settings ??= PlayerSettings.Of(Runtime)).ShowAimCue;
+        var show = open && !looking && Map is not { Shown: true } && (_settings ??= PlayerSettings.Of(Runtime)).ShowAimCue;
         Shown = 0;
         for (var i = 0; i < Tags.Length; i++)
         {
