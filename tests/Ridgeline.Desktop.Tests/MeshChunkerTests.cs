@@ -122,4 +122,24 @@ public class MeshChunkerTests
         smooth.Add(new Mesh("gradient", v, n, c, [0, 1, 2]), Matrix4x4.Identity, applyTransform: false);
         Assert.All(smooth.Finish(), p => Assert.True(p.Smooth));
     }
+
+    [Fact]
+    public void WithoutCellsAMeshRoundTheOriginIsOnePiecePerProgram()
+    {
+        // A grid over all four quarters of the plane: one piece, drawn in one call, not one per quarter.
+        var chunker = new MeshChunker(float.MaxValue);
+        chunker.Add(FacetedGrid(6, 1f, clockwise: true), Matrix4x4.CreateTranslation(-3, 0, -3), applyTransform: true);
+        var piece = Assert.Single(chunker.Finish());
+        Assert.False(piece.Smooth);
+
+        // With a blended face beside it, that face takes a piece of its own: the faceted rest keeps the flat program.
+        var mixed = new MeshChunker(float.MaxValue);
+        mixed.Add(FacetedGrid(6, 1f, clockwise: true), Matrix4x4.CreateTranslation(-3, 0, -3), applyTransform: true);
+        mixed.Add(new Mesh("gradient", [new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1)], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [Color.Red, Color.Green, Color.Blue], [0, 1, 2]), Matrix4x4.Identity, applyTransform: false);
+        var pieces = mixed.Finish();
+        Assert.Equal(2, pieces.Count);
+        Assert.Equal(1, Assert.Single(pieces, p => p.Smooth).Indices.Count / 3);
+        Assert.Equal(72, Assert.Single(pieces, p => !p.Smooth).Indices.Count / 3);
+    }
 }

@@ -4,8 +4,9 @@ using Material = Ridgeline.Engine.Rendering.Material;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// One large vertex buffer that the levels of detail of one material and layer share, up to the 16-bit index
-/// limit. A view shows one level of each patch, so which pieces are drawn changes as the eye moves: each frame the
+/// One large vertex buffer that the opaque static pieces of one material and layer share (the ground's levels of
+/// detail, the scenery's cells), up to the 16-bit index limit. A view shows one level of each patch and the cells
+/// in its frustum, so which pieces are drawn changes as the eye moves: each frame the
 /// pieces in view write their indices into the chunk's index buffer (rewritten only when the set changes), and
 /// the chunk is drawn in one call per program instead of one call per piece. Submitting a draw costs the software
 /// driver far more than the triangles of a small piece do.

@@ -14,13 +14,19 @@ internal sealed class MeshChunker
 {
     private const int MaxVertices = 65535;
     private readonly float _cellSize;
+    private readonly bool _oneCell;
     private readonly Dictionary<(int X, int Z), Piece> _open = new();
     private readonly List<Piece> _done = new();
     private int[] _remapPiece = new int[256];
     private int[] _remapIndex = new int[256];
     private int _pieceSerial;
 
-    public MeshChunker(float cellSize) => _cellSize = cellSize;
+    /// <summary>Cells of this size on the ground plane; <see cref="float.MaxValue"/> (or more) for no cells.</summary>
+    public MeshChunker(float cellSize)
+    {
+        _cellSize = cellSize;
+        _oneCell = !(cellSize < float.MaxValue);
+    }
 
     public sealed class Piece
     {
@@ -70,15 +76,17 @@ internal sealed class MeshChunker
             var pa = applyTransform ? Vector3.Transform(verts[a], transform) : verts[a];
             var pb = applyTransform ? Vector3.Transform(verts[b], transform) : verts[b];
             var pc = applyTransform ? Vector3.Transform(verts[c], transform) : verts[c];
-            var centre = (pa + pb + pc) / 3f;
-            var key = ((int)MathF.Floor(centre.X / _cellSize), (int)MathF.Floor(centre.Z / _cellSize));
+            var faceted = normals[a] == normals[b] && normals[a] == normals[c] && colors[a] == colors[b] && colors[a] == colors[c];
+            // Without cells, faceted and blended faces go to pieces of their own, so each is drawn by its program:
+            // one piece of each kind, not one per quarter of the plane round the origin.
+            var key = _oneCell ? (faceted ? 0 : 1, 0) : CellOf((pa + pb + pc) / 3f);
             if (!_open.TryGetValue(key, out var piece) || piece.Vertices.Count + 3 > MaxVertices)
             {
                 if (piece != null) _done.Add(piece);
                 piece = new Piece(_pieceSerial++);
                 _open[key] = piece;
             }
-            if (normals[a] == normals[b] && normals[a] == normals[c] && colors[a] == colors[b] && colors[a] == colors[c])
+            if (faceted)
             {
                 FlatFace(piece, pa, pb, pc, Normal(a), GpuVertex.Pack(colors[a]));
                 continue;
@@ -105,6 +113,8 @@ internal sealed class MeshChunker
             return (ushort)index;
         }
     }
+
+    private (int X, int Z) CellOf(Vector3 centre) => ((int)MathF.Floor(centre.X / _cellSize), (int)MathF.Floor(centre.Z / _cellSize));
 
     /// <summary>
     /// Adds a flat face with as few new vertices as possible. The world shader takes a face's colour from its

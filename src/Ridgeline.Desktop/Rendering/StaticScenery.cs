@@ -53,7 +53,7 @@ internal sealed class StaticScenery
         public Band? Detail;
 
         /// <summary>
-        /// The shared buffer an opaque level of detail's vertices are in, from <see cref="FirstVertex"/>, with its
+        /// The shared buffer an opaque piece's vertices are in, from <see cref="FirstVertex"/>, with its
         /// indices kept here; its <see cref="Mesh"/> then holds only its bounds and counts, and is not drawn itself.
         /// </summary>
         public DetailChunk? Chunk;
@@ -214,8 +214,9 @@ internal sealed class StaticScenery
         {
             var piece = pieces[p];
             var batch = new Batch { Mesh = null!, Material = material, Layer = layer, MeanEdge = edges[p], Detail = band, MaterialOrder = materialOrder };
-            // Opaque levels of detail share their material's buffers (see DetailChunk); the rest are meshes of their own.
-            if (band != null && !material.SeeThrough && piece.Vertices.Count <= DetailChunk.MaxVertices)
+            // Opaque pieces share their material's buffers (see DetailChunk), so a material's trees, rocks or grass in
+            // every cell of the view are one draw; see-through ones are sorted one by one and keep meshes of their own.
+            if (!material.SeeThrough && piece.Vertices.Count <= DetailChunk.MaxVertices)
             {
                 var chunk = ChunkFor(material, layer, piece.Vertices.Count);
                 batch.Mesh = new GpuMesh { IndexCount = piece.Indices.Count };
