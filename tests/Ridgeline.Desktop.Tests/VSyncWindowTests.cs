@@ -1,4 +1,10 @@
 using Ridgeline.Desktop.Tests.Input;
+using Ridgeline.Engine.Hosting;
+using Ridgeline.Engine.Runtime;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Boot;
+using Ridgeline.Game.Contract;
+using Ridgeline.Game.Settings;
 
 namespace Ridgeline.Desktop.Tests;
 
@@ -35,7 +41,8 @@ public sealed class VSyncWindowTests
         Thread.Sleep(800);
         game.Tap(521, 541); // ALL SETTINGS
         Thread.Sleep(800);
-        game.Tap(1000, 470); // the step up of the VSYNC row
+        var (x, y) = StepUpOf(PlayerSettings.VSync);
+        game.Tap(x, y);
         var log = Path.Combine(dir.Path, "ridgeline.log");
         var until = DateTime.UtcNow.AddSeconds(15);
         while (DateTime.UtcNow < until && !File.ReadAllText(log).Contains("VSync on", StringComparison.Ordinal)) Thread.Sleep(100);
@@ -44,5 +51,24 @@ public sealed class VSyncWindowTests
 
         Assert.True(File.ReadAllText(log).Contains("VSync on", StringComparison.Ordinal), $"the window never had VSync on (exit {code}):\n{output}");
         Assert.Contains("Setting.VSync\t1", File.ReadAllText(Path.Combine(dir.Path, "prefs.txt")));
+    }
+
+    /// <summary>
+    /// Where a setting's step-up arrow is in the 1280 x 720 window: the same menu built headless at that size, its
+    /// settings page opened. The page's rows depend on what the build holds (a language row when there are
+    /// languages), so the place is asked of the page, not written here.
+    /// </summary>
+    private static (int X, int Y) StepUpOf(SettingRow row)
+    {
+        using var dir = new TempDir();
+        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = dir.Path });
+        host.Runtime.Input.WindowSize = new System.Numerics.Vector2(Hosting.WindowHost.Width, Hosting.WindowHost.Height);
+        GameBootstrap.RegisterScenes(host.Runtime);
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(5);
+        host.FindComponent<SettingsPage>()!.Open();
+        host.Step(2);
+        var rect = host.Runtime.FindObjectsOfType<UiButton>(includeInactive: true).Single(b => b.Name == row.Key + ".Up").GetComponent<UiRect>()!.WindowRect;
+        return ((int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2));
     }
 }
