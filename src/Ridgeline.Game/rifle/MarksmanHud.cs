@@ -13,10 +13,10 @@ namespace Ridgeline.Game.Rifle;
 /// </summary>
 public sealed class MarksmanHud : Component
 {
-    /// <summary>The sides the wind is told as coming from, clockwise from straight ahead.</summary>
-    private static readonly string[] Sides = [
-        GameTexts.Get("Hud.WindAhead"), GameTexts.Get("Hud.WindAheadRight"), GameTexts.Get("Hud.WindRight"), GameTexts.Get("Hud.WindBehindRight"),
-        GameTexts.Get("Hud.WindBehind"), GameTexts.Get("Hud.WindBehindLeft"), GameTexts.Get("Hud.WindLeft"), GameTexts.Get("Hud.WindAheadLeft"),
+    /// <summary>The sides the wind is told as coming from, clockwise from straight ahead, by their names in the text table.</summary>
+    private static readonly string[] SideKeys = [
+        "Hud.WindAhead", "Hud.WindAheadRight", "Hud.WindRight", "Hud.WindBehindRight",
+        "Hud.WindBehind", "Hud.WindBehindLeft", "Hud.WindLeft", "Hud.WindAheadLeft",
     ];
 
     public SceneObject? WindReadout;
@@ -91,8 +91,8 @@ public sealed class MarksmanHud : Component
     private static string[] Lines(Vector3 wind)
     {
         var speed = UiNumbers.Fixed(new Vector2(wind.X, wind.Z).Length(), 1);
-        var lines = new string[Sides.Length];
-        for (var i = 0; i < lines.Length; i++) lines[i] = GameTexts.Format("Hud.Wind", ("speed", speed), ("side", Sides[i]));
+        var lines = new string[SideKeys.Length];
+        for (var i = 0; i < lines.Length; i++) lines[i] = GameTexts.Format("Hud.Wind", ("speed", speed), ("side", GameTexts.Get(SideKeys[i])));
         return lines;
     }
 }

@@ -29,7 +29,7 @@ public sealed class SettingsPage : Component
     /// <summary>The language's value text, on a page that offers the choice.</summary>
     public UiText? Language;
 
-    /// <summary>Run when the page closes after the language was changed on it: what was built before reads the old one.</summary>
+    /// <summary>Run when the page closes after the language was changed while it was up: what was built before reads the old one.</summary>
     public Action? LanguageLeft;
 
     private int _languageAtOpen;

@@ -23,8 +23,6 @@ public sealed partial class HouseAdScreen : Component
     /// <summary>Length of a house video.</summary>
     public const float VideoSeconds = 10f;
 
-    private static readonly string[] RewardCountdown = Countdown("Ads.RewardIn");
-    private static readonly string[] SkipCountdown = Countdown("Ads.SkipIn");
 
     private readonly Dictionary<HouseBannerView, SceneObject> _banners = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, TextureLoad> _pictures = new();
@@ -227,8 +225,8 @@ public sealed partial class HouseAdScreen : Component
         var counting = left > 0;
         var (countdown, close, usable) = _kind switch
         {
-            FullScreenKind.Rewarded => (counting ? RewardCountdown[left] : GameTexts.Get("Ads.RewardEarned"), GameTexts.Get("Ads.Close"), true),
-            FullScreenKind.Video => ("", counting ? SkipCountdown[left] : GameTexts.Get("Ads.Skip"), !counting),
+            FullScreenKind.Rewarded => (counting ? Seconds("Ads.RewardIn", left) : GameTexts.Get("Ads.RewardEarned"), GameTexts.Get("Ads.Close"), true),
+            FullScreenKind.Video => ("", counting ? Seconds("Ads.SkipIn", left) : GameTexts.Get("Ads.Skip"), !counting),
             _ => ("", GameTexts.Get("Ads.Close"), true),
         };
         // Texts are set only when they change: a label re-reads its markup on every new text.
@@ -244,12 +242,8 @@ public sealed partial class HouseAdScreen : Component
     }
 
     // Written once, so the countdown allocates nothing while it runs.
-    private static string[] Countdown(string key)
-    {
-        var texts = new string[(int)CountdownSeconds + 1];
-        for (var i = 0; i < texts.Length; i++) texts[i] = GameTexts.Format(key, ("seconds", UiNumbers.Grouped(i)));
-        return texts;
-    }
+    // Written once a second as the count goes down, in the language in use.
+    private static string Seconds(string key, int left) => GameTexts.Format(key, ("seconds", UiNumbers.Grouped(left)));
 
     // ---- Pictures ----
 

@@ -56,12 +56,13 @@ public sealed class LanguageTests : MenuTest
         OpenMenu();
         Click("SettingsButton");
         Click("AllSettingsButton");
+        Click("SettingsAccessButton");
         Assert.Equal("SYSTEM (ENGLISH)", TextOf(LanguageChoice.Key + ".Value"));
         Click(LanguageChoice.Key + ".Up");
         Assert.Equal("ENGLISH", TextOf(LanguageChoice.Key + ".Value"));
         Click(LanguageChoice.Key + ".Up");
         Host.Step();
-        // The page speaks French at once: its title, its row, the chosen name; what French lacks stays English.
+        // The pages speak French at once: the settings page's title, the row, the chosen name; what French lacks stays English.
         Assert.Equal("FRANÇAIS", TextOf(LanguageChoice.Key + ".Value"));
         Assert.Equal("LANGUE", TextOf(LanguageChoice.Key + ".Label"));
         var page = Host.Find("SettingsPagePanel")!;
@@ -72,7 +73,8 @@ public sealed class LanguageTests : MenuTest
         Click(LanguageChoice.Key + ".Up");
         Assert.Equal("fr", Runtime.Prefs.GetString(LanguageChoice.Key));
 
-        // Leaving the page builds the menu again in French.
+        // Leaving the pages builds the menu again in French.
+        Click("CloseSettingsAccessButton");
         Click("CloseSettingsPageButton");
         Host.Step(2);
         ReadRefs();
@@ -86,7 +88,8 @@ public sealed class LanguageTests : MenuTest
         OpenMenu();
         Click("SettingsButton");
         Click("AllSettingsButton");
-        Click("ResetSettingsButton");
+        Click("SettingsAccessButton");
+        Click("SettingsAccessResetButton");
         Assert.Equal("", Runtime.Prefs.GetString(LanguageChoice.Key));
         Assert.Equal("PLAY", GameTexts.Get("Menu.Play"));
         Assert.DoesNotContain(Runtime.Log.Errors, e => !e.Contains("strings.de.json", StringComparison.Ordinal));

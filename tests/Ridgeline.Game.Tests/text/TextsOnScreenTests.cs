@@ -4,6 +4,7 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Boot;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
+using Ridgeline.Game.Level;
 using Ridgeline.Game.Settings;
 using Ridgeline.Game.Tests.Support;
 using Ridgeline.Game.Text;
@@ -18,6 +19,11 @@ namespace Ridgeline.Game.Tests.Text;
 [Collection(GameCollection.Name)]
 public sealed partial class TextsOnScreenTests : HuntTest
 {
+    private readonly Ridgeline.Engine.Tests.Storage.FaultyDisk _disk = new();
+
+    protected override Ridgeline.Engine.Hosting.HeadlessHost CreateHost() =>
+        new(new Ridgeline.Engine.Runtime.RuntimeOptions { DataDirectory = DataDirectory, Seed = Seed, Files = _disk });
+
     /// <summary>Writes the marked language and reads the texts in it, as a player who chose it would.</summary>
     private void UseMarkedLanguage()
     {
@@ -55,18 +61,28 @@ public sealed partial class TextsOnScreenTests : HuntTest
             .Select(t => $"{t.Object.Name}: \"{t.Text}\"");
 
     [Fact]
-    public void The_menu_and_the_hunt_show_only_texts_of_the_table()
+    public void The_splash_the_menu_and_the_hunt_show_only_texts_of_the_table()
     {
         UseMarkedLanguage();
         GameBootstrap.RegisterScenes(Runtime);
+        Host.LoadScene(SceneNames.Launch);
+        Host.Step(3);
+        var bare = BareTexts().Select(t => "splash " + t).ToList();
+        Assert.Contains(Runtime.FindObjectsOfType<UiText>(includeInactive: true), t => t.Text == "«I agree to see ads»");
+
         Host.LoadScene(SceneNames.MainMenu);
         Host.Step(3);
-        var bare = BareTexts().Select(t => "menu " + t).ToList();
+        bare.AddRange(BareTexts().Select(t => "menu " + t));
         Assert.Contains(Runtime.FindObjectsOfType<UiText>(includeInactive: true), t => t.Text == "«PLAY»");
 
         StartHunt(0, "forest", settleFrames: 30);
         bare.AddRange(BareTexts().Select(t => "hunt " + t));
         Assert.Contains(Runtime.FindObjectsOfType<UiText>(includeInactive: true), t => t.Text.StartsWith("«KILLS»", StringComparison.Ordinal));
+
+        // The failure's card and its hint are written when the time runs out.
+        Time_Manager.timemanager!.time = 0.2f;
+        Assert.True(Host.StepUntil(() => Hud.failedPanel!.ActiveInHierarchy, 120));
+        bare.AddRange(BareTexts().Select(t => "time up " + t));
         Assert.True(bare.Count == 0, "Texts on screen that are not from the table:\n" + string.Join('\n', bare.Distinct()));
     }
 
@@ -87,6 +103,17 @@ public sealed partial class TextsOnScreenTests : HuntTest
             made.Add(FailureHint.Of(level, 1, 3, null) + " " + BriefingTexts.Quarry(level, 2));
         foreach (var palette in CuePalettes.All) made.Add(palette.Name);
         Assert.DoesNotContain(made, t => Bare(t).Length > 0);
+    }
+
+    [Fact]
+    public void The_band_that_says_progress_is_not_saved_speaks_the_language_in_use()
+    {
+        UseMarkedLanguage();
+        GameBootstrap.ApplyLaunchOptions(Runtime, new Ridgeline.Game.State.LaunchSettings());
+        _disk.Full = true;
+        Runtime.Prefs.SetInt("Coins", 450);
+        Host.Step(3);
+        Assert.Contains(Runtime.Gui.Labels, l => l.Text == "«" + GameTexts.English.TryGetOrEmpty("Notice.DiskFull") + "»");
     }
 
     [GeneratedRegex("«[^«»]*»")]

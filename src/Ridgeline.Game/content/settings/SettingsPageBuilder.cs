@@ -21,12 +21,12 @@ public static class SettingsPageBuilder
     private const float ButtonWidth = 290;
 
     /// <summary>
-    /// The page, and with <paramref name="languages"/> a row that chooses the language, whose texts the page then
-    /// shows at once (the menu is built again in it when the page closes).
+    /// The page, and with <paramref name="languages"/> a row at the access page's foot that chooses the language, whose
+    /// texts both pages then show at once (the menu is built again in it when the settings page closes).
     /// </summary>
     public static SettingsPage Build(Canvas canvas, SceneObject owner, bool languages = false)
     {
-        var (page, card) = Card(canvas, "SettingsPagePanel", "Settings.Settings", PlayerSettings.PageRows, owner, languages);
+        var (page, card) = Card(canvas, "SettingsPagePanel", "Settings.Settings", PlayerSettings.PageRows, owner, false);
         Button(card, "ResetSettingsButton", 0, "Settings.Reset", page.ResetAll);
         var keys = Button(card, "KeysButton", 1, "Settings.Keys", null);
         var access = Button(card, "SettingsAccessButton", 2, "Settings.Access", null);
@@ -37,7 +37,7 @@ public static class SettingsPageBuilder
         keys.OnClick = keysPage.Open;
         page.Keys = keysPage;
 
-        var (accessPage, accessCard) = Card(canvas, "SettingsAccessPanel", "Settings.Access", PlayerSettings.AccessRows, page.Object, false);
+        var (accessPage, accessCard) = Card(canvas, "SettingsAccessPanel", "Settings.Access", PlayerSettings.AccessRows, page.Object, languages);
         Button(accessCard, "SettingsAccessResetButton", 0, "Settings.Reset", accessPage.ResetAll);
         TableText.Keep(UiFactory.Button(accessCard, "CloseSettingsAccessButton", At(3), "", accessPage.Close, HudStyle.ButtonSize, HudStyle.Button).Label, "Settings.Back");
         accessPage.Object.SetActive(false);
