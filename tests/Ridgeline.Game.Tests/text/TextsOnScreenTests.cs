@@ -1,6 +1,9 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Animals;
+using Ridgeline.Game.Autoplay;
 using Ridgeline.Game.Boot;
 using Ridgeline.Game.Contract;
 using Ridgeline.Game.Hud;
@@ -55,6 +58,9 @@ public sealed partial class TextsOnScreenTests : HuntTest
         return Words().IsMatch(rest) ? rest : "";
     }
 
+    private IEnumerable<string> ShownTexts() =>
+        Runtime.FindObjectsOfType<UiText>().Where(t => t.Object.ActiveInHierarchy).Select(t => t.Text);
+
     private IEnumerable<string> BareTexts() =>
         Runtime.FindObjectsOfType<UiText>(includeInactive: true)
             .Where(t => Bare(t.Text).Length > 0)
@@ -83,6 +89,43 @@ public sealed partial class TextsOnScreenTests : HuntTest
         Time_Manager.timemanager!.time = 0.2f;
         Assert.True(Host.StepUntil(() => Hud.failedPanel!.ActiveInHierarchy, 120));
         bare.AddRange(BareTexts().Select(t => "time up " + t));
+        Assert.True(bare.Count == 0, "Texts on screen that are not from the table:\n" + string.Join('\n', bare.Distinct()));
+    }
+
+    /// <summary>A miss, then the winning shot: the MISS plate, the pop-up, the x-ray's label and the results board.</summary>
+    [Fact]
+    public void A_miss_and_a_winning_kill_show_only_texts_of_the_table()
+    {
+        UseMarkedLanguage();
+        Gameplay_Enviroment_Manager.Forest = true;
+        StartHunt(0, "forest", settleFrames: 30);
+        var bare = new List<string>();
+        DamageManager.KilledAnimal = Hud.kills[0] - 1;
+        var animal = NearestAnimal();
+        var over = animal.Transform.Position + new Vector3(0f, 8f, 0f);
+        ZoneAim.Steer(Gun.FPSmotor!, over);
+        Host.Step();
+        ZoneAim.Steer(Gun.FPSmotor!, over);
+        FireAndWaitForBullet();
+        Host.Step(10);
+        bare.AddRange(BareTexts().Select(t => "miss " + t));
+        Assert.Contains(ShownTexts(), t => t == "«MISS»");
+        Host.Step(80);
+        AimAt(animal, AutoplayZone.Heart);
+        Gun.Shoot();
+        // Every frame of the kill's ride: the x-ray's label and the pop-up are up only a moment.
+        var seen = new HashSet<string>();
+        Assert.True(Host.StepUntil(() =>
+        {
+            bare.AddRange(BareTexts().Select(t => "kill " + t));
+            seen.UnionWith(ShownTexts());
+            return Hud.successPanel!.ActiveInHierarchy;
+        }, 2400), "the success panel never came");
+        Host.Step(60);
+        bare.AddRange(BareTexts().Select(t => "won " + t));
+        // The strike's pop-up named the zone the bullet was paid for, and the board repeats it.
+        Assert.Contains(seen, t => t.EndsWith(" SHOT»", StringComparison.Ordinal));
+        Assert.Contains(ShownTexts(), t => t.Contains("« shot»", StringComparison.Ordinal));
         Assert.True(bare.Count == 0, "Texts on screen that are not from the table:\n" + string.Join('\n', bare.Distinct()));
     }
 
