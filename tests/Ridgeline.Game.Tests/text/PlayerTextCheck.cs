@@ -28,7 +28,7 @@ public static partial class PlayerTextCheck
     };
 
     // The members and parameters that take a text to draw: the UI factory's text and label, a text's Text, a label.
-    private static readonly HashSet<string> TextSinks = new(StringComparer.Ordinal) { "Text", "Label", "Title", "Caption", "Message", "Hint" };
+    private static readonly HashSet<string> TextSinks = new(StringComparer.Ordinal) { "Text", "Label", "Title", "Caption", "Message", "Hint", "Action" };
 
     // UI factory calls and the argument that is drawn: Text(parent, name, layout, text, ...), Button(..., label, ...).
     private static readonly Dictionary<string, int> DrawnArgument = new(StringComparer.Ordinal)
@@ -40,11 +40,32 @@ public static partial class PlayerTextCheck
         ["DrawText"] = 0,
     };
 
-    /// <summary>The literals of one file the player would read.</summary>
-    public static IEnumerable<Finding> Check(string path, string source)
+    /// <summary>The literals of one file the player would read, judged by its words and where it is written alone.</summary>
+    public static IEnumerable<Finding> Check(string path, string source) =>
+        Check(path, CSharpSyntaxTree.ParseText(source, ParseOptions), null);
+
+    /// <summary>
+    /// The literals of one assembly's sources the player would read, also judged by what they are handed to: a
+    /// literal given to a parameter that takes a text ("action", "label", "text") is one, even as a single word
+    /// ("reload"). The sources are bound against the assemblies they build on, found beside the tests.
+    /// </summary>
+    public static IEnumerable<Finding> CheckAssembly(IReadOnlyList<(string Path, string Source)> files, IEnumerable<string> references)
     {
-        var root = CSharpSyntaxTree.ParseText(source, new CSharpParseOptions(LanguageVersion.Preview)).GetRoot();
-        foreach (var node in root.DescendantNodes())
+        var trees = files.Select(f => CSharpSyntaxTree.ParseText(f.Source, ParseOptions, f.Path)).ToList();
+        var usings = CSharpSyntaxTree.ParseText(ImplicitUsings, ParseOptions);
+        var compilation = CSharpCompilation.Create("check", [.. trees, usings], references.Select(r => MetadataReference.CreateFromFile(r)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        return trees.SelectMany(t => Check(t.FilePath, t, compilation.GetSemanticModel(t)));
+    }
+
+    private static readonly CSharpParseOptions ParseOptions = new(LanguageVersion.Preview);
+
+    private const string ImplicitUsings = "global using System; global using System.Collections.Generic; global using System.IO; global using System.Linq; " +
+                                          "global using System.Net.Http; global using System.Threading; global using System.Threading.Tasks;";
+
+    private static IEnumerable<Finding> Check(string path, SyntaxTree tree, SemanticModel? model)
+    {
+        foreach (var node in tree.GetRoot().DescendantNodes())
         {
             string? text = node switch
             {
@@ -53,9 +74,27 @@ public static partial class PlayerTextCheck
                 _ => null,
             };
             if (text == null || DottedName().IsMatch(text) || IsForDevelopers(node) || IsKey(node)) continue;
-            if (LooksLikeWords(text) || (HasLetters(text) && IsDrawn(node)))
+            if (LooksLikeWords(text) || (HasLetters(text) && (IsDrawn(node) || TakesText(node, model))))
                 yield return new Finding(path, node.GetLocation().GetLineSpan().StartLinePosition.Line + 1, text);
         }
+    }
+
+    /// <summary>A literal handed to a parameter whose name says it takes a text for the player.</summary>
+    private static bool TakesText(SyntaxNode node, SemanticModel? model)
+    {
+        if (model == null || Joined(node).Parent is not ArgumentSyntax arg) return false;
+        var parameter = ParameterOf(arg, model);
+        return parameter != null && TextParameter().IsMatch(parameter.Name) && !parameter.Name.EndsWith("Key", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static IParameterSymbol? ParameterOf(ArgumentSyntax arg, SemanticModel model)
+    {
+        if (arg.Parent is not BaseArgumentListSyntax list || list.Parent is not { } call) return null;
+        if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol method) return null;
+        if (arg.NameColon is { } named) return method.Parameters.FirstOrDefault(p => p.Name == named.Name.Identifier.ValueText);
+        var at = list.Arguments.IndexOf(arg);
+        if (at < method.Parameters.Length) return method.Parameters[at];
+        return method.Parameters.Length > 0 && method.Parameters[^1].IsParams ? method.Parameters[^1] : null;
     }
 
     /// <summary>Words for a reader: capitals with two letters together ("PLAY", "NEW GAME"), or words with a space between.</summary>
@@ -125,11 +164,9 @@ public static partial class PlayerTextCheck
         if (parent is AssignmentExpressionSyntax assign && assign.Right == node)
             return assign.Left is MemberAccessExpressionSyntax m ? TextSinks.Contains(m.Name.Identifier.ValueText)
                 : assign.Left is IdentifierNameSyntax id && TextSinks.Contains(id.Identifier.ValueText);
+        if (parent is ArgumentSyntax { NameColon: { } named }) return TextSinks.Contains(char.ToUpperInvariant(named.Name.Identifier.ValueText[0]) + named.Name.Identifier.ValueText[1..]);
         if (parent is ArgumentSyntax arg && arg.Parent is ArgumentListSyntax list && list.Parent is InvocationExpressionSyntax call)
-        {
-            if (arg.NameColon is { } named) return TextSinks.Contains(char.ToUpperInvariant(named.Name.Identifier.ValueText[0]) + named.Name.Identifier.ValueText[1..]);
             return MethodName(call) is { } name && DrawnArgument.TryGetValue(name, out var at) && list.Arguments.IndexOf(arg) == at;
-        }
         return false;
     }
 
@@ -165,6 +202,10 @@ public static partial class PlayerTextCheck
 
     [GeneratedRegex(@"\{[^}]*\}")]
     private static partial Regex Placeholder();
+
+    // Parameters that take what the player reads: a text, a label, a title, a caption, a message, what a key does.
+    [GeneratedRegex("(text|label|title|caption|message|hint|action|blurb|requirement)$", RegexOptions.IgnoreCase)]
+    private static partial Regex TextParameter();
 
     [GeneratedRegex("""^[A-Z0-9 %\-\.,!?'/:()+&<>=\[\]|]+$""")]
     private static partial Regex CapitalsOnly();

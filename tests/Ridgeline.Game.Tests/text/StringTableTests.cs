@@ -122,19 +122,35 @@ public sealed partial class StringTableTests
     public void The_ui_code_holds_no_text_for_the_player()
     {
         var found = new List<string>();
-        foreach (var path in UiCode)
-        {
-            var full = Path.Combine(Root, path);
-            var files = Directory.Exists(full) ? Directory.EnumerateFiles(full, "*.cs", SearchOption.AllDirectories) : [full];
-            foreach (var file in files)
-            {
-                var relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
-                if (relative.Contains("/obj/") || relative.Contains("/bin/") || NotForThePlayer.Any(a => relative.StartsWith(a.Path, StringComparison.Ordinal))) continue;
-                found.AddRange(PlayerTextCheck.Check(relative, File.ReadAllText(file)).Select(f => f.ToString()));
-            }
-        }
+        // Each assembly's sources are bound against what they build on, so a literal is judged by what it is handed to.
+        foreach (var (folder, references) in Assemblies)
+            found.AddRange(PlayerTextCheck.CheckAssembly(Sources(folder), ReferencesWith(references)).Select(f => f.ToString()));
+        foreach (var path in UiCode.Where(p => !Assemblies.Any(a => a.Folder == p)))
+            found.AddRange(Sources(path).SelectMany(f => PlayerTextCheck.Check(f.Path, f.Source)).Select(f => f.ToString()));
         Assert.True(found.Count == 0, "Texts for the player outside the table:\n" + string.Join('\n', found));
     }
+
+    /// <summary>The assemblies of the UI code, each with the game's assemblies it builds on.</summary>
+    private static readonly (string Folder, string[] References)[] Assemblies =
+    [
+        ("src/Ridgeline.Game", ["Ridgeline.Engine", "Ridgeline.Contract", "Ridgeline.Kits"]),
+        ("src/Ridgeline.Kits", ["Ridgeline.Engine", "Ridgeline.Contract"]),
+        ("src/Ridgeline.Contract", []),
+    ];
+
+    private static IReadOnlyList<(string Path, string Source)> Sources(string path)
+    {
+        var full = Path.Combine(Root, path);
+        var files = Directory.Exists(full) ? Directory.EnumerateFiles(full, "*.cs", SearchOption.AllDirectories) : [full];
+        return files.Select(f => Path.GetRelativePath(Root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(r => !r.Contains("/obj/") && !r.Contains("/bin/") && !NotForThePlayer.Any(a => r.StartsWith(a.Path, StringComparison.Ordinal)))
+            .Select(r => (r, File.ReadAllText(Path.Combine(Root, r)))).ToList();
+    }
+
+    // The platform's assemblies, and the game's own as the tests were built with them.
+    private static IEnumerable<string> ReferencesWith(string[] game) =>
+        ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+        .Concat(game.Select(a => Path.Combine(AppContext.BaseDirectory, a + ".dll")));
 
     /// <summary>The check itself: it must see the kinds of text a player reads, and pass over names, keys and log lines.</summary>
     [Theory]
@@ -152,6 +168,7 @@ public sealed partial class StringTableTests
     [InlineData("""if (way == "behind you") return;""", null)]
     [InlineData("""label.Text = value + " %";""", null)]
     [InlineData("""// "A COMMENT" """, null)]
+    [InlineData("""var slot = new KeySlot(name: "Run", action: "run");""", "run")]
     public void The_literal_check_tells_player_texts_from_names(string line, string? text)
     {
         var found = PlayerTextCheck.Check("test.cs", "class C { void M() { " + line + " } }").Select(f => f.Text).ToList();
