@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Settings;
 
@@ -13,12 +14,16 @@ public sealed class HudButtonsShown : Component
 {
     public List<UiButton> Buttons = new();
 
-    /// <summary>Texts about the buttons (how to click them), hidden with them.</summary>
+    /// <summary>
+    /// Texts about the buttons (how to click them with the mouse), hidden with them and while a pad is in use, which
+    /// has no cursor to free.
+    /// </summary>
     public List<UiGraphic> Hints = new();
 
     private readonly List<Component> _parts = new();
     private PlayerSettings? _settings;
     private bool _shown = true;
+    private bool _padInUse;
 
     protected override void OnFirstFrame()
     {
@@ -29,19 +34,22 @@ public sealed class HudButtonsShown : Component
             _parts.AddRange(b.GetComponentsInChildren<UiGraphic>(includeInactive: true));
             _parts.AddRange(b.GetComponentsInChildren<UiSelectable>(includeInactive: true));
         }
-        _parts.AddRange(Hints);
-        Show(_settings.ShowHudButtons);
+        Show(_settings.ShowHudButtons, Input.LastDevice == InputDevice.Gamepad);
     }
 
     protected override void OnFrame()
     {
-        if (_settings != null && _settings.ShowHudButtons != _shown) Show(_settings.ShowHudButtons);
+        var pad = Input.LastDevice == InputDevice.Gamepad;
+        if (_settings != null && (_settings.ShowHudButtons != _shown || pad != _padInUse)) Show(_settings.ShowHudButtons, pad);
     }
 
-    private void Show(bool shown)
+    private void Show(bool shown, bool padInUse)
     {
         _shown = shown;
+        _padInUse = padInUse;
         foreach (var p in _parts)
             if (p.IsAlive()) p.Enabled = shown;
+        foreach (var h in Hints)
+            if (h.IsAlive()) h.Enabled = shown && !padInUse;
     }
 }

@@ -153,6 +153,8 @@ public sealed class PadBindingTests : KeysPageTest
         Host.Step(30);
         Assert.Equal(("RT", "X", "START"), (Hint("FireButton"), Hint("ReloadButton"), Hint("PauseButton")));
         Assert.StartsWith("RIGHT STICK", TutorialHint(0));
+        // A pad has no cursor to free, so the mouse's hint for the HUD's buttons steps aside.
+        Assert.False(FreeCursorHintShown());
 
         Press(GamepadButton.Start);
         Assert.True(hud.IsPaused);
@@ -171,7 +173,10 @@ public sealed class PadBindingTests : KeysPageTest
         Assert.Equal("LEFT MOUSE", Hint("FireButton"));
         Assert.Contains("Press ESC to go on", Text("Body", hud.pausedPanel!));
         Assert.StartsWith("MOUSE", TutorialHint(0));
+        Assert.True(FreeCursorHintShown());
     }
+
+    private bool FreeCursorHintShown() => Runtime.Find("FreeCursorHint")!.GetComponent<UiText>()!.Enabled;
 
     private string TutorialHint(int index) =>
         Runtime.FindObjectsOfType<UiText>(includeInactive: true).Single(t => t.Name == "Text" && t.Object.Transform.Parent?.Parent?.Object.Name == "TutorialHint" + index).Text;
