@@ -42,9 +42,11 @@ bench=(dotnet "$repo/bench/Ridgeline.Bench.Desktop/bin/Release/net10.0/Ridgeline
 # never more than is left.
 deadline=$((started + ${FIGURES_SECONDS:-590}))
 
-# step NAME SECONDS COMMAND...: runs a step within its time, its output to OUTDIR/NAME.txt and the terminal.
+# step NAME SECONDS COMMAND...: runs a step within its time (its share of the ten minutes, scaled with
+# FIGURES_SECONDS, so a busy machine given more time gives every step more), its output to OUTDIR/NAME.txt and the
+# terminal.
 step() {
-    local name=$1 limit=$2
+    local name=$1 limit=$(($2 * ${FIGURES_SECONDS:-590} / 590))
     shift 2
     local left=$((deadline - $(date +%s)))
     ((limit > left)) && limit=$left
