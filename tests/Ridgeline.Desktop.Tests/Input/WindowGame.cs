@@ -42,12 +42,16 @@ internal sealed class WindowGame : IDisposable
     }
 
     /// <summary>Starts the game and returns once its window is shown and has drawn its first frame.</summary>
-    public static WindowGame Start(string dataDir, params string[] args)
+    public static WindowGame Start(string dataDir, params string[] args) => Start(dataDir, null, args);
+
+    /// <summary>The same with some environment variables set for the game.</summary>
+    public static WindowGame Start(string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll");
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(game);
         foreach (var a in (string[])["--data-dir", dataDir, .. args]) start.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         var process = Process.Start(start)!;
         var log = Path.Combine(dataDir, "ridgeline.log");
         string? window = null;

@@ -18,6 +18,17 @@ internal sealed class Frame
 
     public int Height { get; }
 
+    /// <summary>A frame from 8-bit red, green and blue rows, top row first.</summary>
+    public static Frame FromRgb(byte[] rgb, int width, int height) => new(rgb, width, height);
+
+    /// <summary>Writes the frame as a plain PPM picture, for a person to look through.</summary>
+    public void SavePpm(string path)
+    {
+        using var file = File.Create(path);
+        file.Write(System.Text.Encoding.ASCII.GetBytes($"P6\n{Width} {Height}\n255\n"));
+        file.Write(_rgb);
+    }
+
     public static Frame Load(string png)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);

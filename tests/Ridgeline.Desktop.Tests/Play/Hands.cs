@@ -8,7 +8,7 @@ namespace Ridgeline.Desktop.Tests.Play;
 /// game's own screenshot key, whose file holds exactly the pixels the window showed. Every decision waits a human
 /// beat before it acts.
 /// </summary>
-internal sealed class Hands(string window, string dataDir)
+internal sealed class Hands(string window, string dataDir) : IHunterHands
 {
     /// <summary>The least time between two decisions, as a person's reactions allow.</summary>
     public const int Beat = 260;
@@ -20,6 +20,11 @@ internal sealed class Hands(string window, string dataDir)
     private readonly HashSet<string> _seen = new();
 
     public int Shots { get; private set; }
+
+    /// <summary>Looks read the window's pixels from the X server instead of pressing the screenshot key: no key is touched.</summary>
+    public bool KeepOffKeys { get; init; }
+
+    public string Window => window;
 
     /// <summary>A folder to keep every screenshot in (RIDGELINE_PLAY_SHOTS), or null.</summary>
     public string? KeepIn { get; init; }
@@ -37,6 +42,13 @@ internal sealed class Hands(string window, string dataDir)
     public Frame Look()
     {
         Thread.Sleep(Beat);
+        if (KeepOffKeys)
+        {
+            Shots++;
+            var grabbed = WindowPixels.Grab(window);
+            if (KeepIn is { } folder) grabbed.SavePpm(Path.Combine(folder, $"{Shots:000}-{Label}.ppm"));
+            return grabbed;
+        }
         Xdo("keydown", "F12");
         Thread.Sleep(HoldMs);
         Xdo("keyup", "F12");
@@ -67,6 +79,28 @@ internal sealed class Hands(string window, string dataDir)
             Thread.Sleep(30);
         }
         throw new TimeoutException("the screenshot key saved nothing");
+    }
+
+    public void Choose(float x, float y) => Click(x, y);
+
+    public void Map() => Key("m");
+
+    public void Pause() => Key("Escape");
+
+    public void Resume(float x, float y) => Click(x, y);
+
+    public void ChooseRightOf(float x, float y, int places, float step) => Click(x + places * step, y);
+
+    public void Binoculars() => Key("b");
+
+    public void Fire() => Press(1);
+
+    /// <summary>Holds a key down for a while (a look key's turn).</summary>
+    public void Hold(string name, int ms)
+    {
+        Xdo("keydown", name);
+        Thread.Sleep(ms);
+        Xdo("keyup", name);
     }
 
     /// <summary>Presses and lets go of a key, held for a tenth of a second as a finger holds it.</summary>
@@ -113,7 +147,7 @@ internal sealed class Hands(string window, string dataDir)
         }
     }
 
-    private static void Xdo(params string[] args)
+    internal static void Xdo(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);

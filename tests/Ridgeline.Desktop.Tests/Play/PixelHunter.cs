@@ -6,8 +6,10 @@ namespace Ridgeline.Desktop.Tests.Play;
 /// animal; the binoculars (B) bring it close; the eye picks out what is not grass or sky near the middle, the view is
 /// laid on it, and the ring round the aim says it is an animal; then the shot. It never reads the game's state.
 /// </summary>
-internal sealed class PixelHunter(Hands hands, Action<string> note)
+internal sealed class PixelHunter(IHunterHands hands, Action<string> note, Ground? ground = null)
 {
+    private readonly Ground _ground = ground ?? Ground.Forest;
+
     /// <summary>Mouse movement per degree of turn in the open view, learnt from how the map's cone answers.</summary>
     private float _mousePerDegree = 8f;
 
@@ -22,6 +24,16 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
 
     public int ShotsFired { get; private set; }
 
+    /// <summary>
+    /// How close the cone must point before the binoculars go up, in degrees. Keys and a stick turn by at least a
+    /// frame's worth, which on a slow machine can be more than the mouse's fine margin; the binoculars' wide view
+    /// still holds the animal at a few degrees.
+    /// </summary>
+    public float AlignWithin { get; init; } = 1.2f;
+
+    // The results panel was seen: the level is over.
+    private bool _over;
+
     /// <summary>Presses the briefing's START HUNT: the large orange button in the middle of the screen.</summary>
     public bool Start()
     {
@@ -30,17 +42,108 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         {
             hands.Label = "briefing";
             var f = hands.Look();
-            var button = f.SolidPatches(IsAccentButton, 6, f.Width / 4, f.Height / 3, f.Width * 3 / 4, f.Height * 4 / 5, join: 60f)
-                .OrderByDescending(p => p.Count).FirstOrDefault();
-            if (button.Count > 40)
+            if (LitButton(f, f.Width / 4, f.Height / 3, f.Width * 3 / 4, f.Height * 4 / 5) is { } button)
             {
-                hands.Click(button.X, button.Y);
+                hands.Choose(button.X, button.Y);
                 Thread.Sleep(1500);
                 return true;
             }
             Thread.Sleep(500);
         }
         return false;
+    }
+
+    /// <summary>
+    /// The solid accent-coloured button in a band of the screen (the one with the focus on a panel), or null when none
+    /// is seen within a few looks.
+    /// </summary>
+    public (float X, float Y)? AccentButton(string label, float x0, float y0, float x1, float y1, int looks = 10, bool onPanel = true)
+    {
+        for (var i = 0; i < looks; i++)
+        {
+            hands.Label = label;
+            var f = hands.Look();
+            // Sand is the buttons' orange too: on a panel, the button sits on its dark card.
+            if (onPanel && !PanelShown(f))
+            {
+                Thread.Sleep(400);
+                continue;
+            }
+            if (LitButton(f, (int)(f.Width * x0), (int)(f.Height * y0), (int)(f.Width * x1), (int)(f.Height * y1)) is { } button) return button;
+            Thread.Sleep(400);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Waits until the hunt is in play, as the red aim mark in the middle of the view shows, before the first press
+    /// meant for play.
+    /// </summary>
+    public bool WaitForPlay(int looks = 20)
+    {
+        for (var i = 0; i < looks; i++)
+        {
+            hands.Label = "play";
+            var f = hands.Look();
+            var red = 0;
+            var reach = (int)(f.Height * 0.02f);
+            for (var dy = -reach; dy <= reach; dy++)
+                for (var dx = -reach; dx <= reach; dx++)
+                {
+                    var (r, g, b) = f.At(f.Width / 2 + dx, f.Height / 2 + dy);
+                    if (r > 180 && g < 90 && b < 90) red++;
+                }
+            if (red >= 8) return true;
+            Thread.Sleep(300);
+        }
+        return false;
+    }
+
+    /// <summary>Whether a panel's dark card covers the middle of the screen (pause, results).</summary>
+    public bool PanelShown() => PanelShown(hands.Look());
+
+    /// <summary>A panel's dark card with a lit button low on it: the results (a briefing looks the same, but comes before).</summary>
+    private static bool ResultsShown(Frame f) =>
+        PanelShown(f) && LitButton(f, (int)(f.Width * 0.1f), (int)(f.Height * 0.55f), (int)(f.Width * 0.9f), (int)(f.Height * 0.95f)) != null;
+
+    /// <summary>
+    /// The largest solid patch of the accent colour in a box that carries a dark label across its middle: a lit
+    /// button, not a loading bar or the desert's sand.
+    /// </summary>
+    private static (float X, float Y)? LitButton(Frame f, int x0, int y0, int x1, int y1)
+    {
+        foreach (var p in f.SolidPatches(IsAccentButton, 6, x0, y0, x1, y1, join: f.Height * 0.3f).Where(p => p.Count > 40).OrderByDescending(p => p.Count))
+        {
+            // A button is tall enough to be orange above and below its label on both sides, as a loading bar's thin
+            // fill is not; its label is dark in its middle, as sand is not.
+            var reach = (int)(f.Height * 0.045f);
+            var high = (int)(f.Height * 0.025f);
+            var label = 0;
+            var ends = 0;
+            foreach (var (ex, ey) in new[] { (-reach, -high), (reach, -high), (-reach, high), (reach, high) })
+                if (IsAccentButton(f.At((int)p.X + ex, (int)p.Y + ey))) ends++;
+            var rows = (int)(f.Height * 0.02f);
+            for (var dy = -rows; dy <= rows; dy++)
+                for (var dx = -reach / 2; dx <= reach / 2; dx++)
+                {
+                    var (r, g, b) = f.At((int)p.X + dx, (int)p.Y + dy);
+                    if (r + g + b < 250) label++;
+                }
+            if (label >= 6 && ends == 4) return (p.X, p.Y);
+        }
+        return null;
+    }
+
+    private static bool PanelShown(Frame f)
+    {
+        var dark = 0;
+        const int Points = 20;
+        for (var i = 0; i < Points; i++)
+        {
+            var (r, g, b) = f.At((int)(f.Width * (0.25f + 0.5f * i / (Points - 1))), (int)(f.Height * 0.42f));
+            if (r + g + b < 150) dark++;
+        }
+        return dark >= Points * 6 / 10;
     }
 
     /// <summary>Hunts until the map shows no live animal or no longer opens (the hunt is over), or time runs out.</summary>
@@ -52,6 +155,11 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         while (DateTime.UtcNow < until)
         {
             var map = ReadMap();
+            if (_over)
+            {
+                note("the results are up: the hunt is over");
+                return;
+            }
             if (map == null)
             {
                 // The bullet's ride or the kill's moment may still hold the view; a closed hunt never gives the map back.
@@ -85,20 +193,53 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         {
             // Press only to open what is seen closed and to close what is seen open, so one press the game did not
             // see never leaves the map's key out of step.
-            hands.Key("m");
+            hands.Map();
             Thread.Sleep(250);
             hands.Label = "map";
             var f = hands.Look();
-            var hunter = f.SolidPatches(IsWhite, 4, f.Width / 5, f.Height / 8, f.Width * 4 / 5, f.Height - 20, join: 20f).OrderByDescending(p => p.Count).FirstOrDefault();
+            if (ResultsShown(f))
+            {
+                // The level is over: no more presses on a panel that would take them.
+                _over = true;
+                return null;
+            }
+            if (!MapCardShown(f)) continue;
+            // Only the map's picture: the snow beside the card is as white as the hunter's mark.
+            var (px0, py0, px1, py1) = MapPicture(f);
+            var hunter = f.SolidPatches(IsWhite, 4, px0, py0, px1, py1, join: 20f).OrderByDescending(p => p.Count).FirstOrDefault();
             if (hunter.Count < 3) continue;
-            hands.Key("m");
+            hands.Map();
             // The marks sit inside the picture, clear of the pointer that may stand at the screen's edge.
-            var live = f.SolidPatches(IsMark, 2, f.Width / 5, f.Height / 8, f.Width * 4 / 5, f.Height - 20, join: 10f)
+            var live = f.SolidPatches(IsMark, 2, px0, py0, px1, py1, join: 10f)
                 .Where(p => p.Count >= 3 && MathF.Abs(p.Y - hunter.Y) + MathF.Abs(p.X - hunter.X) > 8f).Select(p => (p.X, p.Y)).ToList();
             reading = new MapReading(hunter.X, hunter.Y, ConeAngle(f, hunter.X, hunter.Y) ?? float.NaN, live);
             if (!float.IsNaN(reading.Value.Cone)) return reading;
         }
         return reading;
+    }
+
+    /// <summary>The map's picture on the screen: 740 canvas units square, its top 254 units down, in the middle.</summary>
+    private static (int X0, int Y0, int X1, int Y1) MapPicture(Frame f)
+    {
+        var scale = f.Height / 1080f;
+        return ((int)(f.Width / 2f - 370f * scale), (int)(254f * scale), (int)(f.Width / 2f + 370f * scale), (int)(994f * scale));
+    }
+
+    /// <summary>
+    /// The map's dark card across the top of the screen, either side of its title: white ground or sky there is not a
+    /// map, however white the view.
+    /// </summary>
+    private static bool MapCardShown(Frame f)
+    {
+        var scale = f.Height / 1080f;
+        var y = (int)(200f * scale);
+        var dark = 0;
+        foreach (var x in new[] { -330f, -260f, -190f, 190f, 260f, 330f })
+        {
+            var (r, g, b) = f.At((int)(f.Width / 2f + x * scale), y);
+            if (r + g + b < 120) dark++;
+        }
+        return dark >= 5;
     }
 
     /// <summary>The way the view's cone points on the map, degrees clockwise from up: the middle of the lit arc round the hunter.</summary>
@@ -112,19 +253,25 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             var (r, g, b) = f.At((int)(cx + MathF.Sin(rad) * radius), (int)(cy - MathF.Cos(rad) * radius));
             light[a] = r + g + b;
         }
-        var sorted = light.Order().ToArray();
-        var threshold = sorted[180] + 50f;
+        // The cone is lighter than a dark map's ground; on the snow's white map it is the darker arc.
+        var median = light.Order().ElementAt(180);
+        return Arc(light, a => light[a] >= median + 50f) ?? Arc(light, a => light[a] <= median - 50f);
+    }
+
+    // The middle of the arc of the ring's angles that pass, when it is as wide as a view: neither missing nor
+    // everywhere, or it is a misreading (something over the map).
+    private static float? Arc(float[] light, Func<int, bool> passes)
+    {
         float sx = 0f, sy = 0f;
         var lit = 0;
-        for (var a = 0; a < 360; a++)
+        for (var a = 0; a < light.Length; a++)
         {
-            if (light[a] < threshold) continue;
+            if (!passes(a)) continue;
             lit++;
             var rad = a * MathF.PI / 180f;
             sx += MathF.Sin(rad);
             sy += MathF.Cos(rad);
         }
-        // A cone as wide as the view, neither missing nor everywhere: anything else is a misreading (something over the map).
         return lit is > 25 and < 200 ? MathF.Atan2(sx, sy) * 180f / MathF.PI : null;
     }
 
@@ -143,7 +290,7 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
             if (float.IsNaN(m.Cone)) continue;
             var error = Wrap(Bearing(m, target) - m.Cone);
             note($"map: animal at {Bearing(m, target):0.0}, view at {m.Cone:0.0}, off by {error:0.0}");
-            if (MathF.Abs(error) < 1.2f) return true;
+            if (MathF.Abs(error) < AlignWithin) return true;
             var move = error * _mousePerDegree;
             hands.Turn(move, 0f);
             if (MathF.Abs(error) > 8f && ReadMap() is { } after && !float.IsNaN(after.Cone))
@@ -158,7 +305,7 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
     /// <summary>Through the binoculars: lays the view on the likeliest animal-looking patch until the ring closes.</summary>
     private bool TakeAim()
     {
-        hands.Key("b");
+        hands.Binoculars();
         Thread.Sleep(900);
         hands.Label = "binoculars";
         if (_binocularImagePerMouse <= 0f) Calibrate();
@@ -209,14 +356,14 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         }
         // Back to the height the search began at, so the next one does not start in the grass at the hunter's feet.
         if (pitched != 0f) hands.Turn(0f, -pitched);
-        hands.Key("b");
+        hands.Binoculars();
         return false;
     }
 
     /// <summary>Fires, then waits out the bullet's ride and the kill's moment.</summary>
     private bool Fire()
     {
-        hands.Press(1);
+        hands.Fire();
         ShotsFired++;
         note("fired");
         Thread.Sleep(6000);
@@ -268,9 +415,9 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
     {
         var cx = f.Width / 2;
         var cy = f.Height / 2;
-        var band = (int)(f.Height * 0.14f);
-        return f.SolidPatches(IsStandout, 1, cx - band, cy - (int)(f.Height * 0.12f), cx + band, cy + (int)(f.Height * 0.245f), join: 14f)
-            .Where(p => p.Count >= 3 && GrassAround(f, p.X, p.Y, f.Height * 0.022f) >= 0.55f)
+        var band = (int)(f.Height * _ground.Reach);
+        return f.SolidPatches(c => IsStandout(c) && !_ground.Is(c), 1, cx - band, cy - (int)(f.Height * 0.12f), cx + band, cy + (int)(f.Height * 0.245f), join: 14f)
+            .Where(p => p.Count >= 3 && GroundAround(f, _ground, p.X, p.Y, f.Height * 0.022f) >= 0.55f)
             .Where(p => !_overlay.Any(o => MathF.Abs(o.X - p.X) + MathF.Abs(o.Y - p.Y) < 8f))
             .OrderBy(p => IsCoat(f, p.X, p.Y) ? 0 : 1)
             .ThenBy(p => MathF.Abs(p.X - cx) * 2f + MathF.Abs(p.Y - cy) * 0.5f)
@@ -289,14 +436,14 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
         return false;
     }
 
-    private static float GrassAround(Frame f, float x, float y, float radius)
+    private static float GroundAround(Frame f, Ground ground, float x, float y, float radius)
     {
         var grass = 0;
         // The lower half and the sides: an animal on the far floor has mist and hills above it, grass below.
         for (var a = 0; a < 16; a++)
         {
             var rad = MathF.PI / 2f + a * MathF.PI / 15f;
-            if (IsGrass(f.At((int)(x + MathF.Sin(rad) * radius), (int)(y - MathF.Cos(rad) * radius)))) grass++;
+            if (ground.Is(f.At((int)(x + MathF.Sin(rad) * radius), (int)(y - MathF.Cos(rad) * radius)))) grass++;
         }
         return grass / 16f;
     }
@@ -316,13 +463,10 @@ internal sealed class PixelHunter(Hands hands, Action<string> note)
 
     private static bool IsRingGreen((int R, int G, int B) c) => c.G > 190 && c.R < 150 && c.B < 150;
 
-    private static bool IsGrass((int R, int G, int B) c) => c.G > c.R + 6 && c.G > c.B + 4;
-
     private static bool IsStandout((int R, int G, int B) c)
     {
         var sum = c.R + c.G + c.B;
         if (sum < 60) return false; // the glasses' black
-        if (IsGrass(c)) return false; // grass, leaves
         if (c.B >= c.G - 4 && sum > 420) return false; // sky and mist
         if (c.R > 150 && c.G < 90 && c.B < 90) return false; // the red aim mark
         return true;
