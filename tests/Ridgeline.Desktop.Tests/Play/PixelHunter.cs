@@ -212,7 +212,7 @@ internal sealed class PixelHunter(IHunterHands hands, Action<string> note, Groun
             // The marks sit inside the picture, clear of the pointer that may stand at the screen's edge.
             var live = f.SolidPatches(IsMark, 2, px0, py0, px1, py1, join: 10f)
                 .Where(p => p.Count >= 3 && MathF.Abs(p.Y - hunter.Y) + MathF.Abs(p.X - hunter.X) > 8f).Select(p => (p.X, p.Y)).ToList();
-            reading = new MapReading(hunter.X, hunter.Y, ConeAngle(f, hunter.X, hunter.Y) ?? float.NaN, live);
+            reading = new MapReading(hunter.X, hunter.Y, ConeAngle(f, hunter.X, hunter.Y, darker: _ground == Ground.Snow) ?? float.NaN, live);
             if (!float.IsNaN(reading.Value.Cone)) return reading;
         }
         return reading;
@@ -243,7 +243,7 @@ internal sealed class PixelHunter(IHunterHands hands, Action<string> note, Groun
     }
 
     /// <summary>The way the view's cone points on the map, degrees clockwise from up: the middle of the lit arc round the hunter.</summary>
-    private static float? ConeAngle(Frame f, float cx, float cy)
+    private static float? ConeAngle(Frame f, float cx, float cy, bool darker)
     {
         var radius = f.Height * 0.06f;
         var light = new float[360];
@@ -255,7 +255,7 @@ internal sealed class PixelHunter(IHunterHands hands, Action<string> note, Groun
         }
         // The cone is lighter than a dark map's ground; on the snow's white map it is the darker arc.
         var median = light.Order().ElementAt(180);
-        return Arc(light, a => light[a] >= median + 50f) ?? Arc(light, a => light[a] <= median - 50f);
+        return darker ? Arc(light, a => light[a] <= median - 50f) : Arc(light, a => light[a] >= median + 50f);
     }
 
     // The middle of the arc of the ring's angles that pass, when it is as wide as a view: neither missing nor
