@@ -11,6 +11,13 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether the keyboard and the gamepad reach its controls (arrows, Tab, Enter, Space). Off for controls that are
+    /// the mouse's alone, such as the buttons over play, whose actions have keys of their own: they never take the
+    /// focus, wear its ring or answer Enter.
+    /// </summary>
+    public bool KeyboardFocus { get; set; } = true;
+
     /// <summary>No canvas above it in the hierarchy.</summary>
     public bool IsRoot
     {

@@ -89,7 +89,18 @@ public sealed class UiSystem
     /// </summary>
     /// <remarks>Read where the control is now, so a panel shown or a focus moved by the game this frame is drawn right.</remarks>
     public RectF? FocusRing =>
-        _pointerFree && Focused is { } f && f.IsAlive() && f.IsUsable && f.Focusable && f.GetComponent<UiRect>() is { } r ? r.WindowRect : null;
+        _pointerFree && Focused is { } f && f.IsAlive() && f.IsUsable && f.Focusable && f.GetComponent<UiRect>() is { } r && !ScrolledOut(f, r.Rect)
+            ? r.WindowRect
+            : null;
+
+    // A control of a scroll view whose rows have moved it out of the viewport is not shown, so it wears no ring.
+    private static bool ScrolledOut(UiSelectable s, RectF rect)
+    {
+        for (var t = s.Transform.Parent; t != null; t = t.Parent)
+            if (t.Object.GetComponent<UiScrollView>() is { Enabled: true } && UiRect.Find(t.Object) is { } viewport && !viewport.Rect.Contains(rect.Center))
+                return true;
+        return false;
+    }
 
     private bool _pointerFree;
 
@@ -229,7 +240,7 @@ public sealed class UiSystem
         var focusedReachable = false;
         foreach (var e in _selectables)
         {
-            if (!e.Selectable.Focusable || !e.Selectable.Interactable) continue;
+            if (!e.Selectable.Focusable || !e.Selectable.Interactable || !_canvases[e.CanvasIndex].KeyboardFocus) continue;
             if (HitTest(_items, e.Rect.Center) != e.Selectable) continue;
             if (e.Selectable == Focused) focusedReachable = true;
             if (e.CanvasIndex > bestCanvas || (e.CanvasIndex == bestCanvas && e.DrawIndex > bestDraw))
@@ -267,20 +278,16 @@ public sealed class UiSystem
             : Vector2.Zero;
         if (dir != Vector2.Zero && _group.Count > 0)
         {
-            if (IndexInGroup(Focused) < 0) Focused = First();
-            else
-            {
-                var best = Toward(dir);
-                // Past the shown rows the list scrolls a row and the focus goes on into it, before it leaves the list.
-                var view = dir.Y != 0 ? ScrollViewOf(Focused) : null;
-                if (view != null && (best == null || ScrollViewOf(best) != view) && view.ScrollBy(dir.Y > 0 ? 1 : -1))
-                {
-                    Walk(_items, _selectables);
-                    BuildGroup();
-                    best = Toward(dir);
-                }
-                if (best != null) Focused = best;
-            }
+            var reachable = IndexInGroup(Focused) >= 0;
+            var best = reachable ? Toward(dir) : null;
+            // Past the shown rows the list scrolls to the next row with a usable control and the focus goes on into
+            // it, before it leaves the list; rows of locked controls are passed over. A focused row the wheel has
+            // scrolled away moves on from where it is.
+            var view = dir.Y != 0 && Focused is { } cur && cur.IsAlive() && cur.IsUsable ? ScrollViewOf(Focused) : null;
+            if (view != null && (best == null || ScrollViewOf(best) != view) && NextInView(view, dir) is { } next && BringIntoView(view, next))
+                best = next;
+            if (best != null) Focused = best;
+            else if (!reachable) Focused = First();
         }
         var padPress = input.WasPressed(GamepadButton.South);
         // An Enter taken before the UI saw it (Alt+Enter switching full screen) presses nothing.
@@ -326,6 +333,56 @@ public sealed class UiSystem
             }
         }
         return best;
+    }
+
+    // The usable control of a scroll view's content nearest the focused one in a direction, shown or scrolled away
+    // (read where each is now), or null.
+    private UiSelectable? NextInView(UiScrollView view, Vector2 dir)
+    {
+        if (Focused?.GetComponent<UiRect>() is not { } from || view.Content is not { IsDestroyed: false } content) return null;
+        UiSelectable? best = null;
+        var bestScore = float.MaxValue;
+        Nearest(content.Transform, from.Rect.Center, dir, ref best, ref bestScore);
+        return best;
+    }
+
+    private void Nearest(Transform t, Vector2 from, Vector2 dir, ref UiSelectable? best, ref float bestScore)
+    {
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var o = children[i].Object;
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            if (o.GetComponent<UiSelectable>() is { Focusable: true, Interactable: true } s && s != Focused && s.IsUsable && s.GetComponent<UiRect>() is { } r)
+            {
+                var d = r.Rect.Center - from;
+                var along = Vector2.Dot(d, dir);
+                var score = along + 2f * MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                if (along > 0.5f && score < bestScore)
+                {
+                    bestScore = score;
+                    best = s;
+                }
+            }
+            Nearest(children[i], from, dir, ref best, ref bestScore);
+        }
+    }
+
+    // Scrolls a view the least that shows the control; keeps the scroll only if the keyboard can then reach it.
+    private bool BringIntoView(UiScrollView view, UiSelectable target)
+    {
+        if (target.GetComponent<UiRect>() is not { } rect) return false;
+        var was = view.Offset;
+        view.ScrollToShow(rect);
+        Walk(_items, _selectables);
+        BuildGroup();
+        if (IndexInGroup(target) >= 0) return true;
+        if (view.ScrollTo(was))
+        {
+            Walk(_items, _selectables);
+            BuildGroup();
+        }
+        return false;
     }
 
     // The scroll view a control lies in, or null.

@@ -96,4 +96,40 @@ public sealed class OneDeviceTests : HuntTest
         Assert.True(GlobalScripts.GameStarted);
         Assert.True(Runtime.Input.CursorCaptured, "the cursor stayed free after the hunt went on");
     }
+
+    [Fact]
+    public void After_the_hud_pause_the_hunt_goes_on_with_no_focus_ring_and_enter_or_space_presses_no_hud_button()
+    {
+        var hud = StartHunt(2, "forest", settleFrames: 30);
+        var pause = Runtime.Ui.FindButton("PauseButton")!;
+        Host.Input.Click(MouseButton.Middle);
+        Host.Step(2);
+        Assert.True(ClickButton(pause));
+        Host.Step();
+        Assert.True(hud.IsPaused);
+        Assert.True(ClickButton(hud.PausedMainButton!));
+        Host.Step(2);
+        Assert.False(hud.IsPaused);
+        Assert.Null(Runtime.Ui.FocusRing);
+
+        // The cursor freed again, resting on the pause button and then away from it: lit under the mouse, never
+        // ringed, and neither Enter nor Space presses it.
+        Host.Input.Click(MouseButton.Middle);
+        Host.Step(2);
+        Assert.False(Runtime.Input.CursorCaptured);
+        var centre = pause.GetComponent<UiRect>()!.WindowRect.Center;
+        foreach (var at in new[] { centre, new System.Numerics.Vector2(640, 300) })
+        {
+            Host.Input.MousePosition = at;
+            Host.Step();
+            foreach (var key in new[] { Key.Enter, Key.Space })
+            {
+                Host.PressKey(key);
+                Host.Step();
+                Assert.Null(Runtime.Ui.FocusRing);
+                Assert.False(hud.IsPaused, $"{key} pressed a HUD button by its focus");
+            }
+        }
+        Assert.True(GlobalScripts.GameStarted);
+    }
 }

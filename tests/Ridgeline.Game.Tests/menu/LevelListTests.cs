@@ -167,6 +167,62 @@ public sealed class LevelListTests : MenuTest
         Assert.Equal(1f, bar.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_step_down_from_the_top_row_lands_on_a_shown_control_and_no_ring_hangs_off_the_list(bool pad)
+    {
+        // A new player: the first level is open, the two rows under it locked.
+        OpenMenu();
+        OpenList(HuntMode.Forest);
+        Host.Input.MousePosition = System.Numerics.Vector2.Zero;
+        Host.Step();
+        Runtime.Ui.Focused = ButtonOf(Host.Find("Level1"));
+        Host.Step();
+        if (!pad) Host.PressKey(Key.Down);
+        else
+        {
+            Host.Input.SetGamepadButton(GamepadButton.DPadDown, true);
+            Host.Step();
+            Host.Input.SetGamepadButton(GamepadButton.DPadDown, false);
+        }
+        Host.Step();
+        var focused = Runtime.Ui.Focused!;
+        Assert.NotEqual("Level1", focused.Object.Name);
+        var rect = focused.GetComponent<UiRect>()!.WindowRect;
+        Assert.Same(focused, Runtime.Ui.ControlAt(rect.Center));
+        Assert.Equal(rect, Runtime.Ui.FocusRing);
+        // Locked rows are passed over, so the list has nothing to scroll to: the first row stays in view.
+        Assert.True(Reachable("Level1"), "the list scrolled to locked rows");
+    }
+
+    [Fact]
+    public void Focus_moving_into_a_hidden_row_scrolls_to_it_and_a_row_scrolled_away_wears_no_ring()
+    {
+        OpenMenu(p => p.SetInt(PrefKeys.Unlocked, 10));
+        OpenList(HuntMode.Forest);
+        // The mouse rests on the list, the keys focus the third row, then the wheel scrolls that row out of the
+        // list: its ring goes with it.
+        Host.Input.MousePosition = Rect("Level7").Center;
+        Host.Step();
+        Runtime.Ui.Focused = ButtonOf(Host.Find("Level11"));
+        Host.Step();
+        Host.Input.MouseWheel = 1f;
+        Host.Step();
+        Host.Step();
+        Assert.False(Reachable("Level11"));
+        Assert.Null(Runtime.Ui.FocusRing);
+
+        // From the last shown row, one Down reaches the hidden third row and scrolls to it.
+        Runtime.Ui.Focused = ButtonOf(Host.Find("Level6"));
+        Host.Step();
+        Host.PressKey(Key.Down);
+        Host.Step();
+        Assert.Equal("Level11", Runtime.Ui.Focused!.Object.Name);
+        Assert.True(Reachable("Level11"));
+        Assert.Equal(Rect("Level11"), Runtime.Ui.FocusRing);
+    }
+
     [Fact]
     public void The_list_opens_on_the_row_of_the_newest_open_level()
     {

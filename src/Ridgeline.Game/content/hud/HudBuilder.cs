@@ -42,6 +42,8 @@ public static class HudBuilder
 
         var hud = UiFactory.Canvas(runtime, "UICanvas", HudStyle.HudSortOrder);
         refs.HudCanvas = hud;
+        // The buttons over play are the mouse's: every one has its key, and Enter or Space in play must press none.
+        hud.KeyboardFocus = false;
         ui.UICanvas = hud.Object;
         BuildHud(hud, ui, refs);
 
