@@ -104,6 +104,38 @@ public sealed class SpottingTests : HuntTest
         Assert.Empty(Runtime.Log.Errors);
     }
 
+    [Fact]
+    public void With_the_mouse_alone_the_map_opens_from_its_button_and_closes_from_its_card_firing_nothing()
+    {
+        var hud = StartHunt(2, "forest", settleFrames: 30);
+        var ammo = Gun.AmmoIn;
+        Host.Input.Click(MouseButton.Middle);
+        Host.Step(2);
+        var mapButton = Host.Find("MapButton")!.GetComponent<UiButton>()!;
+        Assert.True(ClickButton(mapButton));
+        Host.Step();
+        Assert.True(Map.Shown);
+        var centre = mapButton.GetComponent<UiRect>()!.WindowRect;
+        // The open card covers the map and binocular buttons: a click there is the card's, and acts on nothing below.
+        var glassButton = Host.Find("BinocularsButton")!.GetComponent<UiButton>()!;
+        Assert.Null(Runtime.Ui.ControlAt(new Vector2(centre.X + centre.Width / 2, centre.Y + centre.Height / 2)));
+        Assert.False(ClickButton(glassButton));
+        Host.Step(2);
+        Assert.True(Map.Shown);
+        Assert.False(Glasses.Up);
+        Assert.Equal(0, glassButton.ClickCount);
+        Assert.False(Runtime.Input.CursorCaptured);
+        Assert.True(ClickButton(Host.Find("MapPanel")!.GetComponentsInChildren<UiButton>().Single(b => b.Name == "CloseButton")));
+        Host.Step(2);
+        Assert.False(Map.Shown);
+        Assert.False(hud.IsPaused);
+        Assert.Equal(ammo, Gun.AmmoIn);
+        Assert.Null(Gun.CurrentBullet);
+        // The cursor stays free for the next HUD button until the view is clicked.
+        Assert.False(Runtime.Input.CursorCaptured);
+        Assert.Contains(Ridgeline.Game.Text.GameTexts.Get("Hud.MapClose"), Host.Find("MapPanel")!.GetComponentsInChildren<UiText>(true).Single(t => t.Name == "Legend").Text);
+    }
+
     [Theory]
     [InlineData(1, 1, true)]
     [InlineData(1, 30, true)]

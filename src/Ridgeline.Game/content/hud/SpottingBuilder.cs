@@ -78,6 +78,8 @@ public static class SpottingBuilder
     {
         var canvas = UiFactory.Canvas(runtime, "MapCanvas", MapOrder);
         var card = UiFactory.Image(canvas, "MapPanel", UiLayout.At(UiAnchor.Top, 0, 180, MapSide + 60, MapSide + 150), HudStyle.Card);
+        // The card takes the clicks that land on it: the HUD's buttons under it are hidden and must not answer.
+        card.RaycastTarget = true;
         UiFactory.Image(card, "Edge", new UiLayout(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 6)), HudStyle.PlateEdge);
         UiFactory.Text(card, "Title", UiLayout.At(UiAnchor.Top, 0, 12, MapSide, 56), GameTexts.Get("Hud.Map"), HudStyle.ValueSize * 0.7f, HudStyle.Accent);
         var picture = UiFactory.Image(card, "MapPicture", UiLayout.At(UiAnchor.Top, 0, 74, MapSide, MapSide), Color.White);
@@ -109,11 +111,16 @@ public static class SpottingBuilder
         UiFactory.Image(card, "ScaleBar", UiLayout.At(UiAnchor.BottomLeft, 30, -34, bar, 8), HudStyle.Text);
         UiFactory.Text(card, "ScaleText", UiLayout.At(UiAnchor.BottomLeft, 30 + bar + 14, -18, 200, 40), UiNumbers.Fixed(metres, 0) + " M",
             HudStyle.HintSize, HudStyle.Text, TextAlignment.MiddleLeft);
-        UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 520, 40), GameTexts.Format("Hud.MapLegend", ("key", GameControls.Map.Label(card.Runtime))),
+        UiFactory.Text(card, "Legend", UiLayout.At(UiAnchor.BottomRight, -30, -18, 600, 40), GameTexts.Format("Hud.MapLegend", ("key", GameControls.Map.Label(card.Runtime))),
             HudStyle.HintSize, HudStyle.Caption, TextAlignment.MiddleRight);
+        // The card covers the HUD's map button: a mouse alone closes it here, in the card's corner.
+        var close = UiFactory.Button(card, "CloseButton", UiLayout.At(UiAnchor.TopRight, -20, 14, 170, 56), GameTexts.Get("Hud.MapClose"), null,
+            HudStyle.HintSize, HudStyle.SecondaryButton);
+        close.Label!.Color = HudStyle.Text;
         card.Object.SetActive(false);
 
         var component = controller.AddComponent<HuntMap>();
+        close.OnClick = component.Close;
         component.Panel = card.Object;
         component.Picture = picture.GetComponent<UiRect>();
         component.Player = player.GetComponent<UiRect>();
