@@ -132,4 +132,32 @@ public sealed class OneDeviceTests : HuntTest
         }
         Assert.True(GlobalScripts.GameStarted);
     }
+
+    /// <summary>
+    /// A one-frame wheel press as the window delivers it (input read a frame behind the picture), in the frame START
+    /// HUNT is clicked or just after: the cursor comes free and the next click presses a HUD button, firing nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_wheel_press_right_after_start_hunt_frees_the_cursor_for_the_next_click(int framesAfterStart)
+    {
+        Runtime.Input.ReadLag = 1;
+        var hud = LoadHunt(2, "forest", frames: 3);
+        var ammo = Gun.AmmoIn;
+        // -1: the wheel and START HUNT in the same frame.
+        if (framesAfterStart < 0) Host.Input.Click(MouseButton.Middle);
+        Assert.True(ClickButton(hud.ObjectiveOkButton!));
+        Host.Step(Math.Max(0, framesAfterStart));
+        if (framesAfterStart >= 0) Host.Input.Click(MouseButton.Middle);
+        Host.Step(2);
+        Assert.True(GlobalScripts.GameStarted);
+        Assert.False(Runtime.Input.CursorCaptured, "the wheel press did not free the cursor");
+        Assert.True(ClickButton(Runtime.Ui.FindButton("MapButton")!), "the click after the wheel did not reach the HUD");
+        Host.Step(2);
+        Assert.Equal(ammo, Gun.AmmoIn);
+        Assert.Null(Gun.CurrentBullet);
+    }
 }
