@@ -16,40 +16,30 @@ dotnet build bench/Ridgeline.Bench -c Release -nologo -v q >/dev/null
 # shellcheck source=window-steps.sh
 . tools/window-steps.sh  # run from the checkout's root, as the cd above makes it
 
-# start PALETTE ARGS...: a fresh data folder whose store holds the palette, and the game in a window on it.
-start() {
+# start_palette PALETTE ARGS...: a fresh data folder whose store holds the palette, and the game in a window on it.
+start_palette() {
     local palette=$1; shift
     data=$(mktemp -d)
     printf '# Ridgeline saved progress. Edit only while the game is closed.\nridgeline-prefs 1\nint\tSetting.ColourPalette\t%s\nend\t1\n' "$palette" >"$data/prefs.txt"
-    dotnet src/Ridgeline.Desktop/bin/Release/net10.0/Ridgeline.dll --data-dir "$data" --seed 21 "$@" >"$data/out.txt" 2>&1 &
-    pid=$!
-    for _ in $(seq 120); do
-        wid=$(xdotool search --onlyvisible --pid "$pid" 2>/dev/null | head -n1 || true)
-        [ -n "$wid" ] && grep -q "First frame shown" "$data/ridgeline.log" 2>/dev/null && break
-        sleep 0.25
-    done
-    xdotool mousemove --window "$wid" 640 360
-    sleep 3
+    start "$data" "$@"
 }
-
-stop() { kill -TERM "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; }
 
 names=(standard protan deutan tritan)
 for palette in 0 1 2 3; do
     name=${names[$palette]}
-    start "$palette" --scene MainGamePlay --level 2 --mode forest
+    start_palette "$palette" --scene MainGamePlay --level 2 --mode forest
     press Return; sleep 2
     press m; sleep 1
     snap "$data" "$name-map"
     stop
 
-    start "$palette" --scene MainGamePlay --level 13 --mode forest
+    start_palette "$palette" --scene MainGamePlay --level 13 --mode forest
     press Return; sleep 2
     press i; sleep 2
     snap "$data" "$name-infrared"
     stop
 
-    start "$palette" --scene MainGamePlay --level 2 --mode forest --autoplay
+    start_palette "$palette" --scene MainGamePlay --level 2 --mode forest --autoplay
     for i in 1 2 3 4; do sleep 2.5; snap "$data" "$name-aim-$i"; done
     stop
 done

@@ -17,22 +17,6 @@ dotnet build src/Ridgeline.Desktop -c Release -nologo -v q >/dev/null
 # shellcheck source=window-steps.sh
 . tools/window-steps.sh  # run from the checkout's root, as the cd above makes it
 
-# start DATA ARGS...: the game in a window; returns once the window is up, with the pointer over it.
-start() {
-    local data=$1; shift
-    dotnet src/Ridgeline.Desktop/bin/Release/net10.0/Ridgeline.dll --data-dir "$data" --seed 21 "$@" >"$data/out.txt" 2>&1 &
-    pid=$!
-    for _ in $(seq 120); do
-        wid=$(xdotool search --onlyvisible --pid "$pid" 2>/dev/null | head -n1 || true)
-        [ -n "$wid" ] && grep -q "First frame shown" "$data/ridgeline.log" 2>/dev/null && break
-        sleep 0.25
-    done
-    xdotool mousemove --window "$wid" 640 360
-    sleep 3
-}
-
-stop() { kill -TERM "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; }
-
 for mode in ${MODES:-forest snow desert}; do
     # The aids by hand on the first level: briefing, START HUNT, then each aid in turn.
     data=$(mktemp -d)
