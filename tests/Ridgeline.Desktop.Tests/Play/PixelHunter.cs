@@ -226,15 +226,15 @@ internal sealed class PixelHunter(IHunterHands hands, Action<string> note, Groun
     }
 
     /// <summary>
-    /// The map's dark card across the top of the screen, either side of its title: white ground or sky there is not a
-    /// map, however white the view.
+    /// The map's dark card across the top of the screen, either side of its title and clear of the CLOSE button in its
+    /// right corner: white ground or sky there is not a map, however white the view.
     /// </summary>
     private static bool MapCardShown(Frame f)
     {
         var scale = f.Height / 1080f;
         var y = (int)(200f * scale);
         var dark = 0;
-        foreach (var x in new[] { -330f, -260f, -190f, 190f, 260f, 330f })
+        foreach (var x in new[] { -330f, -260f, -190f, -140f, 140f, 180f })
         {
             var (r, g, b) = f.At((int)(f.Width / 2f + x * scale), y);
             if (r + g + b < 120) dark++;
