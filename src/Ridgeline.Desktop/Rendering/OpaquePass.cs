@@ -12,6 +12,9 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class OpaquePass
 {
+    /// <summary>Static triangles sent between flushes that hand the rasteriser its work early (see <see cref="GlFlush"/>).</summary>
+    private const int FlushEveryTriangles = 4000;
+
     private readonly List<StaticScenery.Batch> _visibleStatic = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<DetailChunk> _chunks = new();
@@ -103,6 +106,7 @@ internal sealed class OpaquePass
         stats.DrawCalls++;
         stats.Triangles += triangles;
         stats.SubmittedTriangles += triangles;
+        if (stats.Triangles / FlushEveryTriangles != (stats.Triangles - triangles) / FlushEveryTriangles) GlFlush.Now();
     }
 
     private void DrawDynamic(in ViewState view, List<DynamicItem> dynamic, WorldShading shading, FrameStats stats)

@@ -52,5 +52,5 @@ internal static unsafe class PassTimes
         _mark = now;
     }
 
-    private static delegate* unmanaged<void> Find() => (delegate* unmanaged<void>)GlExports.Find("glFinish");
+    private static delegate* unmanaged<void> Find() => (delegate* unmanaged<void>)GlFlush.Export("glFinish");
 }

@@ -278,6 +278,8 @@ internal sealed class WorldRenderer : IDisposable
         _shading.Forget();
         _static.Require(view);
         _opaque.DrawOpaque(view, _static.Batches, _dynamic, _shading, _stats);
+        // The opaque world is in: let the rasteriser shade it while the sky, particles and UI are sent.
+        GlFlush.Now();
         PassTimes.Lap(PassTimes.Pass.Opaque);
         if (camera.ClearMode == CameraClear.Sky) _sky.Draw(view, settings, _shading, _quads, _stats);
         PassTimes.Lap(PassTimes.Pass.Sky);
